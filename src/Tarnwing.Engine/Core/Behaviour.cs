@@ -1,0 +1,132 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Tarnwing.Engine;
+
+/// <summary>
+/// A component with an enabled flag and lifecycle callbacks. Override the callbacks the component needs;
+/// the engine only calls the ones a type overrides.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    bool _enabled = true;
+    [NonSerialized] internal bool Awoken;
+    [NonSerialized] internal bool Started;
+    [NonSerialized] internal bool EnabledCalled;
+    [NonSerialized] internal bool StartQueued;
+    [NonSerialized] internal int UpdateSlot = -1, LateSlot = -1, FixedSlot = -1;
+    [NonSerialized] internal long Sequence;
+    [NonSerialized] internal BehaviourTypeInfo? TypeInfoCache;
+    internal BehaviourTypeInfo TypeInfo => TypeInfoCache ??= BehaviourTypeInfo.Get(GetType());
+
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (IsAttached && !IsDestroyed) World.OnBehaviourEnabledChanged(this);
+        }
+    }
+
+    internal bool EnabledRaw { get => _enabled; set => _enabled = value; }
+
+    /// <summary>Enabled and on an object active in the hierarchy.</summary>
+    public bool isActiveAndEnabled => _enabled && !IsDestroyed && IsAttached && gameObject.activeInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+
+    // ---- delayed and repeating calls, by operation name, on the game clock ----
+
+    /// <summary>Calls the parameterless operation <paramref name="methodName"/> after <paramref name="time"/> game seconds.</summary>
+    public void Invoke(string methodName, float time) => Scheduler.AddInvoke(this, methodName, time, -1f);
+
+    /// <summary>Calls <paramref name="methodName"/> after <paramref name="time"/> and then every <paramref name="repeatRate"/> game seconds.</summary>
+    public void InvokeRepeating(string methodName, float time, float repeatRate) => Scheduler.AddInvoke(this, methodName, time, repeatRate);
+
+    public void CancelInvoke() => Scheduler.CancelInvoke(this, null);
+    public void CancelInvoke(string methodName) => Scheduler.CancelInvoke(this, methodName);
+    public bool IsInvoking() => Scheduler.IsInvoking(this, null);
+    public bool IsInvoking(string methodName) => Scheduler.IsInvoking(this, methodName);
+
+    // ---- coroutines ----
+
+    public Coroutine StartCoroutine(IEnumerator routine) => Scheduler.StartCoroutine(this, routine);
+    public Coroutine? StartCoroutine(string methodName)
+    {
+        var m = GetType().GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+        if (m?.Invoke(this, null) is IEnumerator e) return StartCoroutine(e);
+        Debug.LogError($"Coroutine '{methodName}' not found on {GetType().Name}");
+        return null;
+    }
+    public void StopCoroutine(Coroutine? routine) { if (routine is not null) Scheduler.StopCoroutine(routine); }
+    public void StopCoroutine(IEnumerator routine) => Scheduler.StopCoroutine(this, routine);
+    public void StopAllCoroutines() => Scheduler.StopAllCoroutines(this);
+
+    /// <summary>Calls a parameterless operation by name now (as a UI button or message does).</summary>
+    public void SendMessage(string methodName)
+    {
+        var m = TypeInfo.FindMethod(methodName);
+        if (m is null) { Debug.LogError($"SendMessage {methodName} has no receiver on {GetType().Name}"); return; }
+        m.Invoke(this, null);
+    }
+}
+
+/// <summary>What the engine knows of a behaviour type: its execution order and which callbacks it overrides.</summary>
+internal sealed class BehaviourTypeInfo
+{
+    static readonly Dictionary<Type, BehaviourTypeInfo> s_cache = new();
+    readonly Dictionary<string, MethodInfo?> _methods = new();
+    readonly Type _type;
+    public readonly int Order;
+    public readonly bool HasAwake, HasOnEnable, HasStart, HasUpdate, HasLateUpdate, HasFixedUpdate, HasOnDisable, HasOnDestroy, HasTrigger;
+
+    BehaviourTypeInfo(Type t)
+    {
+        _type = t;
+        Order = t.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0;
+        HasAwake = Overrides(t, nameof(Behaviour.Awake));
+        HasOnEnable = Overrides(t, nameof(Behaviour.OnEnable));
+        HasStart = Overrides(t, nameof(Behaviour.Start));
+        HasUpdate = Overrides(t, nameof(Behaviour.Update));
+        HasLateUpdate = Overrides(t, nameof(Behaviour.LateUpdate));
+        HasFixedUpdate = Overrides(t, nameof(Behaviour.FixedUpdate));
+        HasOnDisable = Overrides(t, nameof(Behaviour.OnDisable));
+        HasOnDestroy = Overrides(t, nameof(Behaviour.OnDestroy));
+        HasTrigger = Overrides(t, nameof(Behaviour.OnTriggerEnter)) || Overrides(t, nameof(Behaviour.OnTriggerExit));
+    }
+
+    static bool Overrides(Type t, string name)
+    {
+        var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, null,
+            name.StartsWith("OnTrigger") ? new[] { typeof(Collider) } : Type.EmptyTypes, null);
+        return m is not null && m.DeclaringType != typeof(Behaviour);
+    }
+
+    public static BehaviourTypeInfo Get(Type t)
+    {
+        if (!s_cache.TryGetValue(t, out var info)) s_cache[t] = info = new BehaviourTypeInfo(t);
+        return info;
+    }
+
+    public MethodInfo? FindMethod(string name)
+    {
+        if (!_methods.TryGetValue(name, out var m))
+        {
+            for (var t = _type; t != null && m is null; t = t.BaseType)
+                m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
+            _methods[name] = m;
+        }
+        return m;
+    }
+}

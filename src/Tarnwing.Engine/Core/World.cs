@@ -1,0 +1,411 @@
+namespace Tarnwing.Engine;
+
+/// <summary>
+/// The live object registry: scene roots, the lifecycle queues (Start, Update, LateUpdate, FixedUpdate)
+/// and the deferred destruction queue. Single-threaded; the host drives it through <see cref="Hosting.GameLoop"/>.
+/// </summary>
+internal static class World
+{
+    internal static readonly List<GameObject> Roots = new();
+    static readonly List<Behaviour> s_startQueue = new();
+    static readonly List<Behaviour> s_startScratch = new();
+    static readonly BehaviourList s_update = new(0), s_late = new(1), s_fixed = new(2);
+    static readonly List<EngineObject> s_destroyQueue = new();
+    static readonly List<(EngineObject Obj, float Due)> s_delayedDestroy = new();
+    static int s_templateDepth;
+    static long s_sequence;
+
+    internal static bool BuildingTemplate => s_templateDepth > 0;
+    internal static void BeginTemplate() => s_templateDepth++;
+    internal static void EndTemplate() => s_templateDepth--;
+
+    internal static int UpdateCount => s_update.Count;
+
+    internal static void Reset()
+    {
+        foreach (var r in Roots.ToArray()) { try { DestroyNow(r); } catch (Exception ex) { Debug.LogException(ex); } }
+        Roots.Clear(); s_startQueue.Clear(); s_update.Clear(); s_late.Clear(); s_fixed.Clear();
+        s_destroyQueue.Clear(); s_delayedDestroy.Clear(); s_templateDepth = 0;
+    }
+
+    // ---- creation and activation ----
+
+    internal static void OnGameObjectCreated(GameObject go)
+    {
+        if (s_templateDepth > 0) { go.IsTemplate = true; return; }
+        AddRoot(go);
+    }
+
+    internal static void AddRoot(GameObject go)
+    {
+        if (go.IsTemplate || go.RootIndex >= 0) return;
+        go.RootIndex = Roots.Count;
+        Roots.Add(go);
+    }
+
+    static void RemoveRoot(GameObject go)
+    {
+        int i = go.RootIndex;
+        if (i < 0) return;
+        int last = Roots.Count - 1;
+        if (i != last) { Roots[i] = Roots[last]; Roots[i].RootIndex = i; }
+        Roots.RemoveAt(last);
+        go.RootIndex = -1;
+    }
+
+    internal static void OnParentChanged(GameObject go)
+    {
+        if (go.IsTemplate) return;
+        if (go.transform.ParentRaw is null) AddRoot(go);
+        else RemoveRoot(go);
+    }
+
+    internal static void OnComponentAdded(Component c)
+    {
+        var go = c.gameObject;
+        if (!go.activeInHierarchy) return;
+        ActivateComponent(c);
+    }
+
+    static void ActivateComponent(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            if (!b.Awoken)
+            {
+                b.Awoken = true;
+                b.Sequence = ++s_sequence;
+                if (b.TypeInfo.HasAwake) Call(b, static x => x.Awake());
+                if (b.IsDestroyed || !b.gameObject.activeInHierarchy) return;
+            }
+            if (b.EnabledRaw) EnableBehaviour(b);
+        }
+        else c.OnEngineEnable();
+    }
+
+    static void EnableBehaviour(Behaviour b)
+    {
+        if (b.EnabledCalled) return;
+        b.EnabledCalled = true;
+        var info = b.TypeInfo;
+        if (info.HasOnEnable) Call(b, static x => x.OnEnable());
+        if (b.IsDestroyed || !b.EnabledCalled) return;
+        if (!b.Started && !b.StartQueued) { b.StartQueued = true; s_startQueue.Add(b); }
+        if (info.HasUpdate) s_update.Add(b, info.Order, ref b.UpdateSlot);
+        if (info.HasLateUpdate) s_late.Add(b, info.Order, ref b.LateSlot);
+        if (info.HasFixedUpdate) s_fixed.Add(b, info.Order, ref b.FixedSlot);
+    }
+
+    static void DisableBehaviour(Behaviour b, bool deactivating)
+    {
+        if (!b.EnabledCalled) return;
+        b.EnabledCalled = false;
+        s_update.Remove(b.TypeInfo.Order, ref b.UpdateSlot);
+        s_late.Remove(b.TypeInfo.Order, ref b.LateSlot);
+        s_fixed.Remove(b.TypeInfo.Order, ref b.FixedSlot);
+        if (deactivating) Scheduler.OnOwnerGone(b, false);
+        if (b.TypeInfo.HasOnDisable) Call(b, static x => x.OnDisable());
+    }
+
+    internal static void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (!b.gameObject.activeInHierarchy) return;
+        if (b.EnabledRaw) ActivateComponent(b);
+        else DisableBehaviour(b, false);
+    }
+
+    internal static void OnHierarchyActiveChanged(GameObject go, bool nowActive)
+    {
+        if (nowActive) ActivateTree(go);
+        else DeactivateTree(go);
+    }
+
+    static void ActivateTree(GameObject go)
+    {
+        if (!go.activeSelf || go.IsDestroyed) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            ActivateComponent(c);
+            if (!go.activeInHierarchy) return;
+        }
+        var ch = go.transform.Children;
+        for (int i = 0; i < ch.Count; i++) ActivateTree(ch[i].gameObject);
+    }
+
+    static void DeactivateTree(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            if (c is Behaviour b) DisableBehaviour(b, true);
+            else c.OnEngineDisable();
+        }
+        var ch = go.transform.Children;
+        for (int i = 0; i < ch.Count; i++)
+            if (ch[i].gameObject.activeSelf) DeactivateTree(ch[i].gameObject);
+    }
+
+    /// <summary>Runs the activation of a freshly cloned hierarchy (Awake, OnEnable).</summary>
+    internal static void ActivateClone(GameObject root)
+    {
+        if (root.activeInHierarchy) ActivateTree(root);
+    }
+
+    // ---- frame phases ----
+
+    internal static void RunStarts()
+    {
+        if (s_startQueue.Count == 0) return;
+        s_startScratch.Clear();
+        s_startScratch.AddRange(s_startQueue);
+        s_startQueue.Clear();
+        if (s_startScratch.Count > 1)
+            s_startScratch.Sort(static (a, b) => a.TypeInfo.Order != b.TypeInfo.Order ? a.TypeInfo.Order.CompareTo(b.TypeInfo.Order) : a.Sequence.CompareTo(b.Sequence));
+        foreach (var b in s_startScratch)
+        {
+            if (b.IsDestroyed) continue;
+            if (!b.isActiveAndEnabled || !b.EnabledCalled) { s_startQueue.Add(b); continue; }
+            b.StartQueued = false;
+            b.Started = true;
+            if (b.TypeInfo.HasStart) Call(b, static x => x.Start());
+        }
+    }
+
+    internal static void RunUpdate() => s_update.Run(static b => b.Update());
+    internal static void RunLateUpdate() => s_late.Run(static b => b.LateUpdate());
+    internal static void RunFixedUpdate() => s_fixed.Run(static b => b.FixedUpdate());
+
+    internal static void Call(Behaviour b, Action<Behaviour> a)
+    {
+        try { a(b); }
+        catch (Exception ex) { Debug.LogException(ex); }
+    }
+
+    // ---- destruction ----
+
+    internal static void ScheduleDestroy(EngineObject obj, float delay)
+    {
+        if (delay > 0f) s_delayedDestroy.Add((obj, Time.time + delay));
+        else s_destroyQueue.Add(obj);
+    }
+
+    /// <summary>End of frame: everything destroyed this frame (and delayed destructions now due) goes.</summary>
+    internal static void FlushDestroyed()
+    {
+        if (s_delayedDestroy.Count > 0)
+        {
+            float now = Time.time;
+            for (int i = s_delayedDestroy.Count - 1; i >= 0; i--)
+                if (s_delayedDestroy[i].Due <= now) { s_destroyQueue.Add(s_delayedDestroy[i].Obj); s_delayedDestroy.RemoveAt(i); }
+        }
+        // destruction can queue more (OnDestroy destroying others): drain until empty
+        for (int i = 0; i < s_destroyQueue.Count; i++)
+        {
+            var o = s_destroyQueue[i];
+            if (!o.IsDestroyed) DestroyNow(o);
+        }
+        s_destroyQueue.Clear();
+    }
+
+    internal static void DestroyNow(EngineObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        switch (obj)
+        {
+            case GameObject go: DestroyGameObject(go); break;
+            case Transform t: Debug.LogError($"Can't destroy Transform component of '{t.name}'. Destroy the game object instead."); break;
+            case Component c: DestroyComponent(c, true); break;
+            default: obj.IsDestroyed = true; (obj as IDisposableAsset)?.OnAssetDestroyed(); break;
+        }
+    }
+
+    static void DestroyGameObject(GameObject go)
+    {
+        if (go.activeInHierarchy) DeactivateTree(go);
+        DestroyTree(go);
+        go.transform.ParentRaw?.Children.Remove(go.transform);
+        go.transform.ParentRaw = null;
+        RemoveRoot(go);
+    }
+
+    static void DestroyTree(GameObject go)
+    {
+        var ch = go.transform.Children;
+        for (int i = ch.Count - 1; i >= 0; i--) DestroyTree(ch[i].gameObject);
+        var comps = go.Components;
+        for (int i = comps.Count - 1; i >= 0; i--) DestroyComponent(comps[i], false);
+        ch.Clear();
+        go.IsDestroyed = true;
+        RemoveRoot(go);
+    }
+
+    static void DestroyComponent(Component c, bool detach)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            if (b.EnabledCalled) DisableBehaviour(b, true);
+            Scheduler.OnOwnerGone(b, true);
+            if (b.Awoken && b.TypeInfo.HasOnDestroy) Call(b, static x => x.OnDestroy());
+        }
+        else c.OnEngineDestroy();
+        c.IsDestroyed = true;
+        if (detach && c is not Transform) c.gameObject.RemoveComponentRaw(c);
+    }
+
+    // ---- queries ----
+
+    internal static GameObject? FindGameObject(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var parts = name.TrimStart('/').Split('/', 2);
+            foreach (var r in Roots)
+                if (r.name == parts[0] && r.activeInHierarchy)
+                {
+                    var t = r.transform.Find(parts[1]);
+                    if (t != null && t.gameObject.activeInHierarchy) return t.gameObject;
+                }
+            return null;
+        }
+        foreach (var r in Roots)
+        {
+            var f = FindIn(r, name);
+            if (f != null) return f;
+        }
+        return null;
+    }
+
+    static GameObject? FindIn(GameObject go, string name)
+    {
+        if (!go.activeSelf) return null;
+        if (go.name == name) return go;
+        foreach (var c in go.transform.Children) { var f = FindIn(c.gameObject, name); if (f != null) return f; }
+        return null;
+    }
+
+    internal static T? FindObjectOfType<T>(bool includeInactive) where T : Component
+    {
+        foreach (var r in Roots)
+        {
+            var c = r.GetComponentInChildren<T>(includeInactive);
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    internal static T[] FindObjectsOfType<T>(bool includeInactive) where T : Component
+    {
+        var list = new List<T>();
+        foreach (var r in Roots) r.transform.CollectComponentsInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    /// <summary>Destroys every root that does not survive scene loads (used by scene loading).</summary>
+    internal static void DestroySceneObjects()
+    {
+        foreach (var r in Roots.ToArray())
+            if (!r.SurvivesSceneLoad) DestroyNow(r);
+        s_delayedDestroy.RemoveAll(static d => d.Obj.IsDestroyed);
+    }
+}
+
+/// <summary>Assets that release something when destroyed (GPU copies, audio buffers).</summary>
+internal interface IDisposableAsset { void OnAssetDestroyed(); }
+
+/// <summary>Behaviours grouped by execution order; removal leaves a hole that is compacted after the pass.</summary>
+internal sealed class BehaviourList
+{
+    sealed class Bucket
+    {
+        public int Order;
+        public readonly List<Behaviour?> Items = new();
+        public int Holes;
+    }
+
+    readonly List<Bucket> _buckets = new();
+    readonly int _kind;
+    int _running;
+
+    public BehaviourList(int kind) => _kind = kind;
+
+    void SetSlot(Behaviour b, int slot)
+    {
+        switch (_kind) { case 0: b.UpdateSlot = slot; break; case 1: b.LateSlot = slot; break; default: b.FixedSlot = slot; break; }
+    }
+
+    public int Count { get { int n = 0; foreach (var b in _buckets) n += b.Items.Count - b.Holes; return n; } }
+
+    public void Clear() => _buckets.Clear();
+
+    Bucket GetBucket(int order)
+    {
+        for (int i = 0; i < _buckets.Count; i++)
+        {
+            if (_buckets[i].Order == order) return _buckets[i];
+            if (_buckets[i].Order > order) { var nb = new Bucket { Order = order }; _buckets.Insert(i, nb); return nb; }
+        }
+        var b = new Bucket { Order = order }; _buckets.Add(b); return b;
+    }
+
+    public void Add(Behaviour b, int order, ref int slot)
+    {
+        if (slot >= 0) return;
+        var bucket = GetBucket(order);
+        slot = bucket.Items.Count;
+        bucket.Items.Add(b);
+    }
+
+    public void Remove(int order, ref int slot)
+    {
+        if (slot < 0) return;
+        var bucket = GetBucket(order);
+        bucket.Items[slot] = null;
+        bucket.Holes++;
+        slot = -1;
+        if (_running == 0) Compact(bucket);
+    }
+
+    public void Run(Action<Behaviour> call)
+    {
+        _running++;
+        try
+        {
+            for (int bi = 0; bi < _buckets.Count; bi++)
+            {
+                var items = _buckets[bi].Items;
+                for (int i = 0; i < items.Count; i++)
+                {
+                    var b = items[i];
+                    if (b is null || !b.Started) continue;
+                    try { call(b); }
+                    catch (Exception ex) { Debug.LogException(ex); }
+                }
+            }
+        }
+        finally { _running--; }
+        if (_running == 0) foreach (var bucket in _buckets) Compact(bucket);
+    }
+
+    void Compact(Bucket bucket)
+    {
+        if (bucket.Holes == 0) return;
+        var items = bucket.Items;
+        int w = 0;
+        for (int r = 0; r < items.Count; r++)
+        {
+            var b = items[r];
+            if (b is null) continue;
+            items[w] = b;
+            SetSlot(b, w);
+            w++;
+        }
+        items.RemoveRange(w, items.Count - w);
+        bucket.Holes = 0;
+    }
+}

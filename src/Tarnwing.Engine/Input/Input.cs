@@ -1,0 +1,161 @@
+namespace Tarnwing.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+public struct Touch
+{
+    public int fingerId;
+    /// <summary>Pixels, origin at the bottom left of the window.</summary>
+    public Vector2 position;
+    public Vector2 deltaPosition;
+    public TouchPhase phase;
+    public int tapCount;
+}
+
+public enum KeyCode
+{
+    None = 0, Backspace = 8, Tab = 9, Return = 13, Escape = 27, Space = 32, Delete = 127,
+    Alpha0 = 48, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    A = 97, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+    UpArrow = 273, DownArrow, RightArrow, LeftArrow, Insert, Home, End, PageUp, PageDown,
+    F1 = 282, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
+    RightShift = 303, LeftShift, RightControl, LeftControl, RightAlt, LeftAlt,
+    KeypadEnter = 271,
+    Mouse0 = 323, Mouse1, Mouse2,
+}
+
+/// <summary>
+/// Input as the host feeds it once a frame: touches, the mouse, the wheel and keys. The "pointer" is the
+/// first touch, or the mouse where there are no touches. Tests script it through <see cref="InputFeed"/>.
+/// </summary>
+public static class Input
+{
+    internal static readonly bool[] MouseHeld = new bool[3], MouseDown = new bool[3], MouseUp = new bool[3];
+    internal static readonly HashSet<KeyCode> KeysHeld = new(), KeysDown = new(), KeysUp = new();
+    internal static Touch[] Touches = Array.Empty<Touch>();
+    internal static Vector3 MousePos;
+    internal static Vector2 Scroll;
+    internal static string TypedText = "";
+
+    public static Vector3 mousePosition => MousePos;
+    public static Vector2 mouseScrollDelta => Scroll;
+    public static bool mousePresent => true;
+    public static bool touchSupported => Touches.Length > 0;
+    public static bool multiTouchEnabled { get; set; } = false;
+    public static bool simulateMouseWithTouches { get; set; } = true;
+    public static int touchCount => Touches.Length;
+    public static Touch GetTouch(int index) => Touches[index];
+    public static Touch[] touches => (Touch[])Touches.Clone();
+
+    public static bool GetMouseButton(int button) => button is >= 0 and < 3 && MouseHeld[button];
+    public static bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && MouseDown[button];
+    public static bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && MouseUp[button];
+
+    public static bool GetKey(KeyCode k) => KeysHeld.Contains(k);
+    public static bool GetKeyDown(KeyCode k) => KeysDown.Contains(k);
+    public static bool GetKeyUp(KeyCode k) => KeysUp.Contains(k);
+    public static bool anyKey => KeysHeld.Count > 0 || MouseHeld[0] || MouseHeld[1] || MouseHeld[2];
+    public static bool anyKeyDown => KeysDown.Count > 0 || MouseDown[0] || MouseDown[1] || MouseDown[2];
+    /// <summary>Characters typed this frame ('\b' for backspace, '\n' for enter).</summary>
+    public static string inputString => TypedText;
+
+    /// <summary>The scroll-wheel axis ("Mouse ScrollWheel"); other axes read 0.</summary>
+    public static float GetAxis(string axis) => axis == "Mouse ScrollWheel" ? Scroll.Y * 0.1f : 0f;
+
+    internal static void Reset()
+    {
+        Array.Clear(MouseHeld); Array.Clear(MouseDown); Array.Clear(MouseUp);
+        KeysHeld.Clear(); KeysDown.Clear(); KeysUp.Clear();
+        Touches = Array.Empty<Touch>(); MousePos = Vector3.Zero; Scroll = Vector2.Zero; TypedText = "";
+    }
+
+    /// <summary>Applies what the host (or a test) gathered since the last frame.</summary>
+    internal static void Apply(InputFeed feed)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            bool held = feed.MouseButtons[i];
+            MouseDown[i] = (held && !MouseHeld[i]) || feed.ClickedThisFrame[i];
+            MouseUp[i] = (!held && MouseHeld[i]) || feed.ClickedThisFrame[i];
+            MouseHeld[i] = held;
+            feed.ClickedThisFrame[i] = false;
+        }
+        MousePos = new Vector3(feed.MousePosition, 0f);
+        Scroll = feed.ConsumeScroll();
+        KeysDown.Clear(); KeysUp.Clear();
+        foreach (var k in feed.KeysHeld) if (!KeysHeld.Contains(k)) KeysDown.Add(k);
+        foreach (var k in KeysHeld) if (!feed.KeysHeld.Contains(k)) KeysUp.Add(k);
+        foreach (var k in feed.TappedKeys) { KeysDown.Add(k); KeysUp.Add(k); }
+        feed.TappedKeys.Clear();
+        KeysHeld.Clear(); foreach (var k in feed.KeysHeld) KeysHeld.Add(k);
+        TypedText = feed.ConsumeTyped();
+        Touches = feed.BuildTouches();
+    }
+}
+
+/// <summary>
+/// What the host (or a test script) tells the engine about input. Set the state as it is now; the engine
+/// derives pressed and released edges at the next frame. Positions are pixels from the bottom left.
+/// </summary>
+public sealed class InputFeed
+{
+    public readonly bool[] MouseButtons = new bool[3];
+    internal readonly bool[] ClickedThisFrame = new bool[3];
+    public Vector2 MousePosition;
+    public readonly HashSet<KeyCode> KeysHeld = new();
+    internal readonly List<KeyCode> TappedKeys = new();
+    readonly System.Text.StringBuilder _typed = new();
+    Vector2 _scroll;
+    readonly List<Touch> _touches = new();
+    readonly Dictionary<int, Vector2> _lastTouchPos = new();
+    /// <summary>When true the mouse is also reported as touch 0 (as a phone reports a finger).</summary>
+    public bool MouseAsTouch;
+
+    public void AddScroll(float dy) => _scroll.Y += dy;
+    public void Type(string text) => _typed.Append(text);
+    /// <summary>A key pressed and released within one frame.</summary>
+    public void TapKey(KeyCode k) => TappedKeys.Add(k);
+
+    /// <summary>Touch points as the platform reports them now (replaces the previous set).</summary>
+    public void SetTouches(IEnumerable<(int Id, Vector2 Position)> points)
+    {
+        _touches.Clear();
+        foreach (var (id, p) in points) _touches.Add(new Touch { fingerId = id, position = p });
+    }
+
+    // ---- scripting helpers for tests ----
+    public void PointerDown(float x, float y) { MousePosition = new Vector2(x, y); MouseButtons[0] = true; }
+    public void PointerMove(float x, float y) => MousePosition = new Vector2(x, y);
+    public void PointerUp() => MouseButtons[0] = false;
+    public void PointerUp(float x, float y) { MousePosition = new Vector2(x, y); MouseButtons[0] = false; }
+
+    internal Vector2 ConsumeScroll() { var s = _scroll; _scroll = Vector2.Zero; return s; }
+    internal string ConsumeTyped() { if (_typed.Length == 0) return ""; var s = _typed.ToString(); _typed.Clear(); return s; }
+
+    Touch[] _prevTouches = Array.Empty<Touch>();
+
+    internal Touch[] BuildTouches()
+    {
+        var current = new List<(int Id, Vector2 Pos)>();
+        foreach (var t in _touches) current.Add((t.fingerId, t.position));
+        if (MouseAsTouch && MouseButtons[0] && current.Count == 0) current.Add((0, MousePosition));
+        var result = new List<Touch>();
+        foreach (var (id, pos) in current)
+        {
+            bool had = _lastTouchPos.TryGetValue(id, out var last);
+            var delta = had ? pos - last : Vector2.Zero;
+            result.Add(new Touch { fingerId = id, position = pos, deltaPosition = delta, tapCount = 1, phase = !had ? TouchPhase.Began : delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved });
+        }
+        foreach (var prev in _prevTouches)
+        {
+            bool still = false;
+            foreach (var (id, _) in current) if (id == prev.fingerId) still = true;
+            if (!still && prev.phase != TouchPhase.Ended && prev.phase != TouchPhase.Canceled)
+                result.Add(new Touch { fingerId = prev.fingerId, position = prev.position, phase = TouchPhase.Ended, tapCount = 1 });
+        }
+        _lastTouchPos.Clear();
+        foreach (var (id, pos) in current) _lastTouchPos[id] = pos;
+        _prevTouches = result.ToArray();
+        return _prevTouches.Length == 0 ? Array.Empty<Touch>() : _prevTouches;
+    }
+}

@@ -1,0 +1,148 @@
+namespace Tarnwing.Engine;
+
+/// <summary>Something drawn with materials. <see cref="material"/> gives this renderer its own copy, named "&lt;name&gt; (Instance)".</summary>
+public abstract class Renderer : Component
+{
+    bool _enabled = true;
+    Material?[] _materials = Array.Empty<Material?>();
+    [NonSerialized] bool[] _instanced = Array.Empty<bool>();
+    /// <summary>Position in the host's draw list, or -1.</summary>
+    [NonSerialized] internal int DrawIndex = -1;
+    public int sortingOrder;
+    public bool receiveShadows = true;
+
+    public bool enabled { get => _enabled; set => _enabled = value; }
+    public bool isVisible => _enabled && IsAttached && gameObject.activeInHierarchy;
+
+    public Material? sharedMaterial
+    {
+        get => _materials.Length > 0 ? _materials[0] : null;
+        set
+        {
+            if (_materials.Length == 0) _materials = new Material?[1];
+            else _materials = (Material?[])_materials.Clone();
+            _materials[0] = value;
+            EnsureFlags(); _instanced[0] = false;
+        }
+    }
+
+    public Material?[] sharedMaterials
+    {
+        get => (Material?[])_materials.Clone();
+        set { _materials = (Material?[])(value ?? Array.Empty<Material?>()).Clone(); _instanced = new bool[_materials.Length]; }
+    }
+
+    /// <summary>This renderer's own copy of its first material (made on first use).</summary>
+    public Material? material
+    {
+        get { if (_materials.Length == 0) return null; return InstanceAt(0); }
+        set => sharedMaterial = value;
+    }
+
+    /// <summary>This renderer's own copies of all its materials (made on first use).</summary>
+    public Material[] materials
+    {
+        get
+        {
+            var r = new Material[_materials.Length];
+            for (int i = 0; i < r.Length; i++) r[i] = InstanceAt(i)!;
+            return r;
+        }
+        set => sharedMaterials = value;
+    }
+
+    void EnsureFlags() { if (_instanced.Length != _materials.Length) Array.Resize(ref _instanced, _materials.Length); }
+
+    Material? InstanceAt(int i)
+    {
+        EnsureFlags();
+        var m = _materials[i];
+        if (m is null) return null;
+        if (!_instanced[i])
+        {
+            var copy = new Material(m) { name = m.name.EndsWith(" (Instance)", StringComparison.Ordinal) ? m.name : m.name + " (Instance)" };
+            _materials = (Material?[])_materials.Clone();
+            _materials[i] = copy;
+            _instanced[i] = true;
+            return copy;
+        }
+        return m;
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        // a clone shares its template's materials until it asks for its own
+        _instanced = new bool[_materials.Length];
+    }
+
+    public Bounds bounds => WorldBounds();
+    protected virtual Bounds WorldBounds() => new(transform.position, Vector3.Zero);
+
+    internal override void OnEngineEnable() => RenderRegistry.Add(this);
+    internal override void OnEngineDisable() => RenderRegistry.Remove(this);
+    internal override void OnEngineDestroy() => RenderRegistry.Remove(this);
+}
+
+public sealed class MeshFilter : Component
+{
+    public Mesh? sharedMesh;
+    [NonSerialized] bool _own;
+    /// <summary>This filter's own copy of its mesh (made on first use).</summary>
+    public Mesh? mesh
+    {
+        get
+        {
+            if (sharedMesh is null) return null;
+            if (!_own) { sharedMesh = (Mesh)sharedMesh.CloneAsset(); sharedMesh.name += " Instance"; _own = true; }
+            return sharedMesh;
+        }
+        set { sharedMesh = value; _own = true; }
+    }
+}
+
+public sealed class MeshRenderer : Renderer
+{
+    [NonSerialized] MeshFilter? _filter;
+    public MeshFilter? Filter => _filter is not null && !_filter.IsDestroyed ? _filter : (_filter = GetComponent<MeshFilter>());
+    protected override Bounds WorldBounds()
+    {
+        var m = Filter?.sharedMesh;
+        if (m is null) return base.WorldBounds();
+        var b = m.bounds; var tr = transform;
+        return new Bounds(tr.TransformPoint(b.center), b.size * tr.lossyScale);
+    }
+}
+
+/// <summary>An animated renderer: draws its own mesh (posed by the model's animation code; no bone skinning).</summary>
+public sealed class SkinnedMeshRenderer : Renderer
+{
+    public Mesh? sharedMesh;
+    public Transform? rootBone;
+    public Transform[] bones = Array.Empty<Transform>();
+    protected override Bounds WorldBounds()
+    {
+        if (sharedMesh is null) return base.WorldBounds();
+        var b = sharedMesh.bounds; var tr = transform;
+        return new Bounds(tr.TransformPoint(b.center), b.size * tr.lossyScale);
+    }
+}
+
+/// <summary>Every renderer that is enabled on an active object, for the host to draw.</summary>
+public static class RenderRegistry
+{
+    static readonly List<Renderer> s_renderers = new();
+    public static IReadOnlyList<Renderer> Renderers => s_renderers;
+    internal static void Reset() { foreach (var r in s_renderers) r.DrawIndex = -1; s_renderers.Clear(); }
+    internal static void Add(Renderer r)
+    {
+        if (r.DrawIndex >= 0) return;
+        r.DrawIndex = s_renderers.Count; s_renderers.Add(r);
+    }
+    internal static void Remove(Renderer r)
+    {
+        int i = r.DrawIndex; if (i < 0) return;
+        int last = s_renderers.Count - 1;
+        if (i != last) { s_renderers[i] = s_renderers[last]; s_renderers[i].DrawIndex = i; }
+        s_renderers.RemoveAt(last); r.DrawIndex = -1;
+    }
+}
