@@ -44,7 +44,7 @@ public sealed class CloneBench : IBenchSuite
         {
             EngineObject.Destroy(live.Dequeue());
             live.Enqueue(EngineObject.Instantiate(template, new Vector3(Random.Range(-20f, 20f), 0, Random.Range(-35f, 35f)), Quaternion.Identity));
-            if (i % 100 == 99) host.Step(); // a frame per hundred shots: 2,000 live shots move and collide if (args.Contains("--quick")) Console.WriteLine($"{i} {sw.ElapsedMilliseconds} ms"); }
+            if (i % 100 == 99) host.Step(); // a frame per hundred shots: 2,000 live shots move and collide
         }
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
