@@ -310,7 +310,8 @@ public sealed class PathTweenRunner : Behaviour
             _delay = 0f;
         }
         _elapsed += dt;
-        float t = _duration > 0f ? _elapsed / _duration : 1f;
+        // a tenth of a millisecond of slack, so frame times that do not add up exactly in floats end on time
+        float t = _duration > 0f && _elapsed < _duration - 1e-4f ? _elapsed / _duration : 1f;
         if (t >= 1f)
         {
             _done = true;
