@@ -39,6 +39,20 @@ public sealed class MiniItweenTests
     }
 
     [Fact]
+    public void A_copy_of_a_moving_object_moves_itself_not_the_original()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("o");
+        MiniItween.MoveTo(go, new Vector3(0f, 0f, 4f), 1f, true);
+        host.Step(30);
+        var copy = EngineObject.Instantiate(go, new Vector3(10f, 0f, 0f), Quaternion.Identity);
+        host.RunSeconds(0.6f);
+        Near(new Vector3(0f, 0f, 4f), go.transform.position);
+        Near(new Vector3(0f, 0f, 4f), copy.transform.position);
+        Assert.Empty(copy.GetComponents<MiniItween>());
+    }
+
+    [Fact]
     public void A_tween_of_duration_zero_ends_on_its_first_update()
     {
         using var host = new HeadlessHost();

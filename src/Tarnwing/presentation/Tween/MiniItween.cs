@@ -135,6 +135,13 @@ public sealed partial class MiniItween : Behaviour
 
     // ---- the per-frame driver ----
 
+    protected override void OnCloned(Component source)
+    {
+        // the copied apply function still points at the original tween: bind this one's own
+        myType = _myType;
+        _material = null;
+    }
+
     protected override void Start()
     {
         startTime += f_DelayTime;
