@@ -315,9 +315,9 @@ public sealed class PathTweenRunner : Behaviour
         if (t >= 1f)
         {
             _done = true;
+            Destroy(this);
             Apply(1f, dt, true);
             _onComplete?.Invoke(gameObject);
-            Destroy(this);
             return;
         }
         Apply(Ease.Evaluate(_ease, t), dt, false);

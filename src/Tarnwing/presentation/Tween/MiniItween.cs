@@ -172,10 +172,11 @@ public sealed partial class MiniItween : Behaviour
         if (t >= 1f)
         {
             _finished = true;
+            // removal is deferred to the end of the frame; asking for it first keeps a throwing callback from leaving the tween behind
+            Destroy(this);
             myTypeFunc?.Invoke(myDelegateEasingFunc(0f, 1f, 1f));
             myDelegateFunc?.Invoke();
             if (myDelegateFuncWithObject is not null && gameObject) myDelegateFuncWithObject(gameObject);
-            Destroy(this);
         }
         else
         {
