@@ -8,7 +8,7 @@ public sealed class EasingTests
 {
     static readonly float[] Times = { 0f, 0.25f, 0.5f, 0.75f, 1f };
 
-    // f(v) at v = 0, 0.25, 0.5, 0.75, 1, worked out by hand from the easing formulas and their constants
+    // f(v) at v = 0, 0.25, 0.5, 0.75, 1, worked out from the easing formulas and their constants
     public static TheoryData<E, float[]> Table => new()
     {
         { E.Normal, new[] { 0f, 0.25f, 0.5f, 0.75f, 1f } },

@@ -48,6 +48,24 @@ public sealed class PathTweenTests
     }
 
     [Fact]
+    public void The_look_time_smooths_the_turn_onto_the_path()
+    {
+        using var host = new HeadlessHost();
+        var snap = new GameObject("snap");
+        var smooth = new GameObject("smooth");
+        var east = new[] { new Vector3(10f, 0f, 0f) };
+        // any dictionary serves as the argument table
+        PathTween.MoveTo(snap, new Dictionary<string, object> { ["path"] = east, ["time"] = 4f, ["orienttopath"] = true });
+        PathTween.MoveTo(smooth, new Dictionary<string, object> { ["path"] = east, ["time"] = 4f, ["orienttopath"] = true, ["looktime"] = 0.6f });
+        host.Step(6);
+        Assert.True(Vector3.Angle(Vector3.UnitX, snap.transform.forward) < 0.1f);
+        float turning = Vector3.Angle(Vector3.UnitX, smooth.transform.forward);
+        Assert.InRange(turning, 30f, 80f);
+        host.RunSeconds(0.6f);
+        Assert.True(Vector3.Angle(Vector3.UnitX, smooth.transform.forward) < 6f);
+    }
+
+    [Fact]
     public void Linear_travel_keeps_an_even_speed_along_the_curve_and_passes_every_way_point()
     {
         using var host = new HeadlessHost();

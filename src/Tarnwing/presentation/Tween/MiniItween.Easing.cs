@@ -3,8 +3,8 @@ using Tarnwing.Engine;
 namespace Tarnwing;
 
 // The easing functions. Each maps a time fraction to an eased value between start and end; the driver
-// always asks with start 0 and end 1. Constants are single-precision on purpose: eased values must match
-// to the last bit wherever a tween is compared or replayed.
+// always asks with start 0 and end 1. The constants are the single-precision values the game's motion was
+// tuned with.
 public sealed partial class MiniItween
 {
     const float Pi = 3.1415927f;
