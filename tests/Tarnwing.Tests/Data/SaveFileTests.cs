@@ -294,6 +294,26 @@ public sealed class SaveFileTests
         SaveFiles.AssertUsable(s);
     }
 
+    [Theory]
+    [InlineData("0001-01-01T00:00:00Z", -12.0)]
+    [InlineData("0001-01-01T00:00:00", 14.0)]
+    [InlineData("9999-12-31T23:59:59.9999999Z", 14.0)]
+    [InlineData("9999-12-31T23:59:59.9999999", -12.0)]
+    [InlineData("2026-03-05T10:00:00-11:00", 14.0)]
+    public void Repair_clock_times_at_the_ends_of_the_calendar_load_in_any_zone(string myTime, double zoneHours)
+    {
+        using var dir = new TempDataDir();
+        using var host = Host(dir, FixedClock.At(zoneHours, 2026, 3, 5, 12, 0));
+        SystemSaveMain.LoadGameDate();
+        SystemSaveMain.mySave.AntiAddiction_PlayTime = 5;
+        SystemSaveMain.SaveGameDate();
+        SaveFiles.Edit(dir.SaveFile, j => j["myTime"] = myTime);
+
+        SystemSaveMain.LoadGameDate();
+        Assert.Empty(dir.CorruptCopies(dir.SaveFile));
+        Assert.Equal(10800, SystemSaveMain.mySave.AntiAddiction_PlayTime);
+    }
+
     public static TheoryData<string, string> DamagedFiles => new()
     {
         { "cut short", "{\n  \"myTime\": \"2026-03-05T01:00:00Z\",\n  \"StartFlage\": 3,\n  \"myPlane\": [\n    {\n      \"Use_Key\": tr" },
