@@ -12,6 +12,8 @@ public abstract class Renderer : Component
     public bool receiveShadows = true;
 
     public bool enabled { get => _enabled; set => _enabled = value; }
+    /// <summary>The materials without copying (for the host's drawing).</summary>
+    public ReadOnlySpan<Material?> MaterialsView => _materials;
     public bool isVisible => _enabled && IsAttached && gameObject.activeInHierarchy;
 
     public Material? sharedMaterial
