@@ -7,5 +7,8 @@ public static partial class Orvek_Tools
     public static string GetLanguageText(int ID) => SystemGameData.myLanguage.TxtCommand[ID].txtLanguage[CurrentLanguage].mytxt;
 
     /// <summary>The save record's language id (English until a save is loaded).</summary>
-    static int CurrentLanguage => 0;
+    static int CurrentLanguage => SystemSaveMain.mySave?.LanguageID ?? 0;
+
+    /// <summary>The save record's display level, 0 best picture .. 3 lightest (1, the first-run level, until a save is loaded).</summary>
+    static int CurrentDisplayLevel => SystemSaveMain.mySave?.DisplayLevel ?? 1;
 }
