@@ -74,6 +74,10 @@ public sealed class Image : Graphic
             case Type.Sliced when s is not null && s.border != Vector4.Zero:
                 PaintSliced(p, s, tex, r, tl, br, c);
                 break;
+            case Type.Filled when s is not null && s.border != Vector4.Zero && fillMethod != FillMethod.Radial360:
+                // a sliced bar keeps its rounded ends and is cut at the fill
+                PaintSliced(p, s, tex, r, tl, br, c, FillRect(r));
+                break;
             case Type.Filled:
                 PaintFilled(p, tex, r, tl, br, c);
                 break;
@@ -83,7 +87,15 @@ public sealed class Image : Graphic
         }
     }
 
-    void PaintSliced(UiPainter p, Sprite s, Texture2D? tex, Rect r, Vector2 tl, Vector2 br, Color c)
+    Rect FillRect(Rect r)
+    {
+        float f = Mathf.Clamp01(fillAmount);
+        if (fillMethod == FillMethod.Horizontal)
+            return fillOrigin == (int)OriginHorizontal.Right ? new Rect(r.xMax - r.width * f, r.y, r.width * f, r.height) : new Rect(r.x, r.y, r.width * f, r.height);
+        return fillOrigin == (int)OriginVertical.Top ? new Rect(r.x, r.yMax - r.height * f, r.width, r.height * f) : new Rect(r.x, r.y, r.width, r.height * f);
+    }
+
+    void PaintSliced(UiPainter p, Sprite s, Texture2D? tex, Rect r, Vector2 tl, Vector2 br, Color c, Rect? cut = null)
     {
         float ppu = MathF.Max(1e-3f, pixelsPerUnitMultiplier);
         // border: left, bottom, right, top in sprite pixels
@@ -101,7 +113,18 @@ public sealed class Image : Graphic
             {
                 if (ix == 1 && iy == 1 && !fillCenter) continue;
                 var cell = new Rect(xs[ix], ys[iy], xs[ix + 1] - xs[ix], ys[iy + 1] - ys[iy]);
-                p.Quad(tex, cell, new Vector2(us[ix], vs[iy + 1]), new Vector2(us[ix + 1], vs[iy]), c);
+                float u0 = us[ix], u1 = us[ix + 1], v0 = vs[iy + 1], v1 = vs[iy];
+                if (cut is { } k)
+                {
+                    // keep the part of the cell inside the cut, with its texture coordinates
+                    float x0 = MathF.Max(cell.xMin, k.xMin), x1 = MathF.Min(cell.xMax, k.xMax), y0 = MathF.Max(cell.yMin, k.yMin), y1 = MathF.Min(cell.yMax, k.yMax);
+                    if (x1 <= x0 || y1 <= y0) continue;
+                    float nu0 = u0 + (u1 - u0) * (x0 - cell.xMin) / cell.width, nu1 = u0 + (u1 - u0) * (x1 - cell.xMin) / cell.width;
+                    float nv1 = v1 + (v0 - v1) * (y0 - cell.yMin) / cell.height, nv0 = v1 + (v0 - v1) * (y1 - cell.yMin) / cell.height;
+                    u0 = nu0; u1 = nu1; v0 = nv0; v1 = nv1;
+                    cell = new Rect(x0, y0, x1 - x0, y1 - y0);
+                }
+                p.Quad(tex, cell, new Vector2(u0, v0), new Vector2(u1, v1), c);
             }
     }
 

@@ -237,6 +237,8 @@ public sealed class Ui
         s.minValue = min; s.maxValue = max; s.wholeNumbers = wholeNumbers;
         s.SetValueWithoutNotify(value);
         s.UpdateVisuals();
+        // the knob spans the slide area across the bar: give it back its round size
+        if (s.handleRect is { } hr) hr.sizeDelta = vertical ? new Vector2(knob - thick, knob) : new Vector2(knob, knob - thick);
         return s;
     }
 

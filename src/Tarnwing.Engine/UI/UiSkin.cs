@@ -279,7 +279,7 @@ public static class UiSkin
         var p = new Vector2(x - w * 0.5f, y - h * 0.5f);
         float ang = MathF.Atan2(p.Y, p.X) - MathF.PI * 0.5f;
         float seg = MathF.PI * 2f / 5f;
-        float a = ang - seg * MathF.Floor(ang / seg) - seg * 0.5f;
+        float a = ang - seg * MathF.Round(ang / seg);
         float r = p.Length();
         float outerR = w * 0.46f, innerR = outerR * 0.45f;
         // distance to the edge between an outer and an inner corner, in the local wedge
@@ -287,7 +287,7 @@ public static class UiSkin
         var o = new Vector2(outerR * MathF.Cos(0f), 0f);
         var i = new Vector2(innerR * MathF.Cos(seg * 0.5f), innerR * MathF.Sin(seg * 0.5f));
         var e = i - o; var n = Vector2.Normalize(new Vector2(e.Y, -e.X));
-        float d = -Vector2.Dot(q - o, n);
+        float d = Vector2.Dot(q - o, n);
         var c = Fill(new Color(0.55f, 0.32f, 0.02f), d - 1.5f);
         float t = Mathf.Clamp01(y / h);
         return Over(c, Fill(new Color(1f, 0.78f + 0.15f * t, 0.18f + 0.3f * t), d + 1.5f));
