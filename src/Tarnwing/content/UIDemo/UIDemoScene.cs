@@ -29,7 +29,7 @@ internal sealed class UIDemoScene : IContentInstaller
         return s_backdrop = t;
     }
 
-    static void Build()
+    internal static void Build()
     {
         var ui = Ui.Canvas("Canvas");
         var bg = ui.Image("Backdrop", UiRect.Fill(), Sprite.Create(Backdrop()));

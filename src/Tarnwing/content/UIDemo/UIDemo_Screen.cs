@@ -76,7 +76,7 @@ public sealed class UIDemo_Screen : Behaviour
         RepairLabel = LabelOf(RepairButton);
         LockButton = buttons.Button("But_Lock", UiRect.At(Anchor.BottomRight, 0, 0, 330, 100), "", color: UiSkin.Red, labelSize: 40, icon: UiSkin.Cross).Bind(this, nameof(But_Lock));
         LockLabel = LabelOf(LockButton);
-        ClickText = ui.Text("Clicks", UiRect.TopBand(44, 686, 30), "", 30, TextAnchor.MiddleLeft, UiSkin.TextLight);
+        ClickText = ui.Text("Clicks", UiRect.At(Anchor.TopLeft, 30, -686, 460, 44), "", 30, TextAnchor.MiddleLeft, UiSkin.TextLight);
 
         // sliders driving a colour swatch, a ring gauge and a bar
         var colour = ui.Panel("Colour", UiRect.TopBand(300, 740, 20));
@@ -102,7 +102,7 @@ public sealed class UIDemo_Screen : Behaviour
         Placeholder = NameField.placeholder as Text;
         Greeting = lower.Text("Greeting", UiRect.At(Anchor.BottomRight, -12, 24, 170, 72), "", 26, TextAnchor.MiddleCenter, UiSkin.Gold);
         Greeting.resizeTextForBestFit = true; Greeting.resizeTextMaxSize = 26; Greeting.resizeTextMinSize = 14;
-        InfoLabel = LabelOf(ui.Button("But_Info", UiRect.At(Anchor.BottomRight, -20, 14, 150, 56), "", color: UiSkin.Blue, labelSize: 28).Bind(this, nameof(But_Info)));
+        InfoLabel = LabelOf(ui.Button("But_Info", UiRect.At(Anchor.TopRight, -20, -682, 170, 52), "", color: UiSkin.Blue, labelSize: 28).Bind(this, nameof(But_Info)));
 
         // a pop-up panel over everything, switched on and off
         var shade = ui.Panel("InfoPanel", UiRect.Fill(), UiSkin.White, UiSkin.Shade);
