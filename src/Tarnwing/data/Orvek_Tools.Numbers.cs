@@ -79,11 +79,7 @@ public static partial class Orvek_Tools
     }
 
     /// <summary>A value as a whole number, rounded down ("100", "0", "3000000000").</summary>
-    public static string WholeText(float value)
-    {
-        double whole = Math.Floor((double)value) + 0.0;
-        return whole.ToString("0", Invariant);
-    }
+    public static string WholeText(double value) => (Math.Floor(value) + 0.0).ToString("0", Invariant);
 
     /// <summary>A float in its shortest form, the way labels show it ("100", "12.34", "-21474836").</summary>
     public static string FloatText(float value) => value.ToString(Invariant);

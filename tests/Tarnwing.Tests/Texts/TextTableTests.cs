@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Tarnwing.Engine.UI;
 
 namespace Tarnwing.Tests.Texts;
 
@@ -50,6 +51,21 @@ public sealed class TextTableTests
         }
         Assert.True(open.Count == 0, $"text {id}, language {language}: <{(open.Count > 0 ? open.Peek() : "")}> is never closed");
         return names;
+    }
+
+    [Fact]
+    public void Labels_show_no_tag_markup_in_any_language()
+    {
+        for (int id = 0; id < 90; id++)
+            for (int language = 0; language < 6; language++)
+            {
+                var visible = string.Concat(RichText.Parse(Entry(id, language), 30f).Select(s => s.Text));
+                Assert.False(RichTag.IsMatch(visible), $"text {id}, language {language} shows a tag: {visible}");
+            }
+        var policy = RichText.Parse(Entry(89, 1), 30f);
+        Assert.Equal(70f, policy[0].Style.Size);
+        Assert.True(policy[0].Style.Bold);
+        Assert.Equal(new Tarnwing.Engine.Color(0f, 1f, 1f, 1f), policy.Single(s => s.Text == "√").Style.Color);
     }
 
     [Fact]
