@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using Tarnwing.Content.Audio;
+
+namespace Tarnwing.Bench.Sound;
+
+/// <summary>
+/// How long synthesizing every sound takes: each clip alone on one thread, the sum, and the wall time of the
+/// parallel build the game starts at start-up. "--wav=DIR" also writes every clip as a WAV file.
+/// </summary>
+public sealed class SoundSynthesisBench : IBenchSuite
+{
+    public string Name => "sound";
+
+    public void Run(string[] args)
+    {
+        // warm up the JIT on a couple of recipes
+        SoundLibrary.Synthesize("CLICK");
+        SoundLibrary.Synthesize("Attack0");
+
+        double effects = 0, music = 0;
+        long samples = 0;
+        var data = new Dictionary<string, float[]>();
+        foreach (var name in SoundLibrary.AllNames)
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            var sw = Stopwatch.StartNew();
+            var s = SoundLibrary.Synthesize(name);
+            sw.Stop();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
+            data[name] = s;
+            samples += s.Length;
+            int ch = SoundLibrary.Channels(name);
+            double seconds = s.Length / (double)ch / SoundLibrary.Rate;
+            if (SoundLibrary.IsMusic(name)) music += sw.Elapsed.TotalSeconds; else effects += sw.Elapsed.TotalSeconds;
+            Console.WriteLine($"  {name,-16} {seconds,6:F2} s audio  {sw.Elapsed.TotalMilliseconds,8:F1} ms  {bytes / 1048576.0,7:F1} MiB allocated");
+        }
+        Console.WriteLine($"effects, one thread:        {effects * 1000,8:F0} ms");
+        Console.WriteLine($"music, one thread:          {music * 1000,8:F0} ms");
+        Console.WriteLine($"all sounds, one thread:     {(effects + music) * 1000,8:F0} ms");
+        Console.WriteLine($"samples kept in memory:     {samples * 4 / 1048576.0,8:F1} MiB");
+
+        // the start-up build: every sound in parallel on the worker threads
+        var wall = Stopwatch.StartNew();
+        var names = SoundLibrary.AllNames.ToArray();
+        Parallel.ForEach(names, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
+            n => SoundLibrary.Synthesize(n));
+        wall.Stop();
+        Console.WriteLine($"all sounds, parallel ({Environment.ProcessorCount - 1} workers): {wall.Elapsed.TotalMilliseconds,8:F0} ms wall");
+
+        var dir = args.FirstOrDefault(a => a.StartsWith("--wav=", StringComparison.Ordinal))?["--wav=".Length..];
+        if (!string.IsNullOrEmpty(dir))
+        {
+            Directory.CreateDirectory(dir);
+            foreach (var (name, s) in data) WavFile.Write(Path.Combine(dir, name + ".wav"), s, SoundLibrary.Channels(name), SoundLibrary.Rate);
+            Console.WriteLine($"wrote {data.Count} WAV files to {dir}");
+        }
+    }
+}
