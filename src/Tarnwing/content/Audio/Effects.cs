@@ -144,6 +144,7 @@ internal static class Effects
             b[i] = (hp.High * 0.6f + hp.Band * 0.5f) * gate * env;
         }
         Burst(b, 0f, 0.03f, 7000f, 1f, 0.0002f, 0.005f, 0.5f, 9);
+        LowPass(b, 9000f);
         return Finish(b, 0.58f);
     }
 
@@ -471,8 +472,8 @@ internal static class Effects
         const float len = 1.6f; // eight blade passes at 5 Hz
         return LoopRender(len, 0.0f, (i, t, st) =>
         {
-            float ph = t * 5f; ph -= MathF.Floor(ph);
-            float slap = MathF.Exp(-ph / 0.06f);
+            float ph = t * 5f + 0.5f; ph -= MathF.Floor(ph);
+            float slap = ph < 0.012f ? ph / 0.012f : MathF.Exp(-(ph - 0.012f) / 0.06f);
             float noise = st.F1.Process(st.N.Next());
             float thump = st.O1.Sine(62f) * slap;
             float hum = st.O2.Sine(1900f) * 0.03f + st.O3.Saw(110f) * 0.04f;

@@ -24,7 +24,7 @@ internal static class MusicRenderer
         Array.Clear(verbSend, 0, total); Array.Clear(echoSend, 0, total);
         var cache = new Dictionary<(int, int, int), float[]>();
         double sps = song.SecondsPerStep * Dsp.Rate;
-        var humanize = new Noise(0xC0FFEEu ^ (uint)song.Name.GetHashCode(StringComparison.Ordinal));
+        var humanize = new Noise(0xC0FFEEu ^ StableHash(song.Name));
 
         foreach (var n in song.Notes)
         {
@@ -64,6 +64,14 @@ internal static class MusicRenderer
         return outBuf;
         }
         finally { pool.Return(mixL); pool.Return(mixR); pool.Return(verbSend); pool.Return(echoSend); }
+    }
+
+    /// <summary>FNV-1a of the name: the same on every run (string hashes are not).</summary>
+    static uint StableHash(string s)
+    {
+        uint h = 2166136261;
+        foreach (char c in s) { h ^= c; h *= 16777619; }
+        return h;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -361,7 +369,7 @@ internal static class Voices
     static float[] Crash()
     {
         var b = Alloc(2.2f);
-        var n = new Noise(9); var hp = new Svf(6000f, 0.7f); var lp = new OnePole(12000f);
+        var n = new Noise(9); var hp = new Svf(6000f, 0.7f); var lp = new OnePole(8000f);
         var m1 = new Osc(); var m2 = new Osc();
         for (int i = 0; i < b.Length; i++)
         {

@@ -362,7 +362,7 @@ internal static class Tracks
         int ohat = song.Add(new(Voice.OpenHat, dg * 0.4f, 0.3f, 0.1f));
         int perc = song.Add(new(st.PercVoice, dg * 0.55f, -0.35f, 0.1f));
         int tom = song.Add(new(Voice.Tom, dg * 0.8f, 0.15f, 0.15f));
-        int crash = song.Add(new(Voice.Crash, dg * 0.55f, -0.1f, 0.2f));
+        int crash = song.Add(new(Voice.Crash, dg * 0.38f, -0.1f, 0.2f));
 
         for (int si = 0; si < sections.Length; si++)
         {

@@ -12,6 +12,7 @@ public sealed class FX_Sound : Behaviour
     public float StartPlayTimeOffse;
     public bool DeletePlay_Key;
     public bool SelfPosSound;
+    bool _leaving;
 
     protected override void Start()
     {
@@ -20,6 +21,7 @@ public sealed class FX_Sound : Behaviour
 
     protected override void OnDestroy()
     {
+        _leaving = true;
         if (DeletePlay_Key) Play();
     }
 
@@ -31,7 +33,7 @@ public sealed class FX_Sound : Behaviour
         var clip = SoundFX[index];
         if (clip == null) return;
         // A sound asked for while the object is going away cannot sit on it: the sound player takes it.
-        if (SelfPosSound && gameObject.activeInHierarchy)
+        if (SelfPosSound && !_leaving)
         {
             var source = gameObject.AddComponent<AudioSource>();
             source.playOnAwake = false;
