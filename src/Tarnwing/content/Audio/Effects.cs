@@ -79,7 +79,8 @@ internal static class Effects
             float flick = Dsp.Perc(MathF.Max(0f, t - 0.1f), 0.0005f, 0.006f) * (t > 0.1f ? 1f : 0f);
             b[i] = hp.High(f.Band) * (0.7f * env * env + 0.6f * flick);
         }
-        return Finish(b, 0.45f);
+        LowPass(b, 9000f);
+        return Finish(b, 0.42f);
     }
 
     // ---------------------------------------------------------------- guns, one per bullet pattern
@@ -92,7 +93,7 @@ internal static class Effects
         Thump(b, 0f, 170f, 70f, 0.05f, 0.6f);
         Burst(b, 0f, 0.13f, 2200f, 1.1f, 0.0005f, 0.018f, 0.75f, 3);
         Burst(b, 0f, 0.13f, 6000f, 0.9f, 0.0002f, 0.006f, 0.35f, 4);
-        return Finish(b, 0.62f);
+        return Finish(b, 0.46f);
     }
 
     /// <summary>Pattern 1, scatter: a wide, rattling shotgun blast.</summary>
@@ -105,7 +106,7 @@ internal static class Effects
         var n = new Noise(17);
         for (int k = 0; k < 5; k++) // pellets rattling out
             Burst(b, 0.012f + k * 0.017f + n.Unit() * 0.006f, 0.05f, 3500f + 900f * k, 3f, 0.0003f, 0.008f, 0.35f, (uint)(30 + k));
-        return Finish(b, 0.62f);
+        return Finish(b, 0.5f);
     }
 
     /// <summary>Pattern 10, penetrate: a heavy, piercing rail shot that zips downward.</summary>
@@ -124,7 +125,7 @@ internal static class Effects
             b[i] += lp.Process(v) * Dsp.Perc(t, 0.001f, 0.06f) * 0.45f;
         }
         Burst(b, 0f, 0.05f, 4000f, 1f, 0.0003f, 0.01f, 0.4f, 8);
-        return Finish(b, 0.62f);
+        return Finish(b, 0.5f);
     }
 
     /// <summary>Pattern 100, chain lightning: a crackling electric zap.</summary>
@@ -145,7 +146,7 @@ internal static class Effects
         }
         Burst(b, 0f, 0.03f, 7000f, 1f, 0.0002f, 0.005f, 0.5f, 9);
         LowPass(b, 9000f);
-        return Finish(b, 0.58f);
+        return Finish(b, 0.46f);
     }
 
     /// <summary>Pattern 11, scatter and penetrate: a fast double "tak-tak" with a short zip.</summary>
@@ -165,7 +166,7 @@ internal static class Effects
             float t = i * Dsp.Dt;
             b[i] += o.Triangle(1800f * MathF.Exp(-t / 0.05f) + 300f) * Dsp.Perc(t, 0.002f, 0.04f) * 0.22f;
         }
-        return Finish(b, 0.6f);
+        return Finish(b, 0.46f);
     }
 
     /// <summary>Pattern 101, scatter and chain: a rising sparkle of sparks with crackle.</summary>
@@ -183,7 +184,7 @@ internal static class Effects
             b[i] = (v * 0.35f + hp.High(crackle + n.Next() * 0.2f) * 0.6f) * Dsp.Perc(t, 0.003f, 0.09f);
         }
         Thump(b, 0f, 160f, 90f, 0.04f, 0.4f);
-        return Finish(b, 0.56f);
+        return Finish(b, 0.46f);
     }
 
     /// <summary>Pattern 110, penetrate and bounce: a ricochet whine that rings and falls.</summary>
@@ -201,7 +202,7 @@ internal static class Effects
             float v = o.SinePm(hz, 1.3f * m.Sine(hz * 2.76f));
             b[i] += v * Dsp.Perc(MathF.Max(0f, t - 0.01f), 0.01f, 0.12f) * (t > 0.01f ? 0.3f : 0f);
         }
-        return Finish(b, 0.56f);
+        return Finish(b, 0.46f);
     }
 
     /// <summary>Pattern 111, the ultimate gun (a tenth of the rate): a cannon crack with a charged tail.</summary>
@@ -221,7 +222,7 @@ internal static class Effects
             b[i] += v * Dsp.Perc(t, 0.002f, 0.2f) * 0.25f;
         }
         LowPass(b, 5200f);
-        return Finish(b, 0.75f);
+        return Finish(b, 0.7f);
     }
 
     // ---------------------------------------------------------------- battle signals
@@ -444,7 +445,7 @@ internal static class Effects
         var b = LoopRender(len, 0.25f, (i, t, st) =>
         {
             float roar = st.F1.Process(st.N.Next());
-            float whine = st.O1.Sine(3150f + 12f * MathF.Sin(t * 2.1f)) * 0.06f + st.O2.Sine(6300f) * 0.02f;
+            float whine = st.O1.Sine(3150f + 12f * MathF.Sin(t * MathF.PI)) * 0.035f + st.O2.Sine(6300f) * 0.01f;
             return roar * 0.8f + st.F1.Band * 0.3f + whine;
         }, 1400f, 0.7f);
         return b;
@@ -476,7 +477,7 @@ internal static class Effects
             float slap = ph < 0.012f ? ph / 0.012f : MathF.Exp(-(ph - 0.012f) / 0.06f);
             float noise = st.F1.Process(st.N.Next());
             float thump = st.O1.Sine(62f) * slap;
-            float hum = st.O2.Sine(1900f) * 0.03f + st.O3.Saw(110f) * 0.04f;
+            float hum = st.O2.Sine(1900f) * 0.012f + st.O3.Saw(110f) * 0.04f;
             return noise * (0.15f + 0.9f * slap) + thump * 0.6f + hum;
         }, 700f, 0.8f);
     }

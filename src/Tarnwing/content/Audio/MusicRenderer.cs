@@ -11,7 +11,8 @@ internal static class MusicRenderer
     const float TailSeconds = 4f;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] Render(Song song)
+    /// <summary>The finished loop; without <paramref name="master"/> the raw mix (to weigh the parts against each other).</summary>
+    public static float[] Render(Song song, bool master = true)
     {
         int loop = song.LengthSamples;
         int total = loop + Dsp.Samples(TailSeconds);
@@ -57,6 +58,7 @@ internal static class MusicRenderer
         for (int i = loop; i < total; i++) { outBuf[2 * (i - loop)] += mixL[i]; outBuf[2 * (i - loop) + 1] += mixR[i]; }
         // gentle master: rare peaks softly limited, then a fixed head-room (the limiter is monotonic, so the
         // loudest sample maps to exactly the target)
+        if (!master) return outBuf;
         float peak = 1e-9f;
         foreach (var x in outBuf) peak = MathF.Max(peak, MathF.Abs(x));
         float pre = 1.15f / peak, post = 0.89f / Dsp.SoftClip(1.15f);
@@ -131,7 +133,7 @@ internal static class Voices
     {
         attack = MathF.Min(attack, MathF.Max(0.02f, gate * 0.5f));
         var b = Alloc(gate + release);
-        var o1 = new Osc(0.1f); var o2 = new Osc(0.6f); var o3 = new Osc(0.35f); var sub = new Osc();
+        var o1 = new Osc(0.1f); var o2 = new Osc(0.6f); var o3 = new Osc(0.35f); var hp = new OnePole(160f);
         var f = new Svf(1200f * bright, 0.7f);
         float cutBase = MathF.Min(hz * 3f + 500f, 3200f) * bright;
         for (int i = 0; i < b.Length; i++)
@@ -139,8 +141,8 @@ internal static class Voices
             float t = i * Dsp.Dt;
             float env = Dsp.Adsr(t, gate, attack, 0.4f, 0.85f, release);
             if ((i & 31) == 0) f.Set(cutBase * (0.55f + 0.45f * env) * (1f + 0.1f * MathF.Sin(t * 1.3f)), 0.75f);
-            float v = o1.Saw(hz * (1f - detune)) + o2.Saw(hz * (1f + detune)) + o3.Saw(hz) * 0.7f + sub.Sine(hz * 0.5f) * 0.5f;
-            b[i] = f.Process(v) * env * 0.28f;
+            float v = o1.Saw(hz * (1f - detune)) + o2.Saw(hz * (1f + detune)) + o3.Saw(hz) * 0.7f;
+            b[i] = hp.High(f.Process(v)) * env * 0.15f;
         }
         return b;
     }
@@ -159,7 +161,7 @@ internal static class Voices
             if ((i & 15) == 0) f.Set((900f + hz * 2.5f + 2500f * MathF.Exp(-t / 0.15f)) * bright, 1.3f);
             float v = square ? o1.Square(hz * vib, 0.32f) * 0.7f + o2.Square(hz * vib * 1.003f, 0.5f) * 0.4f
                              : o1.Saw(hz * vib) * 0.7f + o2.Square(hz * vib * 0.998f, 0.5f) * 0.35f;
-            b[i] = f.Process(v) * env * 0.4f;
+            b[i] = f.Process(v) * env * 0.5f;
         }
         return b;
     }
@@ -186,7 +188,7 @@ internal static class Voices
             line[p] = y;
             if (++p >= period) p = 0;
             float env = t < gate ? 1f : MathF.Max(0f, 1f - (t - gate) / 0.25f);
-            b[i] = cur * env * 0.55f;
+            b[i] = cur * env * 0.85f;
         }
         Dsp.Edges(b, 0.0015f, 0.01f);
         return b;
@@ -219,7 +221,7 @@ internal static class Voices
         {
             float t = i * Dsp.Dt;
             float env = Dsp.Adsr(t, gate, 0.006f, 0.3f, 0.85f, release);
-            b[i] = (o.Sine(hz) + 0.25f * o2.Triangle(hz * 2f)) * env * 0.6f;
+            b[i] = (o.Sine(hz) + 0.25f * o2.Triangle(hz * 2f)) * env * 0.42f;
         }
         return b;
     }

@@ -355,12 +355,12 @@ internal static class Tracks
         int counter = st.Counter is null ? -1 : song.Add(st.Counter);
         int stab = st.Stab is null ? -1 : song.Add(st.Stab);
         float dg = st.DrumGain;
-        int kick = song.Add(new(Voice.Kick, dg * 1.25f, 0f, 0.02f));
-        int snare = song.Add(new(rim ? Voice.Rim : Voice.Snare, dg * (rim ? 0.8f : 0.95f), 0.05f, 0.18f));
-        int clap = song.Add(new(Voice.Clap, dg * 0.5f, -0.05f, 0.2f));
-        int hat = song.Add(new(Voice.Hat, dg * 0.55f, 0.3f, 0.05f));
-        int ohat = song.Add(new(Voice.OpenHat, dg * 0.4f, 0.3f, 0.1f));
-        int perc = song.Add(new(st.PercVoice, dg * 0.55f, -0.35f, 0.1f));
+        int kick = song.Add(new(Voice.Kick, dg * 0.8f, 0f, 0.02f));
+        int snare = song.Add(new(rim ? Voice.Rim : Voice.Snare, dg * (rim ? 2f : 1.8f), 0.05f, 0.18f));
+        int clap = song.Add(new(Voice.Clap, dg * 1.2f, -0.05f, 0.2f));
+        int hat = song.Add(new(Voice.Hat, dg * 1.1f, 0.3f, 0.05f));
+        int ohat = song.Add(new(Voice.OpenHat, dg * 0.7f, 0.3f, 0.1f));
+        int perc = song.Add(new(st.PercVoice, dg * (st.PercVoice == Voice.Tom ? 0.6f : 1.3f), -0.35f, 0.1f));
         int tom = song.Add(new(Voice.Tom, dg * 0.8f, 0.15f, 0.15f));
         int crash = song.Add(new(Voice.Crash, dg * 0.38f, -0.1f, 0.2f));
 
