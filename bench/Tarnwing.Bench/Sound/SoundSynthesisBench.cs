@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using Tarnwing.Content.Audio;
+using Tarnwing.Desktop;
+using Tarnwing.Engine;
 
 namespace Tarnwing.Bench.Sound;
 
@@ -51,7 +53,7 @@ public sealed class SoundSynthesisBench : IBenchSuite
         if (!string.IsNullOrEmpty(dir))
         {
             Directory.CreateDirectory(dir);
-            foreach (var (name, s) in data) WavFile.Write(Path.Combine(dir, name + ".wav"), s, SoundLibrary.Channels(name), SoundLibrary.Rate);
+            foreach (var (name, s) in data) WavWriter.Write(AudioClip.Create(name, s, SoundLibrary.Channels(name), SoundLibrary.Rate), Path.Combine(dir, name + ".wav"));
             Console.WriteLine($"wrote {data.Count} WAV files to {dir}");
         }
     }

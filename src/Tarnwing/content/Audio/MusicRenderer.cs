@@ -101,7 +101,7 @@ internal static class Voices
         float g = gate * Dsp.Dt;
         return ins.Voice switch
         {
-            Voice.Pad => Pad(hz, g, ins.Bright, detune: 0.007f, attack: 0.6f, release: 1.2f),
+            Voice.Pad => Pad(hz, g, ins.Bright, detune: 0.007f, attack: 0.6f, release: 0.8f),
             Voice.Strings => Pad(hz, g, ins.Bright, detune: 0.004f, attack: 0.25f, release: 0.6f),
             Voice.Lead => Lead(hz, g, ins.Bright, square: false),
             Voice.SquareLead => Lead(hz, g, ins.Bright, square: true),
