@@ -82,8 +82,8 @@ internal static class Tracks
     {
         const string a = "E C#m A B E C#m A B";
         const string b = "A B G#m C#m A B E B";
-        const string ma = "G#5:4 B5:4 C#6:2 B5:2 G#5:4  F#5:4 G#5:2 E5:2 C#5:8  E5:4 F#5:2 G#5:2 B5:4 C#6:4  B5:6 G#5:2 F#5:8 "
-                        + "G#5:4 B5:4 E6:2 C#6:2 B5:4  C#6:4 B5:2 G#5:2 E5:8  F#5:4 E5:2 F#5:2 G#5:4 B5:4  F#5:8 D#5:4 F#5:4";
+        const string ma = "G#5:4 B5:4 C#6:2 B5:2 G#5:4  G#5:4 F#5:2 E5:2 C#5:8  E5:4 F#5:2 G#5:2 B5:4 C#6:4  B5:6 G#5:2 F#5:8 "
+                        + "G#5:4 B5:4 E6:2 C#6:2 B5:4  C#6:4 B5:2 G#5:2 E5:8  F#5:4 E5:2 F#5:2 A5:4 B5:4  F#5:8 D#5:4 F#5:4";
         const string mb = "C#6:6 B5:2 A5:4 E5:4  D#6:6 C#6:2 B5:4 F#5:4  B5:4 G#5:4 D#5:4 G#5:4  E5:12 r:4 "
                         + "C#5:4 E5:4 A5:4 C#6:4  B5:4 A5:2 G#5:2 F#5:8  G#5:4 B5:4 E6:8  D#6:4 C#6:4 B5:4 F#5:4";
         var s = new Style
@@ -115,7 +115,7 @@ internal static class Tracks
     {
         const string a = "Dm Bb F C Dm Bb F C";
         const string b = "Gm Bb Dm C Gm Bb A A";
-        const string ma = "A5:3 A5:3 F5:2 D5:4 E5:2 F5:2  D5:3 F5:3 Bb5:2 A5:4 F5:4  C6:3 A5:3 F5:2 A5:4 C6:2 D6:2  E5:6 G5:2 C6:4 G5:4 "
+        const string ma = "A5:3 A5:3 F5:2 D5:4 E5:2 F5:2  D5:3 F5:3 Bb5:2 D6:4 Bb5:4  C6:3 A5:3 F5:2 A5:4 C6:2 D6:2  E5:6 G5:2 C6:4 G5:4 "
                         + "A5:3 A5:3 F5:2 D6:4 C6:2 A5:2  Bb5:3 A5:3 F5:2 D5:4 F5:4  A5:4 G5:2 F5:2 G5:4 A5:4  E5:8 C5:4 E5:4";
         const string mb = "G5:4 Bb5:4 D6:4 Bb5:4  F5:4 Bb5:4 D6:6 C6:2  A5:8 F5:4 D5:4  E5:4 G5:4 C6:4 E6:4 "
                         + "D6:6 Bb5:2 G5:4 Bb5:4  F6:6 D6:2 Bb5:4 F5:4  E6:4 C#6:4 A5:4 E5:4  A5:4 C#6:4 E6:8";
@@ -179,7 +179,7 @@ internal static class Tracks
     {
         const string a = "E F Dm E E F Dm E";
         const string b = "Am Dm F E Am Dm F E";
-        const string ma = "E5:2 F5:2 G#5:4 F5:2 E5:2 B4:4  C5:2 D5:2 E5:4 F5:4 A5:4  A5:4 G#5:2 F5:2 D5:4 F5:4  E5:12 r:4 "
+        const string ma = "E5:2 F5:2 G#5:4 F5:2 E5:2 B4:4  C5:2 E5:2 F5:4 A5:4 F5:4  A5:4 G#5:2 F5:2 D5:4 F5:4  E5:12 r:4 "
                         + "B5:2 C6:2 B5:4 G#5:4 E5:4  F5:2 G#5:2 A5:4 C6:4 A5:4  D6:4 C6:2 B5:2 A5:4 F5:4  G#5:4 F5:4 E5:8";
         const string mb = "A5:6 B5:2 C6:4 B5:4  A5:4 F5:4 D5:8  C6:4 A5:4 F5:4 A5:4  G#5:8 B5:8 "
                         + "E6:6 D6:2 C6:4 A5:4  F6:4 E6:2 D6:2 A5:8  C6:4 A5:2 C6:2 F5:4 A5:4  G#5:4 F5:2 E5:2 E5:8";
@@ -248,9 +248,9 @@ internal static class Tracks
         const string a = "Cm Ab Bb G Cm Ab Bb G";
         const string b = "Fm Cm Ab G Fm Cm Db G";
         const string c = "Cm Cm Ab Ab Fm Fm G G";
-        const string ma = "C6:3 G5:3 Eb5:2 C5:2 Eb5:2 G5:4  Ab5:3 Eb5:3 C5:2 Ab5:4 G5:4  F5:3 Bb5:3 D6:2 C6:4 Bb5:4  B5:8 G5:4 D5:4 "
+        const string ma = "C6:3 G5:3 Eb5:2 C5:2 Eb5:2 G5:4  Ab5:3 Eb5:3 C5:2 Ab5:4 C6:4  F5:3 Bb5:3 D6:2 C6:4 Bb5:4  B5:8 G5:4 D5:4 "
                         + "C6:3 G5:3 Eb5:2 G5:2 C6:2 Eb6:4  Eb6:3 D6:3 C6:2 Ab5:8  Bb5:4 C6:2 D6:2 F6:4 D6:4  D6:4 B5:4 G5:4 B5:4";
-        const string mb = "F5:4 Ab5:4 C6:4 F6:4  Eb6:6 D6:2 C6:8  C6:4 Eb6:4 Ab6:4 G6:4  G6:8 D6:8 "
+        const string mb = "F5:4 Ab5:4 C6:4 F6:4  Eb6:6 D6:2 C6:8  C6:4 Eb6:4 Ab6:4 Eb6:4  G6:8 D6:8 "
                         + "F6:4 Eb6:2 C6:2 Ab5:4 C6:4  G5:4 C6:4 Eb6:8  F6:4 Db6:4 Ab5:4 F5:4  B5:4 D6:4 G6:8";
         var s = new Style
         {
