@@ -6,8 +6,8 @@ using Tarnwing.Engine;
 namespace Tarnwing.Bench.Sound;
 
 /// <summary>
-/// How long synthesizing every sound takes: each clip alone on one thread, the sum, and the wall time of the
-/// parallel build the game starts at start-up. "--wav=DIR" also writes every clip as a WAV file.
+/// How long synthesizing every sound takes: clip after clip (a track spreads its notes and its room over the
+/// worker threads), the sum, and the wall time of the parallel build the game starts at start-up. "--wav=DIR" also writes every clip as a WAV file.
 /// </summary>
 public sealed class SoundSynthesisBench : IBenchSuite
 {
@@ -36,9 +36,9 @@ public sealed class SoundSynthesisBench : IBenchSuite
             if (SoundLibrary.IsMusic(name)) music += sw.Elapsed.TotalSeconds; else effects += sw.Elapsed.TotalSeconds;
             Console.WriteLine($"  {name,-16} {seconds,6:F2} s audio  {sw.Elapsed.TotalMilliseconds,8:F1} ms  {bytes / 1048576.0,7:F1} MiB allocated");
         }
-        Console.WriteLine($"effects, one thread:        {effects * 1000,8:F0} ms");
-        Console.WriteLine($"music, one thread:          {music * 1000,8:F0} ms");
-        Console.WriteLine($"all sounds, one thread:     {(effects + music) * 1000,8:F0} ms");
+        Console.WriteLine($"effects, clip after clip:   {effects * 1000,8:F0} ms");
+        Console.WriteLine($"music, track after track:   {music * 1000,8:F0} ms");
+        Console.WriteLine($"all sounds, one by one:     {(effects + music) * 1000,8:F0} ms");
         Console.WriteLine($"samples kept in memory:     {samples * 4 / 1048576.0,8:F1} MiB");
 
         // the start-up build: every sound in parallel on the worker threads
@@ -47,7 +47,7 @@ public sealed class SoundSynthesisBench : IBenchSuite
         Parallel.ForEach(names, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
             n => SoundLibrary.Synthesize(n));
         wall.Stop();
-        Console.WriteLine($"all sounds, parallel ({Environment.ProcessorCount - 1} workers): {wall.Elapsed.TotalMilliseconds,8:F0} ms wall");
+        Console.WriteLine($"all sounds at once, as at start-up ({Environment.ProcessorCount} cores): {wall.Elapsed.TotalMilliseconds,8:F0} ms wall");
 
         var dir = args.FirstOrDefault(a => a.StartsWith("--wav=", StringComparison.Ordinal))?["--wav=".Length..];
         if (!string.IsNullOrEmpty(dir))

@@ -197,14 +197,16 @@ internal sealed class Reverb
     {
         int half = input.Length / 2;
         var pool = System.Buffers.ArrayPool<float>.Shared;
-        var low = pool.Rent(half); var side = pool.Rent(half);
+        var low = pool.Rent(half); var sideL = pool.Rent(half); var sideR = pool.Rent(half);
         try
         {
             for (int i = 0; i < half; i++) low[i] = (input[2 * i] + input[2 * i + 1]) * 0.5f;
+            Array.Clear(sideL, 0, half); Array.Clear(sideR, 0, half);
+            Parallel.Invoke(() => Side(low.AsSpan(0, half), sideL.AsSpan(0, half), 0),
+                            () => Side(low.AsSpan(0, half), sideR.AsSpan(0, half), Spread));
             for (int s = 0; s < 2; s++)
             {
-                Array.Clear(side, 0, half);
-                Side(low.AsSpan(0, half), side.AsSpan(0, half), s * Spread);
+                var side = s == 0 ? sideL : sideR;
                 var dst = s == 0 ? outL : outR;
                 for (int i = 0; i < half - 1; i++)
                 {
@@ -214,7 +216,7 @@ internal sealed class Reverb
                 }
             }
         }
-        finally { pool.Return(low); pool.Return(side); }
+        finally { pool.Return(low); pool.Return(sideL); pool.Return(sideR); }
     }
 
     /// <summary>One side, filter by filter over the whole signal (tight loops).</summary>

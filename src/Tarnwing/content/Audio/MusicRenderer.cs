@@ -23,22 +23,31 @@ internal static class MusicRenderer
         {
         Array.Clear(mixL, 0, total); Array.Clear(mixR, 0, total);
         Array.Clear(verbSend, 0, total); Array.Clear(echoSend, 0, total);
-        var cache = new Dictionary<(int, int, int), float[]>();
         double sps = song.SecondsPerStep * Dsp.Rate;
         var humanize = new Noise(0xC0FFEEu ^ StableHash(song.Name));
 
-        foreach (var n in song.Notes)
+        // every distinct note (instrument, pitch, length) is synthesized once, in parallel
+        var timed = new (int Start, (int, int, int) Key, float Velocity)[song.Notes.Count];
+        var keys = new HashSet<(int, int, int)>();
+        for (int k = 0; k < song.Notes.Count; k++)
         {
-            var ins = song.Instruments[n.Instrument];
+            var n = song.Notes[k];
             double step = n.Step;
             if (song.Swing > 0f && ((int)Math.Floor(step) & 1) == 1 && step == Math.Floor(step)) step += song.Swing;
             int start = (int)Math.Round(step * sps);
             start += (int)(humanize.Next() * 60f); // a few milliseconds of human timing
             start = Math.Clamp(start, 0, total - 1);
             int gate = Math.Max(1, (int)Math.Round(n.Length * sps));
-            var key = (n.Instrument, n.Midi, gate);
-            if (!cache.TryGetValue(key, out var voice)) cache[key] = voice = Voices.Render(ins, n.Midi, gate);
-            float vel = n.Velocity * (0.94f + 0.06f * humanize.Next());
+            timed[k] = (start, (n.Instrument, n.Midi, gate), n.Velocity * (0.94f + 0.06f * humanize.Next()));
+            keys.Add(timed[k].Key);
+        }
+        var cache = new System.Collections.Concurrent.ConcurrentDictionary<(int, int, int), float[]>();
+        Parallel.ForEach(keys, key => cache[key] = Voices.Render(song.Instruments[key.Item1], key.Item2, key.Item3));
+
+        foreach (var (start, key, vel) in timed)
+        {
+            var ins = song.Instruments[key.Item1];
+            var voice = cache[key];
             float g = ins.Gain * vel;
             float pan = Math.Clamp(ins.Pan, -1f, 1f);
             int len = Math.Min(voice.Length, total - start);
