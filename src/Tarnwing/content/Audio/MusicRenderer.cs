@@ -329,14 +329,14 @@ internal static class Voices
     static float[] HatSound(float decay, uint seed)
     {
         var b = Alloc(decay * 5f);
-        var n = new Noise(seed * 97); var hp = new Svf(8000f, 0.9f);
+        var n = new Noise(seed * 97); var hp = new Svf(8000f, 0.9f); var soft = new OnePole(11000f);
         var m1 = new Osc(); var m2 = new Osc(); var m3 = new Osc();
         for (int i = 0; i < b.Length; i++)
         {
             float t = i * Dsp.Dt;
             float metal = m1.Square(810f) * m2.Square(1170f) * m3.Square(1530f);
             hp.Process(n.Next() * 0.7f + metal * 0.3f);
-            b[i] = hp.High * Dsp.Perc(t, 0.0005f, decay) * 0.45f;
+            b[i] = soft.Low(hp.High) * Dsp.Perc(t, 0.0005f, decay) * 0.5f;
         }
         Dsp.Edges(b, 0.0002f, 0.01f);
         return b;
