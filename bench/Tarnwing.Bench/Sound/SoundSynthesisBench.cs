@@ -43,10 +43,13 @@ public sealed class SoundSynthesisBench : IBenchSuite
 
         // the start-up build: every sound in parallel on the worker threads
         var wall = Stopwatch.StartNew();
-        var names = SoundLibrary.AllNames.ToArray();
-        Parallel.ForEach(names, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
-            n => SoundLibrary.Synthesize(n));
+        var names = SoundLibrary.BuildOrder.ToArray();
+        double menuReady = 0;
+        Parallel.ForEach(System.Collections.Concurrent.Partitioner.Create(names, System.Collections.Concurrent.EnumerablePartitionerOptions.NoBuffering),
+            new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) },
+            n => { SoundLibrary.Synthesize(n); if (n == SoundNames.MusicHangar) menuReady = wall.Elapsed.TotalMilliseconds; });
         wall.Stop();
+        Console.WriteLine($"hangar music ready after:   {menuReady,8:F0} ms (built first)");
         Console.WriteLine($"all sounds at once, as at start-up ({Environment.ProcessorCount} cores): {wall.Elapsed.TotalMilliseconds,8:F0} ms wall");
 
         var dir = args.FirstOrDefault(a => a.StartsWith("--wav=", StringComparison.Ordinal))?["--wav=".Length..];

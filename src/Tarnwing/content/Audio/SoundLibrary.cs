@@ -73,13 +73,15 @@ internal static class SoundLibrary
     /// <summary>A fresh clip over the shared samples.</summary>
     public static AudioClip Clip(string name) => AudioClip.Create(name, Samples(name), Channels(name), Rate);
 
+    /// <summary>The hangar's music first (the first screen with music), then the effects, then the other tracks.</summary>
+    public static IEnumerable<string> BuildOrder
+        => new[] { SoundNames.MusicHangar }.Concat(EffectRecipes.Select(r => r.Name)).Concat(Tracks.Names.Where(n => n != SoundNames.MusicHangar));
+
     /// <summary>Starts building every sound on worker threads: the menu music and the effects first.</summary>
     public static void StartBackgroundBuild()
     {
         if (s_background is not null) return;
-        var order = new List<string> { "BGM_Menu" };
-        order.AddRange(EffectRecipes.Select(r => r.Name));
-        order.AddRange(Tracks.Names.Where(n => n != "BGM_Menu"));
+        var order = BuildOrder.ToList();
         s_background = Task.Run(() =>
         {
             var sw = Stopwatch.StartNew();
