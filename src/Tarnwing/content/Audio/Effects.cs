@@ -447,7 +447,7 @@ internal static class Effects
             float roar = st.F1.Process(st.N.Next());
             float whine = st.O1.Sine(3150f + 12f * MathF.Sin(t * MathF.PI)) * 0.035f + st.O2.Sine(6300f) * 0.01f;
             return roar * 0.8f + st.F1.Band * 0.3f + whine;
-        }, 1400f, 0.7f);
+        }, 1400f, 0.45f);
         return b;
     }
 
@@ -463,7 +463,7 @@ internal static class Effects
             float buzz = st.O2.Saw(fire * 2f) * 0.3f + st.O3.Square(fire, 0.3f) * 0.2f;
             float air = st.F1.Process(st.N.Next()) * (0.4f + 0.6f * pulse);
             return (buzz * (0.5f + 0.5f * pulse) + air * 0.8f) * 0.8f;
-        }, 900f, 0.8f);
+        }, 900f, 0.5f);
     }
 
     /// <summary>A helicopter rotor: chopping blade slaps over a turbine hum (seamless loop).</summary>
@@ -479,7 +479,7 @@ internal static class Effects
             float thump = st.O1.Sine(62f) * slap;
             float hum = st.O2.Sine(1900f) * 0.012f + st.O3.Saw(110f) * 0.04f;
             return noise * (0.15f + 0.9f * slap) + thump * 0.6f + hum;
-        }, 700f, 0.8f);
+        }, 700f, 0.55f);
     }
 
     // ---------------------------------------------------------------- helpers
