@@ -7,13 +7,20 @@ namespace Tarnwing.Tests.Sound;
 /// <summary>The scene's sound player, the effect sound and the loop sound, run headless frame by frame.</summary>
 public sealed class SoundPlayerTests : IDisposable
 {
+    readonly PlanSaveData _kept = SystemSaveMain.mySave;
+
     public SoundPlayerTests()
     {
         TarnwingGame.Install();
         SoundSettings.Reset();
+        SystemSaveMain.mySave = PlanSaveData.CreateFirstRun(DateTime.UtcNow, DateTime.Now);
     }
 
-    public void Dispose() => SoundSettings.Reset();
+    public void Dispose()
+    {
+        SoundSettings.Reset();
+        SystemSaveMain.mySave = _kept;
+    }
 
     static Muise_Sound NewPlayer(string? music = null) => SoundScene.AddPlayer(music);
 
@@ -23,7 +30,7 @@ public sealed class SoundPlayerTests : IDisposable
     public void With_sound_off_no_entry_point_starts_an_effect_but_music_follows_its_own_switch()
     {
         using var host = new HeadlessHost();
-        SoundSettings.SoundKey = () => false;
+        SystemSaveMain.mySave.Sound_Key = false;
         var player = NewPlayer(SoundNames.MusicHangar);
         var fx = new GameObject("spark").AddComponent<FX_Sound>();
         fx.SoundFX = [Clip("Explode_Small")];
@@ -48,7 +55,7 @@ public sealed class SoundPlayerTests : IDisposable
     public void Music_off_stops_the_music_source_on_the_first_frame()
     {
         using var host = new HeadlessHost();
-        SoundSettings.MusicKey = () => false;
+        SystemSaveMain.mySave.Music_Key = false;
         var player = NewPlayer(SoundNames.MusicHangar);
         player.MuiseFile!.Play();
         host.Step();
