@@ -243,7 +243,7 @@ internal static class TextRows
         ["Scan the QR code to upload and share your works.",
          "扫描二维码，上传并分享你的作品。",
          "掃描QR碼，上傳並分享你的作品。",
-         "QRコードを読み取って、作品をアップロード・共有しよう。",
+         "QRコードを読み取ると、作品をアップロードして共有できます。",
          "Escanea el código QR para subir y compartir tus obras.",
          "Отсканируйте QR-код, чтобы загрузить свои работы и поделиться ими."],
         // 72..75: display quality levels
