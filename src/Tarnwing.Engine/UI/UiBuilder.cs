@@ -265,6 +265,27 @@ public sealed class Ui
         return f;
     }
 
+    /// <summary>
+    /// A scrolling view clipped to its rectangle; fill <c>scroll.content.Node()</c> with cards. The content
+    /// starts at the top (vertical) or the left (horizontal) and is <paramref name="contentLength"/> long.
+    /// </summary>
+    public ScrollRect ScrollView(string name, UiRect rect, float contentLength, bool vertical = true, Sprite? background = null, Color? color = null)
+    {
+        var node = Node(name, rect);
+        var img = node.gameObject.AddComponent<UI.Image>();
+        img.sprite = background;
+        img.type = background is not null && background.border != Vector4.Zero ? UI.Image.Type.Sliced : UI.Image.Type.Simple;
+        img.color = color ?? (background is null ? Color.clear : Color.white); // catches the pointer even where it draws nothing
+        node.gameObject.AddComponent<RectMask2D>();
+        var content = vertical
+            ? node.Node("Content", new UiRect(new(0f, 1f), Vector2.One, new(0.5f, 1f), Vector2.Zero, new(0f, contentLength)))
+            : node.Node("Content", new UiRect(Vector2.Zero, new(0f, 1f), new(0f, 0.5f), Vector2.Zero, new(contentLength, 0f)));
+        var sr = node.gameObject.AddComponent<ScrollRect>();
+        sr.content = content.rectTransform;
+        sr.vertical = vertical; sr.horizontal = !vertical;
+        return sr;
+    }
+
     /// <summary>Adds a component to this node's object and sets it up.</summary>
     public Ui With<T>(Action<T>? setup = null) where T : Component, new()
     {

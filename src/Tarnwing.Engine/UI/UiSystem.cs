@@ -46,6 +46,8 @@ internal static class UiSystem
     static GameObject? s_pressTarget, s_clickTarget, s_dragTarget;
     static bool s_held;
     static Vector2 s_lastPos;
+    /// <summary>Pixels a press must travel before it drags a view through a button.</summary>
+    const float DragThreshold = 12f;
 
     static UiSystem() => EngineEvents.Reset += Reset;
 
@@ -172,14 +174,29 @@ internal static class UiSystem
         }
         else if (s_held && held && e.delta != Vector2.Zero && s_dragTarget != null)
         {
-            e.dragging = true;
-            foreach (var h in s_dragTarget.GetComponents<IDragHandler>()) Safe(() => h.OnDrag(e));
+            if (!e.dragging)
+            {
+                // a control that drags itself (a slider) drags at once; a drag through a button to the view
+                // around it (a scrolling list) starts past a small threshold and cancels the button's click
+                bool own = ReferenceEquals(s_dragTarget, s_pressTarget);
+                if (own || Vector2.Distance(pos, e.pressPosition) > DragThreshold)
+                {
+                    e.dragging = true;
+                    if (!own)
+                    {
+                        if (s_pressTarget != null) foreach (var h in s_pressTarget.GetComponents<IPointerUpHandler>()) Safe(() => h.OnPointerUp(e));
+                        s_pressTarget = s_dragTarget;
+                        s_clickTarget = null;
+                    }
+                }
+            }
+            if (e.dragging) foreach (var h in s_dragTarget.GetComponents<IDragHandler>()) Safe(() => h.OnDrag(e));
         }
 
         if (up && s_held)
         {
             s_held = false;
-            if (s_dragTarget != null && e.delta != Vector2.Zero) foreach (var h in s_dragTarget.GetComponents<IDragHandler>()) Safe(() => h.OnDrag(e));
+            if (s_dragTarget != null && e.dragging && e.delta != Vector2.Zero) foreach (var h in s_dragTarget.GetComponents<IDragHandler>()) Safe(() => h.OnDrag(e));
             if (s_pressTarget != null) foreach (var h in s_pressTarget.GetComponents<IPointerUpHandler>()) Safe(() => h.OnPointerUp(e));
             var clickNow = Handler<IPointerClickHandler>(hit);
             if (s_clickTarget != null && ReferenceEquals(clickNow, s_clickTarget))

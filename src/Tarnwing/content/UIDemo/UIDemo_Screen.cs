@@ -46,6 +46,7 @@ public sealed class UIDemo_Screen : Behaviour
     public Slider? Slider_H, Slider_S, Slider_B, Slider_Level;
     public Image? Swatch, Ring, Bar;
     public InputField? NameField;
+    public ScrollRect? List;
     public GameObject? InfoPanel;
     public Text? Placeholder;
     public RectTransform? Marker;
@@ -107,8 +108,19 @@ public sealed class UIDemo_Screen : Behaviour
         // a pop-up panel over everything, switched on and off
         var shade = ui.Panel("InfoPanel", UiRect.Fill(), UiSkin.White, UiSkin.Shade);
         InfoPanel = shade.gameObject;
-        var box = shade.Panel("Box", UiRect.Centered(0, 60, 600, 420));
-        InfoText = box.Text("Text", UiRect.Fill(30, 30, 30, 130), "", 30, TextAnchor.MiddleCenter);
+        var box = shade.Panel("Box", UiRect.Centered(0, 40, 620, 860));
+        InfoText = box.Text("Text", UiRect.TopBand(130, 24, 30), "", 30, TextAnchor.MiddleCenter);
+        // a scrolling list of cards, as the shops show their planes
+        const int cards = 9;
+        List = box.ScrollView("List", UiRect.Fill(24, 170, 24, 150), cards * 118f + 8f, background: UiSkin.InputBox);
+        var content = List.content!.Node();
+        for (int i = 0; i < cards; i++)
+        {
+            var card = content.Panel("Card" + i, UiRect.At(Anchor.Top, 0, -8 - i * 118, 540, 108), UiSkin.PanelLight);
+            card.Image("Star", UiRect.At(Anchor.Left, 16, 0, 64, 64), UiSkin.Star, preserveAspect: true);
+            card.Text("Name", UiRect.At(Anchor.Left, 96, 0, 260, 80), "<b>No. " + (i + 1) + "</b>  <color=#D08000FF>" + (i + 1) * 250 + "</color>", 30, TextAnchor.MiddleLeft, UiSkin.Ink, shadow: false);
+            card.Button("But_Buy", UiRect.At(Anchor.Right, -16, 0, 150, 76), "+1", color: UiSkin.Orange, labelSize: 32).Bind(this, nameof(But_Start));
+        }
         box.Button("But_Close", UiRect.At(Anchor.Bottom, 0, 30, 200, 90), icon: UiSkin.Check, color: UiSkin.Green).Bind(this, nameof(But_Close));
         InfoPanel.SetActive(false);
 
