@@ -59,6 +59,7 @@ internal sealed class UiPainter
     /// <summary>Window pixels per local unit (for text sizes and hairlines).</summary>
     public float Scale = 1f;
     readonly UiVertex[] _quad = new UiVertex[6];
+    UiVertex[] _scratch = new UiVertex[256];
 
     public Vector2 ToWindow(Vector2 local)
     {
@@ -95,7 +96,8 @@ internal sealed class UiPainter
     {
         color = Fade(color);
         if (color.a <= 0f || local.Length == 0) return;
-        Span<UiVertex> v = local.Length <= 96 ? stackalloc UiVertex[local.Length] : new UiVertex[local.Length];
+        if (_scratch.Length < local.Length) _scratch = new UiVertex[Math.Max(local.Length, _scratch.Length * 2)];
+        var v = _scratch.AsSpan(0, local.Length);
         for (int i = 0; i < local.Length; i++) v[i] = new UiVertex(ToWindow(local[i]), uv[i], color);
         List.AddTriangles(tex, v, Clip);
     }
