@@ -80,15 +80,45 @@ internal sealed class UiPainter
     /// <summary>A quad from a local rectangle (y up) and a texture rectangle (v down, 0 at the top of the picture).</summary>
     public void Quad(Texture2D? tex, Rect local, Vector2 uvTopLeft, Vector2 uvBottomRight, Color color)
     {
+        if (_batching) { BatchQuad(local, uvTopLeft, uvBottomRight, color); return; }
         if (local.width <= 0f || local.height <= 0f) return;
         color = Fade(color);
         if (color.a <= 0f) return;
+        WriteQuad(_quad, 0, local, uvTopLeft, uvBottomRight, color);
+        List.AddTriangles(tex, _quad, Clip);
+    }
+
+    void WriteQuad(UiVertex[] dst, int at, Rect local, Vector2 uvTopLeft, Vector2 uvBottomRight, Color color)
+    {
         var bl = new UiVertex(ToWindow(new Vector2(local.xMin, local.yMin)), new Vector2(uvTopLeft.X, uvBottomRight.Y), color);
         var tl = new UiVertex(ToWindow(new Vector2(local.xMin, local.yMax)), uvTopLeft, color);
         var tr = new UiVertex(ToWindow(new Vector2(local.xMax, local.yMax)), new Vector2(uvBottomRight.X, uvTopLeft.Y), color);
         var br = new UiVertex(ToWindow(new Vector2(local.xMax, local.yMin)), uvBottomRight, color);
-        _quad[0] = tl; _quad[1] = tr; _quad[2] = br; _quad[3] = tl; _quad[4] = br; _quad[5] = bl;
-        List.AddTriangles(tex, _quad, Clip);
+        dst[at] = tl; dst[at + 1] = tr; dst[at + 2] = br; dst[at + 3] = tl; dst[at + 4] = br; dst[at + 5] = bl;
+    }
+
+    // several quads of one texture (a sliced picture) go to the list in one piece
+    bool _batching;
+    int _batchCount;
+    Texture2D? _batchTexture;
+
+    public void BeginQuads(Texture2D? tex) { _batching = true; _batchCount = 0; _batchTexture = tex; }
+
+    void BatchQuad(Rect local, Vector2 uvTopLeft, Vector2 uvBottomRight, Color color)
+    {
+        if (local.width <= 0f || local.height <= 0f) return;
+        color = Fade(color);
+        if (color.a <= 0f) return;
+        if (_scratch.Length < _batchCount + 6) Array.Resize(ref _scratch, _scratch.Length * 2);
+        WriteQuad(_scratch, _batchCount, local, uvTopLeft, uvBottomRight, color);
+        _batchCount += 6;
+    }
+
+    public void EndQuads()
+    {
+        _batching = false;
+        if (_batchCount > 0) List.AddTriangles(_batchTexture, _scratch.AsSpan(0, _batchCount), Clip);
+        _batchCount = 0; _batchTexture = null;
     }
 
     /// <summary>Triangles given in local coordinates (uv v down).</summary>
