@@ -84,14 +84,16 @@ public sealed class UIDemo_Screen : Behaviour
         HueLabel = colour.Text("HueLabel", UiRect.At(Anchor.TopLeft, 24, -18, 200, 60), "", 28, TextAnchor.MiddleLeft);
         SatLabel = colour.Text("SatLabel", UiRect.At(Anchor.TopLeft, 24, -98, 200, 60), "", 28, TextAnchor.MiddleLeft);
         BriLabel = colour.Text("BriLabel", UiRect.At(Anchor.TopLeft, 24, -178, 200, 60), "", 28, TextAnchor.MiddleLeft);
+        foreach (var l in new[] { HueLabel, SatLabel, BriLabel }) { l.resizeTextForBestFit = true; l.resizeTextMaxSize = 28; l.resizeTextMinSize = 16; }
         Slider_H = colour.Slider("Slider_H", UiRect.At(Anchor.TopLeft, 230, -18, 270, 56), 0f, 1f, 0.08f, fillColor: new Color(1f, 0.4f, 0.3f)).Bind(this, nameof(Set_HSB));
         Slider_S = colour.Slider("Slider_S", UiRect.At(Anchor.TopLeft, 230, -98, 270, 56), 0f, 1f, 0.8f, fillColor: UiSkin.Gold).Bind(this, nameof(Set_HSB));
         Slider_B = colour.Slider("Slider_B", UiRect.At(Anchor.TopLeft, 230, -178, 270, 56), 0f, 1f, 0.9f, fillColor: UiSkin.TextLight).Bind(this, nameof(Set_HSB));
         var swatchBack = colour.Image("SwatchFrame", UiRect.At(Anchor.TopRight, -24, -24, 140, 140), UiSkin.RoundRect, new Color(0.9f, 0.95f, 1f));
         Swatch = swatchBack.Node().Image("Swatch", UiRect.Fill(6, 6, 6, 6), UiSkin.RoundRect);
-        Slider_Level = colour.Slider("Slider_Level", UiRect.At(Anchor.BottomLeft, 24, 18, 476, 48), 1f, 30f, Level, wholeNumbers: true, fillColor: UiSkin.Green);
+        Slider_Level = colour.Slider("Slider_Level", UiRect.At(Anchor.BottomLeft, 24, 18, 440, 48), 1f, 30f, Level, wholeNumbers: true, fillColor: UiSkin.Green);
         Slider_Level.onValueChanged.AddListener(v => { Level = (int)v; ValueEvents++; Refresh(); });
-        ValueText = colour.Text("LevelValue", UiRect.At(Anchor.BottomRight, -24, 14, 160, 56), "", 28, TextAnchor.MiddleCenter, UiSkin.Gold);
+        ValueText = colour.Text("LevelValue", UiRect.At(Anchor.BottomRight, -16, 14, 176, 56), "", 28, TextAnchor.MiddleCenter, UiSkin.Gold);
+        ValueText.resizeTextForBestFit = true; ValueText.resizeTextMaxSize = 28; ValueText.resizeTextMinSize = 16;
 
         // gauges and the input field
         var lower = ui.Panel("Lower", UiRect.TopBand(200, 1060, 20));
