@@ -198,9 +198,12 @@ public sealed class Ui
         return b;
     }
 
-    /// <summary>A slider with a track, a fill and a knob.</summary>
+    /// <summary>
+    /// A slider with a track, a fill and a knob. With <paramref name="interactable"/> false it is a display (a health
+    /// bar): the pointer passes through it and it keeps its colours.
+    /// </summary>
     public Slider Slider(string name, UiRect rect, float min = 0f, float max = 1f, float value = 0f, bool wholeNumbers = false, Color? fillColor = null,
-        Slider.Direction direction = UI.Slider.Direction.LeftToRight, bool handle = true)
+        Slider.Direction direction = UI.Slider.Direction.LeftToRight, bool handle = true, bool interactable = true)
     {
         var node = Node(name, rect);
         bool vertical = direction is UI.Slider.Direction.BottomToTop or UI.Slider.Direction.TopToBottom;
@@ -236,6 +239,7 @@ public sealed class Ui
         s.SetValueWithoutNotify(0f);
         s.minValue = min; s.maxValue = max; s.wholeNumbers = wholeNumbers;
         s.SetValueWithoutNotify(value);
+        if (!interactable) { s.interactable = false; s.transition = Transition.None; }
         s.UpdateVisuals();
         // the knob spans the slide area across the bar: give it back its round size
         if (s.handleRect is { } hr) hr.sizeDelta = vertical ? new Vector2(knob - thick, knob) : new Vector2(knob, knob - thick);

@@ -205,6 +205,20 @@ public sealed class UiControlTests
         Assert.Equal(3f, s.value);
     }
 
+    [Fact]
+    public void A_display_slider_keeps_its_colours_and_lets_the_pointer_through()
+    {
+        var (host, ui) = Screen();
+        using var _ = host;
+        int clicks = 0;
+        ui.Button("Under", UiRect.Centered(0, 0, 600, 200), "", () => clicks++);
+        var bar = ui.Slider("Blood", UiRect.Centered(0, 0, 500, 60), 0f, 1f, 0.5f, interactable: false);
+        host.Step(5);
+        host.Click(UiTestKit.Centre(bar).X + 100f, UiTestKit.Centre(bar).Y);
+        Assert.Equal((1, 0.5f), (clicks, bar.value));
+        Assert.Equal(Color.white, bar.targetGraphic!.TransitionTint);
+    }
+
     [Theory]
     [InlineData(Slider.Direction.RightToLeft, 0.25f, 0.75f)]
     [InlineData(Slider.Direction.BottomToTop, 0.25f, 0.25f)]
