@@ -75,7 +75,8 @@ internal sealed class UiPainter
         Scale = MathF.Sqrt(MathF.Abs(x.X * y.Y - x.Y * y.X));
     }
 
-    Color Fade(Color c) { c.a *= Alpha; return c; }
+    // the hosts take colours in 0..1 (a tint above 1 would wrap around in a byte)
+    Color Fade(Color c) => new(Mathf.Clamp01(c.r), Mathf.Clamp01(c.g), Mathf.Clamp01(c.b), Mathf.Clamp01(c.a * Alpha));
 
     /// <summary>A quad from a local rectangle (y up) and a texture rectangle (v down, 0 at the top of the picture).</summary>
     public void Quad(Texture2D? tex, Rect local, Vector2 uvTopLeft, Vector2 uvBottomRight, Color color)

@@ -176,7 +176,7 @@ public sealed class Ui
             b.spriteState = new SpriteState { pressedSprite = UiSkin.ButtonPressed, disabledSprite = UiSkin.ButtonDisabled };
             var cb = ColorBlock.defaultColorBlock;
             cb.pressedColor = new Color(0.92f, 0.92f, 0.92f, 1f);
-            cb.highlightedColor = new Color(1.06f, 1.06f, 1.06f, 1f);
+            cb.highlightedColor = new Color(1f, 0.97f, 0.92f, 1f);
             cb.disabledColor = new Color(0.75f, 0.75f, 0.75f, 0.85f);
             b.colors = cb;
         }

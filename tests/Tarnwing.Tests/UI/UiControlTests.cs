@@ -170,6 +170,13 @@ public sealed class UiControlTests
         Assert.Same(UiSkin.ButtonDisabled, b.image.overrideSprite);
         Assert.True(b.image.TransitionTint.a < 1f);
         Assert.Equal(UiSkin.Orange, b.image.color); // the game's own colour stays as set
+
+        // the hosts get colours within 0..1 whatever the tints multiply up to
+        b.interactable = true;
+        b.image.color = new Color(2f, 0.5f, -1f, 1.5f);
+        host.Step(10);
+        foreach (var v in UiServices.DrawList.Vertices)
+            Assert.True(v.Color.r is >= 0f and <= 1f && v.Color.b is >= 0f and <= 1f && v.Color.a is >= 0f and <= 1f, v.Color.ToString());
     }
 
     [Fact]
