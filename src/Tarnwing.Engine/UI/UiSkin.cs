@@ -179,7 +179,7 @@ public static class UiSkin
         const float r = 30f;
         float outer = RoundBox(x, y, w, h, r);
         float t = Mathf.Clamp01(y / h);
-        var c = Fill(Grey(0.66f + 0.12f * (1f - t)), outer);
+        var c = Fill(Grey(0.76f + 0.1f * (1f - t)), outer);
         // an inner shadow along the top: the face is pushed in
         float shadow = Mathf.Clamp01(1f - (-outer) / 8f) * Mathf.Clamp01((t - 0.35f) * 2f);
         c = Over(c, new Color(0f, 0f, 0f, shadow * 0.35f * Cov(outer)));
