@@ -58,9 +58,9 @@ vec3 twDamage(vec3 col, float h, vec3 dirt, float t)
 {
     float dmg = clamp(1.0 - h, 0.0, 1.0);
     float soot = smoothstep(1.0 - dmg * 1.1, 1.05 - dmg * 1.1, 1.0 - dirt.r) * smoothstep(0.0, 0.25, dmg);
-    col = mix(col, col * vec3(0.18, 0.16, 0.15), soot * 0.85);
+    col = mix(col, col * vec3(0.2, 0.18, 0.17), soot * 0.75);
     col = mix(col, col + vec3(0.18), dirt.b * smoothstep(0.2, 0.5, dmg) * 0.6);
-    float burnt = dmg * dmg * 1.2;
+    float burnt = dmg * dmg * 0.75;
     float scorch = smoothstep(1.0 - burnt, 1.0 - burnt + 0.06, dirt.g);
     col = mix(col, vec3(0.05, 0.035, 0.03), scorch);
     float edge = smoothstep(1.0 - burnt - 0.08, 1.0 - burnt, dirt.g) * (1.0 - scorch);
