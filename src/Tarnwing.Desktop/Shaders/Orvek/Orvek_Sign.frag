@@ -32,8 +32,8 @@ void main()
     if (!gl_FrontFacing) n = -n;
     vec3 v = normalize(_WorldSpaceCameraPos - fragPosition);
     vec3 r = reflect(-v, n);
-    vec3 col = twShade(badge.rgb, 0.3, n, v, normalize(_SunDir), _SunColor.rgb, _Ambient.rgb, twSkyFallback(r));
-    col = twDamage(col, _BloodID, twDirtNoise(fragPosition.xz * 0.8), _Time.y);
+    vec3 col = twShade(badge.rgb, 0.3, n, v, normalize(_SunDir), _SunColor.rgb, _Ambient.rgb, twSkyFallback(r), vec4(0.0));
+    col = twDamage(col, _BloodID, vec4(0.14, 0.11, 0.09, twFbm(fragPosition.xz * 7.0)), twFbm(fragPosition.xz * 5.0 + 13.1), _Time.y);
     float rim = 1.0 - clamp(dot(n, v), 0.0, 1.0);
     col += _FlashColor.rgb * _FlashIntensity * (0.28 + 0.4 * rim);
     finalColor = vec4(col, badge.a);

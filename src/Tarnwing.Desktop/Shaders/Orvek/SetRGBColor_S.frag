@@ -11,6 +11,7 @@ in vec2 fragTexCoord;
 in vec4 fragColor;
 
 uniform vec3 _WorldSpaceCameraPos;
+uniform mat4 matView;
 uniform vec3 _SunDir = vec3(0.3, 0.85, -0.4);
 uniform vec4 _SunColor = vec4(1.0);
 uniform vec4 _Ambient = vec4(0.35, 0.38, 0.42, 1.0);
@@ -41,14 +42,14 @@ void main()
     vec3 v = normalize(_WorldSpaceCameraPos - fragPosition);
     vec3 mask = _RGBColorTex_TexelSize.z > 0.0 ? texture(_RGBColorTex, fragTexCoord).rgb : vec3(1.0, 0.0, 0.0);
     vec4 paint = twPaint(mask, _RColor, _GColor, _BColor);
-    float skin = twPaintedSkin(fragColor.rgb);
+    float skin = clamp(fragColor.a, 0.0, 1.0);
     vec3 albedo = mix(fragColor.rgb, paint.rgb, skin) * texture(_FXTex, fragTexCoord).rgb;
     float finish = mix(0.5, paint.a, skin);
     vec3 r = reflect(-v, n);
-    vec3 sky = _LightTex_TexelSize.z > 0.0 ? texture(_LightTex, twSkyUv(r)).rgb : twSkyFallback(r);
-    vec3 col = twShade(albedo, finish, n, v, normalize(_SunDir), _SunColor.rgb, _Ambient.rgb, sky);
-    vec3 dirt = _DirtyTex_TexelSize.z > 0.0 ? texture(_DirtyTex, fragTexCoord * 2.0).rgb : vec3(twNoise(fragTexCoord * 9.0), twNoise(fragTexCoord * 6.0 + 3.1), 0.0);
-    col = twDamage(col, _BloodID, dirt, _Time.y);
+    vec3 sky = twSkyFallback(r);
+    vec4 lit = twLitSphere(_LightTex, _LightTex_TexelSize, matView, n);
+    vec3 col = twShade(albedo, finish, n, v, normalize(_SunDir), _SunColor.rgb, _Ambient.rgb, sky, lit);
+    col = twDamage(col, _BloodID, twSoot(_DirtyTex, _DirtyTex_TexelSize, fragTexCoord), twScorch(_DirtyTex, _DirtyTex_TexelSize, fragTexCoord), _Time.y);
     float rim = 1.0 - clamp(dot(n, v), 0.0, 1.0);
     if (_Mode > 0.5) col *= 1.0 - smoothstep(0.72, 0.95, rim) * 0.45;
     col += _FlashColor.rgb * _FlashIntensity * (0.28 + 0.4 * rim);
