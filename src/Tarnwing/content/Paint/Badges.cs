@@ -148,16 +148,20 @@ internal static class Badges
 
     static (bool, bool) CrossedSwords(float x, float y)
     {
-        bool shield = Polygon(x, y, [-0.7f, 0.75f, 0.7f, 0.75f, 0.7f, 0.0f, 0f, -0.9f, -0.7f, 0.0f]);
-        bool inner = Polygon(x, y, [-0.6f, 0.66f, 0.6f, 0.66f, 0.6f, 0.02f, 0f, -0.77f, -0.6f, 0.02f]);
+        bool shield = Polygon(x, y, [-0.72f, 0.78f, 0.72f, 0.78f, 0.72f, 0.0f, 0f, -0.92f, -0.72f, 0.0f]);
+        bool inner = Polygon(x, y, [-0.62f, 0.69f, 0.62f, 0.69f, 0.62f, 0.02f, 0f, -0.79f, -0.62f, 0.02f]);
         bool sword = false;
         for (int s = -1; s <= 1; s += 2)
         {
-            float sx = x * s;
-            sword |= Polygon(sx, y, [-0.58f, 0.6f, -0.5f, 0.66f, 0.38f, -0.32f, 0.3f, -0.38f]);  // blade
-            sword |= Capsule(sx, y, 0.26f, -0.2f, 0.5f, -0.44f, 0.045f) && !Capsule(sx, y, 0.26f, -0.2f, 0.5f, -0.44f, 0.0f);
-            sword |= Capsule(sx, y, 0.42f, -0.48f, 0.56f, -0.62f, 0.045f);                         // grip
-            sword |= Capsule(sx, y, 0.24f, -0.46f, 0.5f, -0.2f, 0.04f);                            // guard
+            // in the sword's own frame: along the blade (t) and across it (w)
+            float c = 0.7071f, sx = x * s;
+            float t = (sx - 0.0f) * c - (y - 0.0f) * c, w = (sx) * c + (y) * c;
+            bool blade = t > -0.7f && t < 0.42f && MathF.Abs(w) < 0.07f - MathF.Max(0f, -t - 0.55f) * 0.45f;
+            bool guard = MathF.Abs(t - 0.44f) < 0.035f && MathF.Abs(w) < 0.2f;
+            bool grip = t > 0.44f && t < 0.66f && MathF.Abs(w) < 0.035f;
+            bool pommel = Circle(t, w, 0.7f, 0f, 0.06f);
+            bool fuller = t > -0.5f && t < 0.38f && MathF.Abs(w) < 0.012f;
+            sword |= (blade && !fuller) || guard || grip || pommel;
         }
         return ((shield && !inner) || (inner && sword), shield);
     }
@@ -495,12 +499,16 @@ internal static class Badges
         if (r > 0.95f) return Clear;
         if (r > 0.86f) return Hex(0xF2C230);
         float ax = MathF.Abs(x);
-        bool wing = y < 0.22f - ax * 0.1f && y > -0.2f + 0.5f * MathF.Abs(MathF.Sin(ax * 7.5f)) * (ax > 0.15f ? 1 : 0) - ax * 0.15f && ax < 0.8f;
-        bool body = Ellipse(x, y, 0, 0.02f, 0.14f, 0.26f);
-        bool ears = Polygon(ax, y, [0.03f, 0.2f, 0.12f, 0.38f, 0.13f, 0.18f]);
-        if (wing || body || ears) return Hex(0x1A1A22);
-        if (Circle(x, y, 0.34f, 0.46f, 0.22f) && !Circle(x, y, 0.42f, 0.52f, 0.2f)) return Hex(0xFFF3B0);
-        return Color.Lerp(Hex(0x3A2E6B), Hex(0x15122B), (1 - y) * 0.5f);
+        // wings: a top edge rising to the tips, a scalloped trailing edge of three arcs
+        float top = 0.1f + ax * 0.38f;
+        float bottom = -0.08f - 0.3f * ax + 0.16f * MathF.Abs(MathF.Sin(ax * 3f * MathF.PI / 0.72f));
+        bool wing = ax < 0.74f && y < top && y > bottom + (ax > 0.7f ? 0.2f : 0f);
+        bool body = Ellipse(x, y, 0, -0.02f, 0.13f, 0.28f);
+        bool head = Circle(x, y, 0, 0.24f, 0.1f);
+        bool ears = Polygon(ax, y, [0.02f, 0.3f, 0.1f, 0.44f, 0.1f, 0.26f]);
+        if (wing || body || head || ears) return Hex(0x1A1A22);
+        if (Circle(x, y, 0.36f, 0.5f, 0.2f) && !Circle(x, y, 0.44f, 0.56f, 0.18f)) return Hex(0xFFF3B0);
+        return Color.Lerp(Hex(0x4A3A86), Hex(0x15122B), (1 - y) * 0.5f);
     }
 
     static Color HeroRobot(float x, float y)
