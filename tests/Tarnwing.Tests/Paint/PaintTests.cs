@@ -372,6 +372,50 @@ public class PaintComponentTests
     }
 
     [Fact]
+    public void Menu_logo_shows_an_emblem_in_the_badge_colours_when_no_badge_is_chosen()
+    {
+        using var host = new HeadlessHost();
+        TarnwingGame.Install();
+        PlanePaintTests.Save(0, -2004);
+        var panel = new GameObject("Logo");
+        var a = new GameObject("A").AddComponent<Image>();
+        var b = new GameObject("B").AddComponent<Image>();
+        var c = panel.AddComponent<Orvek_SetLogoColor>();
+        c.Logo_Show1 = a; c.Logo_Show2 = b;
+
+        host.Step();
+
+        Assert.NotNull(a.sprite);
+        Assert.Same(a.sprite, b.sprite);
+        Assert.Equal(new Rect(0, 0, 256, 256), a.sprite!.rect);
+        Color32 k = new Color(0.1f, 0.2f, 0.3f, 1f);
+        Assert.Contains(a.sprite.texture.PixelSpan.ToArray(), p => p.a == 255 && p.r == k.r && p.g == k.g && p.b == k.b);
+    }
+
+    [Fact]
+    public void Part_with_its_own_mask_takes_the_seat_paints_half_a_second_in()
+    {
+        using var host = new HeadlessHost();
+        TarnwingGame.Install();
+        PlanePaintTests.Save(2001, 0);
+        var part = new GameObject("Helmet");
+        var r = part.AddComponent<SkinnedMeshRenderer>();
+        r.sharedMaterials = [new Material("Orvek/Orvek_SetRGBColor_Pluse"), new Material("Orvek/OutLine_W")];
+        var c = part.AddComponent<Orvek_GetSystemColor>();
+        c.Tex_rgbColor = new Texture2D(2, 2);
+        c.M_Render = r;
+
+        host.RunSeconds(0.4f);
+        Assert.False(r.sharedMaterial!.HasProperty("_RColor"));
+        host.RunSeconds(0.2f);
+
+        var m = r.sharedMaterial!;
+        Assert.Same(c.Tex_rgbColor, m.GetTexture("_RGBColorTex"));
+        Assert.Equal(new Color(0.9f, 0.1f, 0.1f, 1f), m.GetColor("_RColor"));   // finish forced opaque
+        Assert.Equal(new Color(0.2f, 0.3f, 0.9f, 1f), m.GetColor("_BColor"));
+    }
+
+    [Fact]
     public void Flip_book_starts_at_a_cell_inside_the_sheet()
     {
         using var host = new HeadlessHost();
