@@ -50,7 +50,7 @@ internal static class DressMasks
         string name = "Dress" + id;
         if (id >= 1000 && id < 1000 + Patterns.Length) return Mask(name, Size, Patterns[id - 1000]);
         if (id >= 2000 && id < 2000 + Textures.Length) return Mask(name, Size, Textures[id - 2000]);
-        if (id >= 4000 && id < 4000 + PlayerWorks.Length) return Picture(name, Size, PlayerWorks[id - 4000]);
+        if (id >= 4000 && id < 4000 + PlayerWorks.Length) return Picture(name, Size, PlayerWorks[id - 4000], 1);
         foreach (var (model, masks) in Customised)
         {
             int n = id - 3000 - model * 10;
