@@ -6,7 +6,7 @@ layout(location = 1) in vec2 vertexTexCoord;
 layout(location = 3) in vec4 vertexColor;
 // the mesh attributes sit where the host's meshes put them, and the instance matrix where the other mesh
 // shaders have it, so drawing with this program leaves the mesh's vertex colours alone
-layout(location = 6) in mat4 instanceTransform;
+layout(location = 8) in mat4 instanceTransform;
 
 uniform mat4 mvp;
 
