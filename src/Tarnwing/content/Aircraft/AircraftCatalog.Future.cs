@@ -34,7 +34,7 @@ internal static partial class AircraftCatalog
     static AircraftDesign Scorpion()
     {
         var d = NewJet(15, "Scorpion Gunship", 1.0f,
-            new Livery(C(0.16f, 0.16f, 0.17f, Gloss), C(0.95f, 0.72f, 0.1f, Gloss), C(0.8f, 0.12f, 0.1f, Gloss), LiveryPattern.Panels), Insignia.Scorpion);
+            new Livery(C(0.15f, 0.15f, 0.16f, Gloss), C(0.95f, 0.72f, 0.1f, Gloss), C(0.05f, 0.05f, 0.05f, Gloss), LiveryPattern.Panels), Insignia.Scorpion);
         d.Fuselage(S(4.5f, 0f, 0f, 0.2f), S(4.0f, 0.9f, 0.6f, 0.1f, 3f), S(2.0f, 1.6f, 0.9f, 0f, 3.5f), S(-1.5f, 1.5f, 0.85f, 0f, 3.5f), S(-3.0f, 0.8f, 0.6f, 0.2f, 3f));
         d.Canopy(3.8f, 1.8f, 0.7f, 0.55f, 0.45f);
         // the claws: two gun pods reaching forward with pincers

@@ -110,7 +110,7 @@ internal static partial class AircraftCatalog
         var d = new AircraftDesign
         {
             Id = 9, Title = "He 177 Greif", Size = 1.7f, Insignia = Insignia.Germany,
-            Livery = new Livery(C(0.34f, 0.4f, 0.3f, Matte), C(0.22f, 0.28f, 0.2f, Matte), C(0.92f, 0.78f, 0.15f, Gloss), LiveryPattern.Splinter),
+            Livery = new Livery(C(0.33f, 0.38f, 0.28f, Matte), C(0.2f, 0.25f, 0.19f, Matte), C(0.42f, 0.44f, 0.36f, Matte), LiveryPattern.Splinter),
         };
         BomberBody(d, 22f, 1.0f, 1.2f, glazedNose: true, tailY: 0.2f);
         d.Canopy(7.8f, 5.4f, 0.9f, 0.7f, 0.5f);
@@ -184,7 +184,7 @@ internal static partial class AircraftCatalog
         var d = new AircraftDesign
         {
             Id = 33, Title = "B-24 Liberator", Size = 1.9f, Insignia = Insignia.Usa,
-            Livery = new Livery(C(0.4f, 0.38f, 0.26f, Matte), C(0.55f, 0.56f, 0.58f, Matte), C(0.95f, 0.85f, 0.2f, Gloss), LiveryPattern.Stripes),
+            Livery = new Livery(C(0.4f, 0.38f, 0.26f, Matte), C(0.55f, 0.56f, 0.58f, Matte), C(0.95f, 0.85f, 0.2f, Gloss), LiveryPattern.NoseAndTail),
         };
         // the deep slab-sided body under a long, slender shoulder wing
         d.Fuselage(S(8.8f, 0.45f, 0.55f, 0f), S(8.4f, 0.9f, 1.0f), S(6.0f, 1.0f, 1.35f, 0.1f, 3f), S(0f, 1.0f, 1.45f, 0.1f, 3f), S(-4.0f, 0.85f, 1.2f, 0.25f, 2.8f), S(-9.0f, 0.4f, 0.55f, 0.6f), S(-11.8f, 0.2f, 0.3f, 0.7f));

@@ -150,6 +150,7 @@ internal static partial class AircraftCatalog
         d.Facet(V(0, -1, -0.2f), true, Paint, belly, tailOut, tipBack);
         // the faceted cockpit glass and the grilled intakes
         d.Facet(V(0.3f, 1, 0.6f), true, Glass, V(0, 0.85f, 4.6f), V(0.55f, 0.65f, 4.0f), V(0, 1.1f, 2.6f));
+        d.PilotAt(V(0, 0.55f, 3.4f), 0.3f);
         d.Facet(V(0.4f, 1, 0.2f), true, Intake, V(1.3f, 0.35f, 1.8f), V(2.2f, 0.2f, 0.6f), V(1.2f, 0.75f, 0.4f));
         // the splayed ruddervators
         Fins(d, 0.9f, 0.8f, -5.2f, 3.3f, 3.0f, 1.6f, 55f, cant: 40f);
@@ -207,7 +208,7 @@ internal static partial class AircraftCatalog
     static AircraftDesign J10()
     {
         var d = NewJet(10, "J-10", 0.85f,
-            new Livery(C(0.58f, 0.62f, 0.66f, Gloss), C(0.44f, 0.5f, 0.56f, Gloss), C(0.9f, 0.78f, 0.15f, Gloss), LiveryPattern.Splinter), Insignia.China);
+            new Livery(C(0.6f, 0.64f, 0.68f, Gloss), C(0.46f, 0.52f, 0.58f, Gloss), C(0.36f, 0.42f, 0.5f, Gloss), LiveryPattern.Splinter), Insignia.China);
         d.Fuselage(JetBody(16.9f, 0.65f, 0.75f, noseFrac: 0.3f, tailFrac: 0.66f));
         d.Intake(0, -0.8f, 2.2f, -1.5f, 0.58f, 0.4f, mirror: false);
         var wing = new WingSpec { X = 0.6f, Y = -0.2f, Z = 1.0f, HalfSpan = 4.3f, RootChord = 7.0f, TipChord = 0.7f, Sweep = 54f, Thickness = 0.04f, Dihedral = -3f };

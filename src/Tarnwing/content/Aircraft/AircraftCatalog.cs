@@ -147,7 +147,7 @@ internal static partial class AircraftCatalog
     static AircraftDesign Fw190()
     {
         var (d, _) = PistonFighter(32, "Fw 190", 10.5f, 9.0f, 0.68f, 0.74f, 2.3f, 1.3f, 3, 1.65f,
-            new Livery(C(0.6f, 0.64f, 0.68f, Matte), C(0.3f, 0.36f, 0.28f, Matte), C(0.98f, 0.8f, 0.1f, Gloss), LiveryPattern.Splinter), Insignia.Germany,
+            new Livery(C(0.56f, 0.6f, 0.64f, Matte), C(0.34f, 0.38f, 0.36f, Matte), C(0.44f, 0.48f, 0.5f, Matte), LiveryPattern.Splinter), Insignia.Germany,
             wingZ: 0.8f, sweep: 3f, canopyFront: 0.02f, canopyBack: -0.22f, bubble: true, cowl: 1.2f);
         return d;
     }

@@ -105,21 +105,21 @@ internal static class AircraftTextures
             case LiveryPattern.Splinter:
             {
                 int region = 0;
-                for (int i = 0; i < 5; i++)
+                for (int i = 0; i < 9; i++)
                 {
                     float ang = Hash(i, 1, seed) * MathF.PI;
-                    float off = (Hash(i, 2, seed) - 0.5f) * len * 0.9f;
+                    float off = (Hash(i, 2, seed) - 0.5f) * len * 0.6f;
                     if (MathF.Cos(ang) * x + MathF.Sin(ang) * z > off) region += 1 << i;
                 }
                 float h = Hash(region, 3, seed);
-                return h < 0.4f ? 0 : h < 0.75f ? 1 : 2;
+                return h < 0.45f ? 0 : h < 0.85f ? 1 : 2;
             }
             case LiveryPattern.Panels:
             {
                 float c = len * 0.09f;
                 int gx = (int)MathF.Floor(ax / c), gz = (int)MathF.Floor((z - tail) / c);
                 float lx = ax / c - gx, lz = (z - tail) / c - gz;
-                if (lx < 0.08f || lz < 0.08f) return 2;
+                if (lx < 0.05f || lz < 0.05f) return 2;
                 return Hash(gx, gz, seed) > 0.55f ? 1 : 0;
             }
             case LiveryPattern.Lightning:

@@ -19,6 +19,7 @@ internal static class Tone
     public static readonly Color Soot = new(0.09f, 0.09f, 0.1f, 0f);
     public static readonly Color Tyre = new(0.08f, 0.08f, 0.08f, 0f);
     public static readonly Color PropBlade = new(0.13f, 0.13f, 0.14f, 0f);
+    public static readonly Color RotorBlade = new(0.24f, 0.25f, 0.26f, 0f);
     public static readonly Color PropTip = new(0.95f, 0.8f, 0.1f, 0f);
     public static readonly Color Intake = new(0.05f, 0.05f, 0.06f, 0f);
     public static readonly Color Radome = new(0.78f, 0.76f, 0.7f, 0.35f);
@@ -147,15 +148,15 @@ internal static class Shapes
     {
         float hub = radius * 0.16f;
         var sp = new Station[] { new(-hub * 0.6f, hub, hub), new(hub * 0.4f, hub * 0.9f, hub * 0.9f), new(hub * 1.3f, hub * 0.45f, hub * 0.45f), new(hub * 1.8f, 0, 0) };
-        Loft(b, sp, detailed ? 10 : 6, spinner, capStart: true);
+        Loft(b, detailed ? sp : [sp[0], sp[1], sp[3]], detailed ? 10 : 5, spinner, capStart: detailed);
         for (int i = 0; i < blades; i++)
         {
             float a = MathF.PI * 2f * i / blades;
             var dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
             var twist = Quaternion.CreateFromAxisAngle(dir, 0.45f) * Quaternion.FromToRotation(Vector3.UnitY, dir);
-            float r0 = hub * 0.7f, r1 = radius * 0.86f;
+            float r0 = hub * 0.7f, r1 = detailed ? radius * 0.86f : radius;
             Box(b, dir * ((r0 + r1) * 0.5f), new Vector3(chord * 0.5f, (r1 - r0) * 0.5f, chord * 0.09f), twist, Tone.PropBlade);
-            Box(b, dir * ((r1 + radius) * 0.5f), new Vector3(chord * 0.42f, (radius - r1) * 0.5f, chord * 0.08f), twist, Tone.PropTip);
+            if (detailed) Box(b, dir * ((r1 + radius) * 0.5f), new Vector3(chord * 0.42f, (radius - r1) * 0.5f, chord * 0.08f), twist, Tone.PropTip);
         }
     }
 
@@ -169,10 +170,13 @@ internal static class Shapes
         {
             float a = MathF.PI * 2f * i / blades;
             var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
-            var rot = Quaternion.FromToRotation(Vector3.UnitY, dir);
-            float r0 = hub * 0.5f, r1 = radius * 0.9f;
-            Box(b, dir * ((r0 + r1) * 0.5f), new Vector3(chord * 0.5f, (r1 - r0) * 0.5f, chord * 0.06f), rot * Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.08f), Tone.PropBlade);
-            Box(b, dir * ((r1 + radius) * 0.5f), new Vector3(chord * 0.5f, (radius - r1) * 0.5f, chord * 0.05f), rot, Tone.PropTip);
+            // blade frame: chord across the disc, span along the blade, thickness up
+            var chordDir = Vector3.Cross(dir, Vector3.UnitY);
+            var basis = new Matrix4x4(chordDir.X, chordDir.Y, chordDir.Z, 0, dir.X, dir.Y, dir.Z, 0, 0, 1, 0, 0, 0, 0, 0, 1);
+            var rot = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+            float r0 = hub * 0.5f, r1 = detailed ? radius * 0.9f : radius;
+            Box(b, dir * ((r0 + r1) * 0.5f), new Vector3(chord * 0.5f, (r1 - r0) * 0.5f, chord * 0.06f), rot, Tone.RotorBlade);
+            if (detailed) Box(b, dir * ((r1 + radius) * 0.5f), new Vector3(chord * 0.5f, (radius - r1) * 0.5f, chord * 0.05f), rot, Tone.PropTip);
         }
     }
 
