@@ -7,11 +7,90 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Options o;
+        try { o = CommandLine.Parse(args); }
+        catch (UsageException ex) { Console.Error.WriteLine(ex.Message); return 2; }
+        if (o.Help) { Console.Write(CommandLine.HelpText()); return 0; }
+
         GameLoop.ResetAll();
-        TarnwingGame.Boot();
-        Console.WriteLine($"Tarnwing started in scene {SceneManager.GetActiveScene().name}");
-        var feed = new InputFeed();
-        for (int i = 0; i < 60; i++) GameLoop.Frame(1f / 60f, feed);
+        if (o.DataDir is not null) Application.persistentDataPath = o.DataDir;
+        if (o.Seed is { } seed) Engine.Random.InitState(seed);
+        TarnwingGame.Install();
+        if (o.Scene is not null && !SceneManager.IsRegistered(o.Scene))
+        {
+            TestScene.Register();
+            if (!SceneManager.IsRegistered(o.Scene))
+            {
+                Console.Error.WriteLine($"Unknown scene \"{o.Scene}\". Known scenes: {string.Join(", ", SceneManager.SceneNames.OrderBy(n => n, StringComparer.Ordinal))}");
+                return 2;
+            }
+        }
+
+        if (o.ExportAudio is not null) return AudioExport.Run(o.ExportAudio);
+
+        if (!DesktopHost.DisplayAvailable(out var why)) { Console.Error.WriteLine(why); return 1; }
+
+        using var host = DesktopHost.Open(o);
+        host.Attach();
+        Application.QuitHandler = () => { };
+        if (o.CheckShaders) return ShaderCheck.Run(host);
+        TarnwingGame.Boot(o.Scene);
+        foreach (var step in o.Steps)
+        {
+            int rc = step(host);
+            if (rc != 0) return rc;
+        }
+        if (o.Steps.Count > 0) return 0;
+        return host.Run(o);
+    }
+}
+
+/// <summary>--export-audio: every resource under "Sound/" as a WAV file.</summary>
+public static class AudioExport
+{
+    public static int Run(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        int written = 0; double seconds = 0;
+        var skipped = new List<string>();
+        foreach (var path in Resources.RegisteredPaths.Where(p => p.StartsWith("Sound/", StringComparison.Ordinal)).OrderBy(p => p, StringComparer.Ordinal).ToList())
+        {
+            if (Resources.Load(path) is not AudioClip clip) { skipped.Add(path); continue; }
+            var file = Path.Combine(dir, WavWriter.FileNameFor(path));
+            WavWriter.Write(clip, file);
+            written++; seconds += clip.length;
+            Console.WriteLine($"{path} -> {file} ({clip.length:0.00} s, {clip.channels} ch, {clip.frequency} Hz)");
+        }
+        Console.WriteLine($"Exported {written} sound(s), {seconds:0.0} s in all, to {Path.GetFullPath(dir)}" + (skipped.Count > 0 ? $"; {skipped.Count} path(s) under Sound/ are not audio clips: {string.Join(", ", skipped)}" : ""));
         return 0;
+    }
+}
+
+/// <summary>--check-shaders: compiles every GLSL program of the project in every variant it is used in.</summary>
+public static class ShaderCheck
+{
+    public static int Run(DesktopHost host)
+    {
+        int failures = 0, ok = 0;
+        foreach (var stem in host.Shaders.NamesWithFiles().OrderBy(s => s, StringComparer.Ordinal))
+        {
+            var name = ShaderLibrary.DeclaredNameForStem(stem);
+            if (name is null) { Console.WriteLine($"FAIL {stem}: not listed in ShaderNames"); failures++; continue; }
+            ShaderHeader header;
+            try { header = host.Shaders.HeaderOf(name); }
+            catch (FormatException ex) { Console.WriteLine($"FAIL {name}: {ex.Message}"); failures++; continue; }
+            bool ownVertex = File.Exists(Path.ChangeExtension(host.Shaders.FragmentPath(name), ".vert"));
+            var variants = header.Kind == ShaderKind.Effect ? new[] { ShaderVariant.Effect } : ownVertex ? new[] { ShaderVariant.Mesh } : new[] { ShaderVariant.Mesh, ShaderVariant.Batch };
+            foreach (var v in variants)
+                for (int pass = 0; pass < header.Passes; pass++)
+                {
+                    var p = host.Shaders.Compile(name, pass, v, out var error);
+                    Console.Out.Flush();
+                    if (p.Valid) { ok++; Raylib_cs.Raylib.UnloadShader(p.Shader); }
+                    else { Console.WriteLine($"FAIL {name} pass {pass} {v}: {error}"); failures++; }
+                }
+        }
+        Console.WriteLine($"Shaders: {ok} program(s) compiled, {failures} failure(s)");
+        return failures == 0 ? 0 : 1;
     }
 }

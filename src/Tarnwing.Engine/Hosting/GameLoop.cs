@@ -85,13 +85,15 @@ public static class GameLoop
 
             // 6. LateUpdate
             World.RunLateUpdate();
+            RenderSystem.Tick();
 
             // 7. rendering (the desktop host), then coroutines waiting for the end of the frame
             Render?.Invoke();
             Scheduler.RunCoroutines(true);
             AudioSystem.Tick(realDelta);
 
-            // 8. end of frame: deferred destruction, then a pending scene load
+            // 8. end of frame: temporary images back to the pool, deferred destruction, then a pending scene load
+            RenderSystem.EndFrame();
             World.FlushDestroyed();
             if (SceneManager.HasPendingLoad)
             {

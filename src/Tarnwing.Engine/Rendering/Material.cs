@@ -21,11 +21,13 @@ public sealed class Shader : EngineObject
 
     static Shader()
     {
-        foreach (var n in BuiltIn) Declare(n);
+        foreach (var n in ShaderNames.Engine) Declare(n);
+        foreach (var n in ShaderNames.Game) Declare(n);
+        foreach (var n in ShaderNames.TestScene) Declare(n);
     }
 
     /// <summary>Shaders the engine itself draws with.</summary>
-    public static readonly string[] BuiltIn = ["Standard", "Unlit/Color", "Unlit/Texture", "Unlit/Transparent", "Particles/Additive", "Particles/Alpha Blended", "UI/Default", "Text"];
+    public static string[] BuiltIn => ShaderNames.Engine;
 }
 
 internal static class ShaderProperty

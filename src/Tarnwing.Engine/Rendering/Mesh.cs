@@ -34,6 +34,7 @@ public sealed class Mesh : EngineObject, ICloneableAsset, IDisposableAsset
     public ReadOnlySpan<Vector3> VerticesView => _vertices;
     public ReadOnlySpan<Vector3> NormalsView => _normals;
     public ReadOnlySpan<Vector2> UvView => _uv;
+    public ReadOnlySpan<Vector2> Uv2View => _uv2;
     public ReadOnlySpan<Color> ColorsView => _colors;
     public ReadOnlySpan<int> TrianglesView => _triangles;
 

@@ -12,6 +12,8 @@ public abstract class Renderer : Component
     public bool receiveShadows = true;
 
     public bool enabled { get => _enabled; set => _enabled = value; }
+    /// <summary>The materials without copying (for the host's drawing).</summary>
+    public ReadOnlySpan<Material?> MaterialsView => _materials;
     public bool isVisible => _enabled && IsAttached && gameObject.activeInHierarchy;
 
     public Material? sharedMaterial
@@ -132,7 +134,7 @@ public static class RenderRegistry
 {
     static readonly List<Renderer> s_renderers = new();
     public static IReadOnlyList<Renderer> Renderers => s_renderers;
-    internal static void Reset() { foreach (var r in s_renderers) r.DrawIndex = -1; s_renderers.Clear(); }
+    internal static void Reset() { foreach (var r in s_renderers) r.DrawIndex = -1; s_renderers.Clear(); RenderSystem.Reset(); }
     internal static void Add(Renderer r)
     {
         if (r.DrawIndex >= 0) return;
@@ -144,5 +146,38 @@ public static class RenderRegistry
         int last = s_renderers.Count - 1;
         if (i != last) { s_renderers[i] = s_renderers[last]; s_renderers[i].DrawIndex = i; }
         s_renderers.RemoveAt(last); r.DrawIndex = -1;
+    }
+}
+
+/// <summary>Per-frame work of the drawing model that must run headless too (particles, trails) and frame-end bookkeeping.</summary>
+public static class RenderSystem
+{
+    /// <summary>After LateUpdate: particles simulate, trails record their points.</summary>
+    public static void Tick()
+    {
+        ParticleSystem.TickAll(Time.deltaTime, Time.unscaledDeltaTime);
+        var trails = TrailRenderer.All;
+        for (int i = trails.Count - 1; i >= 0; i--) if (i < trails.Count) trails[i].Tick(Time.time);
+    }
+
+    /// <summary>End of frame: temporary images go back to their pool.</summary>
+    public static void EndFrame()
+    {
+        RenderTexturePool.EndFrame();
+        Graphics.EndFrame();
+    }
+
+    internal static void Reset()
+    {
+        CameraRegistry.Reset();
+        Light.ResetAll();
+        RenderSettings.Reset();
+        QualitySettings.Reset();
+        RenderTexturePool.Reset();
+        foreach (var p in ParticleSystem.All) p.ListIndex = -1;
+        ParticleSystem.All.Clear();
+        foreach (var t in TrailRenderer.All) t.TrailIndex = -1;
+        TrailRenderer.All.Clear();
+        RenderTexture.active = null;
     }
 }

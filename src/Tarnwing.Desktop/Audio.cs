@@ -1,0 +1,161 @@
+using Raylib_cs;
+using Tarnwing.Engine;
+
+namespace Tarnwing.Desktop;
+
+/// <summary>
+/// Plays AudioClips through raylib's audio device: one sound per clip (built from its samples in memory), an alias
+/// per playing voice, looping and volume per source. The engine keeps the timing, so with no device (or --mute) the
+/// game behaves the same without this backend.
+/// </summary>
+public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
+{
+    sealed class ClipSound { public Sound Sound; public int Version; }
+    sealed class Voice { public Sound Sound; public bool Alias; public bool Owned; public AudioSource? Source; public bool Loop; public float Volume; }
+
+    readonly Dictionary<AudioClip, ClipSound> _clips = new(ReferenceEqualityComparer.Instance);
+    readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
+    readonly List<Voice> _oneShots = new();
+    bool _paused;
+
+    public static RaylibAudio? TryOpen()
+    {
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady()) { Raylib.CloseAudioDevice(); return null; }
+        return new RaylibAudio();
+    }
+
+    Sound SoundOf(AudioClip clip)
+    {
+        if (_clips.TryGetValue(clip, out var cs) && cs.Version == clip.version) return cs.Sound;
+        if (cs is not null) Raylib.UnloadSound(cs.Sound);
+        var s = MakeSound(clip, 0);
+        _clips[clip] = new ClipSound { Sound = s, Version = clip.version };
+        return s;
+    }
+
+    static Sound MakeSound(AudioClip clip, int fromFrame)
+    {
+        var data = clip.Data;
+        int ch = Math.Clamp(clip.channels, 1, 2);
+        int frames = Math.Max(0, clip.samples - fromFrame);
+        var pcm = new short[Math.Max(1, frames) * ch];
+        for (int f = 0; f < frames; f++)
+            for (int c = 0; c < ch; c++)
+            {
+                int idx = (fromFrame + f) * clip.channels + c;
+                float v = idx < data.Length ? data[idx] : 0f;
+                pcm[f * ch + c] = (short)Math.Clamp((int)MathF.Round(v * 32767f), -32768, 32767);
+            }
+        fixed (short* p = pcm)
+        {
+            var wave = new Wave { SampleCount = (uint)Math.Max(1, frames), SampleRate = (uint)Math.Max(1, clip.frequency), SampleSize = 16, Channels = (uint)ch, Data = p };
+            return Raylib.LoadSoundFromWave(wave);
+        }
+    }
+
+    public void Play(AudioSource source, AudioClip clip, float fromSeconds)
+    {
+        var baseSound = SoundOf(clip);
+        if (fromSeconds < 0f)
+        {
+            // one-shot: its own alias, volume = source volume × scale
+            float scale = -fromSeconds - 1f;
+            var alias = Raylib.LoadSoundAlias(baseSound);
+            var v = new Voice { Sound = alias, Alias = true, Volume = source.volume * scale * (source.mute ? 0f : 1f) };
+            Raylib.SetSoundVolume(alias, v.Volume * AudioListener.volume);
+            Raylib.PlaySound(alias);
+            _oneShots.Add(v);
+            return;
+        }
+        Stop(source);
+        Voice voice;
+        if (fromSeconds > 0.01f)
+            voice = new Voice { Sound = MakeSound(clip, (int)(fromSeconds * clip.frequency)), Owned = true };
+        else
+            voice = new Voice { Sound = Raylib.LoadSoundAlias(baseSound), Alias = true };
+        voice.Source = source; voice.Loop = source.loop;
+        _voices[source] = voice;
+        SetVolume(source, source.volume * (source.mute ? 0f : 1f) * AudioListener.volume);
+        Raylib.SetSoundPitch(voice.Sound, Math.Clamp(source.pitch, 0.05f, 4f));
+        if (!_paused) Raylib.PlaySound(voice.Sound);
+    }
+
+    public void Stop(AudioSource source)
+    {
+        if (!_voices.Remove(source, out var v)) return;
+        Raylib.StopSound(v.Sound);
+        Free(v);
+    }
+
+    static void Free(Voice v)
+    {
+        if (v.Alias) Raylib.UnloadSoundAlias(v.Sound);
+        else if (v.Owned) Raylib.UnloadSound(v.Sound);
+    }
+
+    public void SetVolume(AudioSource source, float volume)
+    {
+        if (_voices.TryGetValue(source, out var v)) Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
+    }
+
+    public void SetPaused(bool paused)
+    {
+        if (_paused == paused) return;
+        _paused = paused;
+        foreach (var v in _voices.Values) { if (paused) Raylib.PauseSound(v.Sound); else Raylib.ResumeSound(v.Sound); }
+        foreach (var v in _oneShots) { if (paused) Raylib.PauseSound(v.Sound); else Raylib.ResumeSound(v.Sound); }
+    }
+
+    readonly List<AudioSource> _restart = new();
+
+    public void Update()
+    {
+        if (_paused) return;
+        for (int i = _oneShots.Count - 1; i >= 0; i--)
+            if (!Raylib.IsSoundPlaying(_oneShots[i].Sound)) { Free(_oneShots[i]); _oneShots.RemoveAt(i); }
+        _restart.Clear();
+        foreach (var (src, v) in _voices)
+        {
+            if (Raylib.IsSoundPlaying(v.Sound)) continue;
+            if (src.loop && src.isPlaying && src.PlayingClip is { } clip) _restart.Add(src);
+        }
+        // a looping source whose sound ran out starts again from the top (the engine wrapped its time already)
+        foreach (var src in _restart) Play(src, src.PlayingClip!, 0f);
+    }
+
+    public void Dispose()
+    {
+        foreach (var v in _voices.Values) { Raylib.StopSound(v.Sound); Free(v); }
+        foreach (var v in _oneShots) { Raylib.StopSound(v.Sound); Free(v); }
+        _voices.Clear(); _oneShots.Clear();
+        foreach (var c in _clips.Values) Raylib.UnloadSound(c.Sound);
+        _clips.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}
+
+/// <summary>Writes AudioClips as 16-bit PCM WAV files.</summary>
+public static class WavWriter
+{
+    public static void Write(AudioClip clip, string path)
+    {
+        var data = clip.Data;
+        int ch = Math.Max(1, clip.channels), rate = Math.Max(1, clip.frequency);
+        int bytes = data.Length * 2;
+        using var fs = File.Create(path);
+        using var w = new BinaryWriter(fs);
+        w.Write("RIFF"u8); w.Write(36 + bytes); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)ch); w.Write(rate); w.Write(rate * ch * 2); w.Write((short)(ch * 2)); w.Write((short)16);
+        w.Write("data"u8); w.Write(bytes);
+        foreach (var s in data) w.Write((short)Math.Clamp((int)MathF.Round(Math.Clamp(s, -1f, 1f) * 32767f), -32768, 32767));
+    }
+
+    /// <summary>File name of a resource path: "Sound/BGM_1" → "BGM_1.wav" (deeper folders joined by '_').</summary>
+    public static string FileNameFor(string resourcePath)
+    {
+        var rel = resourcePath.StartsWith("Sound/", StringComparison.Ordinal) ? resourcePath[6..] : resourcePath;
+        foreach (var c in Path.GetInvalidFileNameChars()) rel = rel.Replace(c, '_');
+        return rel.Replace('/', '_') + ".wav";
+    }
+}

@@ -1,0 +1,103 @@
+using System.Globalization;
+
+namespace Tarnwing.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class Options
+{
+    public bool Windowed, Fullscreen, Hidden, Mute, Help, CheckShaders;
+    public int? Width, Height;
+    public string? DataDir, Scene, Screenshot, ExportAudio;
+    /// <summary>Work to do once the window and renderer are up, instead of playing; each returns the exit code.</summary>
+    public readonly List<Func<DesktopHost, int>> Steps = new();
+    public int? Seed;
+    public int Frames = 60;
+}
+
+/// <summary>Thrown for an unknown flag or a bad value; the message is printed and the process exits with code 2.</summary>
+public sealed class UsageException(string message) : Exception(message);
+
+/// <summary>
+/// The flags. Each is one line of <see cref="Flags"/>: its name, its value's name (null for a switch), the help text and
+/// what it sets, so a flag is added by adding a line.
+/// </summary>
+public static class CommandLine
+{
+    public sealed record Flag(string Name, string? Value, string Help, Action<Options, string> Apply);
+
+    public static readonly List<Flag> Flags =
+    [
+        new("--windowed", null, "start in a window (the default)", (o, _) => o.Windowed = true),
+        new("--fullscreen", null, "start in borderless fullscreen (F11 or Alt+Enter toggles)", (o, _) => o.Fullscreen = true),
+        new("--size", "WxH", "window size in pixels, e.g. 540x960", (o, v) => (o.Width, o.Height) = ParseSize(v)),
+        new("--data-dir", "DIR", "folder of the save file (also TARNWING_DATA_DIR)", (o, v) => o.DataDir = v),
+        new("--seed", "N", "seed of the game's random numbers", (o, v) => o.Seed = ParseInt("--seed", v, int.MinValue)),
+        new("--scene", "NAME", "start in that scene (development and testing)", (o, v) => o.Scene = v),
+        new("--mute", null, "no sound (the game keeps its sound timing)", (o, _) => o.Mute = true),
+        new("--screenshot", "FILE", "run --frames frames, write a PNG of the window (with the UI) and exit", (o, v) => o.Screenshot = v),
+        new("--frames", "N", "frames to run before --screenshot (default 60)", (o, v) => o.Frames = ParseInt("--frames", v, 1)),
+        new("--hidden", null, "keep the window hidden (with --screenshot)", (o, _) => o.Hidden = true),
+        new("--export-audio", "DIR", "write every sound and music resource as a 16-bit WAV file and exit", (o, v) => o.ExportAudio = v),
+        // flags that draw something and exit add a step run once the window is open: (o, v) => o.Steps.Add(host => ...exit code...)
+        new("--check-shaders", null, "compile every GLSL program (hidden window), report and exit", (o, _) => o.CheckShaders = true),
+        new("--help", null, "show this help", (o, _) => o.Help = true),
+    ];
+
+    public static Options Parse(string[] args)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Length; i++)
+        {
+            var a = args[i];
+            string? inline = null;
+            int eq = a.IndexOf('=');
+            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 0) { inline = a[(eq + 1)..]; a = a[..eq]; }
+            if (a is "-h" or "-?") a = "--help";
+            var flag = Flags.Find(f => f.Name == a) ?? throw new UsageException($"Unknown option \"{args[i]}\". Try --help.");
+            string value = "";
+            if (flag.Value is not null)
+            {
+                if (inline is not null) value = inline;
+                else if (i + 1 < args.Length) value = args[++i];
+                else throw new UsageException($"{flag.Name} needs a value ({flag.Value}).");
+                if (value.Length == 0) throw new UsageException($"{flag.Name} needs a value ({flag.Value}).");
+            }
+            else if (inline is not null) throw new UsageException($"{flag.Name} takes no value.");
+            flag.Apply(o, value);
+        }
+        if (o.Windowed && o.Fullscreen) throw new UsageException("--windowed and --fullscreen exclude each other.");
+        return o;
+    }
+
+    static (int, int) ParseSize(string v)
+    {
+        var parts = v.ToLowerInvariant().Split('x');
+        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            || w < 64 || h < 64 || w > 16384 || h > 16384)
+            throw new UsageException($"--size expects WxH with each side 64..16384, e.g. 540x960 (got \"{v}\").");
+        return (w, h);
+    }
+
+    static int ParseInt(string flag, string v, int min)
+    {
+        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < min)
+            throw new UsageException($"{flag} expects a whole number{(min > int.MinValue ? $" of at least {min}" : "")} (got \"{v}\").");
+        return n;
+    }
+
+    public static string HelpText()
+    {
+        var sb = new System.Text.StringBuilder();
+        sb.AppendLine("Tarnwing, a 3D arcade plane shooter.");
+        sb.AppendLine();
+        sb.AppendLine("Usage: Tarnwing.Desktop [options]");
+        foreach (var f in Flags)
+        {
+            var left = f.Value is null ? f.Name : $"{f.Name} {f.Value}";
+            sb.AppendLine($"  {left,-22} {f.Help}");
+        }
+        sb.AppendLine();
+        sb.AppendLine("Keys: F11 or Alt+Enter fullscreen, Escape back. A graphical display is needed (on a server: Xvfb :99 & DISPLAY=:99).");
+        return sb.ToString();
+    }
+}

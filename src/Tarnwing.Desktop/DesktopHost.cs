@@ -1,0 +1,294 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Tarnwing.Engine;
+using Tarnwing.Engine.Hosting;
+using Tarnwing.Engine.UI;
+
+namespace Tarnwing.Desktop;
+
+/// <summary>
+/// The Raylib window around the engine's frame loop: a 9:16 game area letterboxed in a resizable window, the scene
+/// renderer, the UI, the merged font, mouse/touch/keyboard input, audio, pause while unfocused, screenshots.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const float Aspect = 9f / 16f;
+    public static DesktopHost? Current { get; private set; }
+
+    public ShaderLibrary Shaders { get; }
+    public GpuCache Cache { get; }
+    public SceneRenderer Renderer { get; }
+    public FontAtlas Font { get; }
+    public UiPainter Ui { get; }
+    public RaylibAudio? Audio { get; private set; }
+    public InputFeed Input { get; } = new() { MouseAsTouch = true };
+
+    GpuTarget? _frame, _window;
+    int _gameX, _gameY, _gameW, _gameH;
+    bool _pausedForFocus;
+
+    DesktopHost(Options o)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        if (o.Hidden) flags |= ConfigFlags.HiddenWindow;
+        if (o.Screenshot is not null || o.Steps.Count > 0 || o.CheckShaders) flags &= ~ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        int w = o.Width ?? 540, h = o.Height ?? 960;
+        Raylib.InitWindow(w, h, "Tarnwing");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(180, 320);
+        if (o.Width is null)
+        {
+            int mon = Raylib.GetCurrentMonitor();
+            int mh = Raylib.GetMonitorHeight(mon), mw = Raylib.GetMonitorWidth(mon);
+            if (mh > 0)
+            {
+                h = Math.Max(320, mh * 8 / 9); w = (int)MathF.Round(h * Aspect);
+                if (w > mw && mw > 0) { w = mw * 8 / 9; h = (int)MathF.Round(w / Aspect); }
+                Raylib.SetWindowSize(w, h);
+                Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+            }
+        }
+        if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        if (o.Screenshot is null && o.Steps.Count == 0) Raylib.SetTargetFPS(Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+
+        Shaders = new ShaderLibrary();
+        Cache = new GpuCache();
+        Renderer = new SceneRenderer(Shaders, Cache);
+        Font = new FontAtlas();
+        Renderer.Font = Font;
+        Ui = new UiPainter(Cache, Font);
+        UiServices.FontMetrics = Font;
+        Graphics.Backend = Renderer;
+        if (!o.Mute && !o.CheckShaders)
+        {
+            Audio = RaylibAudio.TryOpen();
+            if (Audio is null) Engine.Debug.Log("Audio: no sound device; playing silently");
+        }
+        AudioSystem.Backend = Audio;
+        Current = this;
+    }
+
+    /// <summary>Opens the window (the process must have a display).</summary>
+    public static DesktopHost Open(Options o) => new(o);
+
+    /// <summary>Connects the renderer to the engine's frame (after a reset of the engine).</summary>
+    public void Attach()
+    {
+        GameLoop.Render -= RenderScene;
+        GameLoop.Render += RenderScene;
+        Graphics.Backend = Renderer;
+        AudioSystem.Backend = Audio;
+        UiServices.FontMetrics = Font;
+    }
+
+    void UpdateLayout()
+    {
+        int ww = Math.Max(1, Raylib.GetRenderWidth()), wh = Math.Max(1, Raylib.GetRenderHeight());
+        int gw = ww, gh = (int)MathF.Round(ww / Aspect);
+        if (gh > wh) { gh = wh; gw = (int)MathF.Round(wh * Aspect); }
+        _gameW = Math.Max(1, gw); _gameH = Math.Max(1, gh);
+        _gameX = (ww - _gameW) / 2; _gameY = (wh - _gameH) / 2;
+        if (_frame is null || _frame.Width != _gameW || _frame.Height != _gameH) { if (_frame is not null) GpuCache.Free(_frame); _frame = GpuCache.CreateTarget(_gameW, _gameH); }
+        if (_window is null || _window.Width != ww || _window.Height != wh) { if (_window is not null) GpuCache.Free(_window); _window = GpuCache.CreateTarget(ww, wh); }
+        Screen.SetSize(_gameW, _gameH);
+    }
+
+    void RenderScene()
+    {
+        if (_frame is null) return;
+        Renderer.BeginFrame();
+        Raylib.BeginTextureMode(_frame.Target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Raylib.EndTextureMode();
+        Renderer.RenderAll(_frame);
+    }
+
+    void SampleInput()
+    {
+        var m = Raylib.GetMousePosition();
+        float scale = Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth());
+        float gx = m.X * scale - _gameX, gy = _gameH - (m.Y * scale - _gameY);
+        Input.MousePosition = new Vector2(gx, gy);
+        Input.MouseButtons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
+        Input.MouseButtons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
+        Input.MouseButtons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) Input.AddScroll(wheel);
+        int touches = Raylib.GetTouchPointCount();
+        if (touches > 0)
+        {
+            var pts = new List<(int, Vector2)>(touches);
+            for (int i = 0; i < touches; i++) { var p = Raylib.GetTouchPosition(i); pts.Add((Raylib.GetTouchPointId(i), new Vector2(p.X * scale - _gameX, _gameH - (p.Y * scale - _gameY)))); }
+            Input.SetTouches(pts);
+        }
+        else Input.SetTouches(Array.Empty<(int, Vector2)>());
+        Keys.Sample(Input);
+        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed()) Input.Type(char.ConvertFromUtf32(ch));
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace)) Input.Type("\b");
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) && !AltDown()) Input.Type("\n");
+    }
+
+    static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    /// <summary>Draws the game area and UI into the window-sized image and shows it.</summary>
+    void Present()
+    {
+        if (_frame is null || _window is null) return;
+        // the UI over the cameras, in game-area pixels
+        Raylib.BeginTextureMode(_frame.Target);
+        Ui.Draw(UiServices.DrawList, _gameH);
+        Raylib.EndTextureMode();
+        Raylib.BeginTextureMode(_window.Target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        var src = new Rectangle(0, 0, _frame.Width, -_frame.Height);
+        Raylib.DrawTexturePro(_frame.Target.Texture, src, new Rectangle(_gameX, _gameY, _gameW, _gameH), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndTextureMode();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Raylib.DrawTexturePro(_window.Target.Texture, new Rectangle(0, 0, _window.Width, -_window.Height), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Writes what the window shows (game area, bars and UI) as a PNG.</summary>
+    public unsafe void SaveWindowPng(string path)
+    {
+        if (_window is null) throw new InvalidOperationException("No frame was drawn yet");
+        var img = Raylib.LoadImageFromTexture(_window.Target.Texture);
+        Raylib.ImageFlipVertical(ref img);
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        bool ok = Raylib.ExportImage(img, path);
+        Raylib.UnloadImage(img);
+        if (!ok) throw new IOException($"Could not write {path}");
+    }
+
+    /// <summary>Runs one frame of the game: input, the engine's frame (which draws the scene), the UI, presentation.</summary>
+    public void Frame(float dt)
+    {
+        UpdateLayout();
+        SampleInput();
+        GameLoop.Frame(dt, Input);
+        Present();
+    }
+
+    /// <summary>The main loop until the window closes (or <paramref name="frames"/> frames when given).</summary>
+    public int Run(Options o)
+    {
+        int frame = 0;
+        bool testSceneChecked = o.Scene is not null;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double last = 0;
+        while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (AltDown() && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+            bool focused = o.Screenshot is not null || (Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+            if (!focused)
+            {
+                if (!_pausedForFocus) { _pausedForFocus = true; Audio?.SetPaused(true); Application.isFocused = false; }
+                Present();
+                last = clock.Elapsed.TotalSeconds;
+                continue;
+            }
+            if (_pausedForFocus) { _pausedForFocus = false; Audio?.SetPaused(false); Application.isFocused = true; last = clock.Elapsed.TotalSeconds; }
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = o.Screenshot is not null ? 1f / 60f : (float)Math.Clamp(now - last, 0.0, 0.1);
+            last = now;
+            Frame(dt);
+            frame++;
+            if (!testSceneChecked)
+            {
+                testSceneChecked = true;
+                if (Camera.allCamerasCount == 0 && UiServices.DrawList.Commands.Count == 0)
+                {
+                    // the game's start scene shows nothing yet: show the host's test scene instead
+                    TestScene.Register();
+                    SceneManager.LoadScene(TestScene.Name);
+                }
+            }
+            if (o.Screenshot is not null && frame >= o.Frames)
+            {
+                SaveWindowPng(o.Screenshot);
+                Console.WriteLine($"Screenshot written to {Path.GetFullPath(o.Screenshot)} after {frame} frames");
+                return 0;
+            }
+        }
+        return 0;
+    }
+
+    public void Dispose()
+    {
+        GameLoop.Render -= RenderScene;
+        Graphics.Backend = null;
+        AudioSystem.Backend = null;
+        Audio?.Dispose();
+        Font.Dispose();
+        Cache.Dispose();
+        Shaders.Dispose();
+        if (_frame is not null) GpuCache.Free(_frame);
+        if (_window is not null) GpuCache.Free(_window);
+        Raylib.CloseWindow();
+        if (Current == this) Current = null;
+    }
+
+    /// <summary>Whether a graphical display can be opened; on failure <paramref name="why"/> says what is missing.</summary>
+    public static bool DisplayAvailable(out string why)
+    {
+        why = "";
+        if (!OperatingSystem.IsLinux()) return true;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (string.IsNullOrEmpty(display) && string.IsNullOrEmpty(wayland))
+        {
+            why = "Tarnwing needs a graphical display: DISPLAY is not set (on a machine without one, run Xvfb :99 & and set DISPLAY=:99).";
+            return false;
+        }
+        if (!string.IsNullOrEmpty(display) && string.IsNullOrEmpty(wayland))
+        {
+            try
+            {
+                var d = XOpenDisplay(null);
+                if (d == IntPtr.Zero) { why = $"Tarnwing needs a graphical display: cannot connect to DISPLAY {display} (is the X server or Xvfb running?)."; return false; }
+                XCloseDisplay(d);
+            }
+            catch (DllNotFoundException) { why = "Tarnwing needs a graphical display: the X11 library (libX11) is not installed."; return false; }
+        }
+        return true;
+    }
+
+    [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(string? name);
+    [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
+}
+
+/// <summary>Keys the game reads, from raylib's key codes to the engine's.</summary>
+internal static class Keys
+{
+    static readonly (KeyboardKey Rl, KeyCode Engine)[] Map = BuildMap();
+
+    static (KeyboardKey, KeyCode)[] BuildMap()
+    {
+        var l = new List<(KeyboardKey, KeyCode)>
+        {
+            (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.Tab, KeyCode.Tab),
+            (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Delete, KeyCode.Delete), (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow),
+            (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow), (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.RightShift),
+            (KeyboardKey.LeftControl, KeyCode.LeftControl), (KeyboardKey.RightControl, KeyCode.RightControl), (KeyboardKey.LeftAlt, KeyCode.LeftAlt), (KeyboardKey.RightAlt, KeyCode.RightAlt),
+            (KeyboardKey.Home, KeyCode.Home), (KeyboardKey.End, KeyCode.End), (KeyboardKey.PageUp, KeyCode.PageUp), (KeyboardKey.PageDown, KeyCode.PageDown), (KeyboardKey.KpEnter, KeyCode.KeypadEnter),
+        };
+        for (int i = 0; i < 26; i++) l.Add((KeyboardKey.A + i, KeyCode.A + i));
+        for (int i = 0; i < 10; i++) l.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
+        for (int i = 0; i < 12; i++) l.Add((KeyboardKey.F1 + i, KeyCode.F1 + i));
+        return l.ToArray();
+    }
+
+    public static void Sample(InputFeed feed)
+    {
+        foreach (var (rl, k) in Map)
+        {
+            if (Raylib.IsKeyDown(rl)) feed.KeysHeld.Add(k); else feed.KeysHeld.Remove(k);
+            // a key pressed and released between two frames still counts once
+            if (Raylib.IsKeyPressed(rl) && !Raylib.IsKeyDown(rl)) feed.TapKey(k);
+        }
+    }
+}
