@@ -61,15 +61,15 @@ public static class ContactSheet
         var mask = Resources.Load("Color_Dress/Dress" + (1000 + k % 8)) as Texture;
         var badge = Resources.Load("Color_Sign/Sign" + (2000 + k % 8)) as Texture;
         float h = (k * 0.137f) % 1f;
-        var r = Hsb(h, 0.55f, 0.45f, 0.5f);
-        var g = Hsb((h + 0.33f) % 1f, 0.85f, 0.5f, 0.1f);
-        var b = Hsb((h + 0.55f) % 1f, 0.9f, 0.62f, 0.9f);
+        var r = Hsb(h, 0.75f, 0.8f, 0.5f);
+        var g = Hsb((h + 0.5f) % 1f, 0.85f, 0.85f, 0.1f);
+        var b = Hsb((h + 0.12f) % 1f, 0.15f, 0.97f, 0.9f);
         return new PaintJob(mask, r, g, b, badge);
     }
 
     static Color Hsb(float h, float s, float v, float finish)
     {
-        var c = Color.HSVToRGB(h, s, v + 0.3f);
+        var c = Color.HSVToRGB(h, s, v);
         return new Color(c.r, c.g, c.b, finish);
     }
 

@@ -54,7 +54,8 @@ out vec4 finalColor;
 void main()
 {
     vec3 n = normalize(fragNormal);
-    if (!gl_FrontFacing) n = -n;
+    // GL calls the engine's clockwise front faces back faces (the host culls GL front faces for "@cull back")
+    if (gl_FrontFacing) n = -n;
     vec3 v = normalize(_WorldSpaceCameraPos - fragPosition);
 
     vec3 mask = _RGBColorTex_TexelSize.z > 0.0 ? texture(_RGBColorTex, fragTexCoord).rgb : vec3(1.0, 0.0, 0.0);

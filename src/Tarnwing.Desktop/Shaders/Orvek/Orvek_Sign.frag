@@ -29,7 +29,8 @@ void main()
     vec4 badge = texture(_MainTex, fragTexCoord);
     if (badge.a < 0.02) discard;
     vec3 n = normalize(fragNormal);
-    if (!gl_FrontFacing) n = -n;
+    // GL calls the engine's clockwise front faces back faces (the host culls GL front faces for "@cull back")
+    if (gl_FrontFacing) n = -n;
     vec3 v = normalize(_WorldSpaceCameraPos - fragPosition);
     vec3 r = reflect(-v, n);
     vec3 col = twShade(badge.rgb, 0.3, n, v, normalize(_SunDir), _SunColor.rgb, _Ambient.rgb, twSkyFallback(r), vec4(0.0));

@@ -35,7 +35,8 @@ out vec4 finalColor;
 void main()
 {
     vec3 n = normalize(fragNormal);
-    if (!gl_FrontFacing) n = -n;
+    // GL calls the engine's clockwise front faces back faces (the host culls GL front faces for "@cull back")
+    if (gl_FrontFacing) n = -n;
     vec3 v = normalize(_WorldSpaceCameraPos - fragPosition);
     vec4 m = _RGBColorTex_TexelSize.z > 0.0 ? texture(_RGBColorTex, fragTexCoord) : vec4(1.0, 0.0, 0.0, 1.0);
     vec4 paint = twPaint(m.rgb, _RColor, _GColor, _BColor);

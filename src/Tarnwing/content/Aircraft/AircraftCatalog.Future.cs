@@ -40,14 +40,14 @@ internal static partial class AircraftCatalog
         // the claws: two gun pods reaching forward with pincers
         foreach (float s in new[] { 1f, -1f })
         {
-            d.Loft(Paint, S(1.5f, 0.4f, 0.35f) with { X = s * 1.9f }, S(3.0f, 0.55f, 0.45f) with { X = s * 2.4f }, S(5.0f, 0.45f, 0.35f) with { X = s * 2.6f }, S(6.0f, 0.15f, 0.2f) with { X = s * 2.3f });
-            d.Loft(Paint, S(5.0f, 0.2f, 0.2f) with { X = s * 2.85f }, S(6.6f, 0.1f, 0.12f) with { X = s * 2.5f }, S(7.0f, 0f, 0f) with { X = s * 2.1f });
+            d.Loft(Painted, S(1.5f, 0.4f, 0.35f) with { X = s * 1.9f }, S(3.0f, 0.55f, 0.45f) with { X = s * 2.4f }, S(5.0f, 0.45f, 0.35f) with { X = s * 2.6f }, S(6.0f, 0.15f, 0.2f) with { X = s * 2.3f });
+            d.Loft(Painted, S(5.0f, 0.2f, 0.2f) with { X = s * 2.85f }, S(6.6f, 0.1f, 0.12f) with { X = s * 2.5f }, S(7.0f, 0f, 0f) with { X = s * 2.1f });
             d.Strut(V(s * 2.4f, 0f, 5.0f), V(s * 2.4f, 0f, 6.4f), 0.08f, DarkMetal);
         }
         // lift fans in ducts at the sides
         foreach (float s in new[] { 1f, -1f })
         {
-            d.Loft(Paint, S(0.9f, 1.6f, 0.25f, 0.1f, 2f) with { X = s * 3.6f }, S(0.3f, 1.75f, 0.3f, 0.1f) with { X = s * 3.6f }, S(-2.5f, 1.75f, 0.3f, 0.1f) with { X = s * 3.6f }, S(-3.1f, 1.6f, 0.25f, 0.1f) with { X = s * 3.6f });
+            d.Loft(Painted, S(0.9f, 1.6f, 0.25f, 0.1f, 2f) with { X = s * 3.6f }, S(0.3f, 1.75f, 0.3f, 0.1f) with { X = s * 3.6f }, S(-2.5f, 1.75f, 0.3f, 0.1f) with { X = s * 3.6f }, S(-3.1f, 1.6f, 0.25f, 0.1f) with { X = s * 3.6f });
             d.Strut(V(s * 1.4f, 0.1f, -0.8f), V(s * 2.2f, 0.1f, -0.8f), 0.25f);
             d.Rotor(V(s * 3.6f, 0.45f, -1.1f), 1.45f, 5, 0.35f, s * 2f);
         }
@@ -71,7 +71,7 @@ internal static partial class AircraftCatalog
         var d = NewJet(17, "YF-19 Excalibur", 0.85f,
             new Livery(C(0.92f, 0.93f, 0.95f, Gloss), C(0.18f, 0.3f, 0.65f, Gloss), C(0.85f, 0.15f, 0.12f, Gloss), LiveryPattern.Spine), Insignia.Spacy);
         d.Fuselage(JetBody(18.6f, 0.75f, 0.7f, noseFrac: 0.34f, tailFrac: 0.5f));
-        d.Nacelle(1.6f, -0.3f, true, Paint, S(2.2f, 0.55f, 0.55f, 0f, 3f), S(1.6f, 0.72f, 0.7f, 0f, 3f), S(-7.5f, 0.75f, 0.72f, 0f, 2.6f), S(-9.2f, 0.65f, 0.62f));
+        d.Nacelle(1.6f, -0.3f, true, Painted, S(2.2f, 0.55f, 0.55f, 0f, 3f), S(1.6f, 0.72f, 0.7f, 0f, 3f), S(-7.5f, 0.75f, 0.72f, 0f, 2.6f), S(-9.2f, 0.65f, 0.62f));
         d.Loft(Intake, S(2.25f, 0.5f, 0.5f, -0.3f, 3f) with { X = 1.6f }, S(2.2f, 0.02f, 0.02f, -0.3f) with { X = 1.6f });
         d.Loft(Intake, S(2.25f, 0.5f, 0.5f, -0.3f, 3f) with { X = -1.6f }, S(2.2f, 0.02f, 0.02f, -0.3f) with { X = -1.6f });
         // forward-swept main wing: the tips reach ahead of the roots
@@ -93,7 +93,7 @@ internal static partial class AircraftCatalog
             new Livery(C(0.93f, 0.93f, 0.92f, Gloss), C(0.12f, 0.12f, 0.13f, Gloss), C(0.95f, 0.8f, 0.1f, Gloss), LiveryPattern.Tips), Insignia.Spacy);
         d.Fuselage(S(7.6f, 0f, 0f, -0.1f), S(7.0f, 0.35f, 0.35f), S(4.4f, 0.7f, 0.7f, 0.05f, 2.4f), S(1.5f, 0.85f, 0.7f, 0.1f, 2.6f), S(-1.0f, 1.5f, 0.55f, 0.1f, 4f), S(-3.0f, 1.6f, 0.5f, 0.1f, 4f), S(-4.2f, 1.2f, 0.4f, 0.1f, 4f));
         d.Intake(1.25f, -0.3f, 1.2f, -1.2f, 0.5f, 0.5f, square: 4f);
-        d.Nacelle(1.0f, -0.45f, true, Paint, S(-0.6f, 0.62f, 0.62f, 0f, 3f), S(-3.0f, 0.7f, 0.72f, 0f, 3f), S(-7.0f, 0.72f, 0.7f, 0f, 3f), S(-7.6f, 0.6f, 0.58f));
+        d.Nacelle(1.0f, -0.45f, true, Painted, S(-0.6f, 0.62f, 0.62f, 0f, 3f), S(-3.0f, 0.7f, 0.72f, 0f, 3f), S(-7.0f, 0.72f, 0.7f, 0f, 3f), S(-7.6f, 0.6f, 0.58f));
         d.Wing(new WingSpec { X = 1.3f, Y = 0.1f, Z = 1.6f, HalfSpan = 1.0f, RootChord = 4.0f, TipChord = 2.8f, Sweep = 55f, Thickness = 0.05f });
         var right = new WingSpec { X = 2.2f, Y = 0.1f, Z = -0.6f, HalfSpan = 5.3f, RootChord = 2.8f, TipChord = 1.1f, Sweep = 22f, Thickness = 0.05f, Mirror = false };
         var left = right with { OnlySide = -1f };

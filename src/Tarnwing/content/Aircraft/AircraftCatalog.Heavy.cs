@@ -9,9 +9,9 @@ internal static partial class AircraftCatalog
     /// <summary>An engine nacelle under or on a wing with its propeller in front; mirrored.</summary>
     static void WingEngine(AircraftDesign d, float x, float y, float front, float length, float r, float propR, int blades, float spin = 1f)
     {
-        d.Nacelle(x, y, true, Paint, S(front, r * 0.75f, r * 0.75f), S(front - 0.3f, r, r), S(front - length * 0.5f, r * 0.95f, r), S(front - length, r * 0.25f, r * 0.3f, r * 0.2f));
+        d.Nacelle(x, y, true, Painted, S(front, r * 0.75f, r * 0.75f), S(front - 0.3f, r, r), S(front - length * 0.5f, r * 0.95f, r), S(front - length, r * 0.25f, r * 0.3f, r * 0.2f));
         d.Nacelle(x, y, true, DarkMetal, S(front + 0.02f, r * 0.68f, r * 0.68f), S(front - 0.02f, r * 0.72f, r * 0.72f));
-        d.Prop(V(x, y, front + 0.08f), propR, blades, spinner: Paint, spin: spin, mirror: true);
+        d.Prop(V(x, y, front + 0.08f), propR, blades, spinner: Painted, spin: spin, mirror: true);
         d.SmokeAt(V(x, y + r, front - 0.6f), mirror: true);
     }
 
@@ -35,10 +35,10 @@ internal static partial class AircraftCatalog
         d.Fuselage(S(3.6f, 0f, 0f, 0.1f), S(3.3f, 0.35f, 0.4f, 0.05f), S(2.0f, 0.62f, 0.72f), S(-0.8f, 0.6f, 0.7f), S(-2.2f, 0.2f, 0.3f, 0.15f));
         d.Canopy(1.6f, -0.6f, 0.6f, 0.42f, 0.5f);
         // twin booms: engines ahead, radiators at the sides, fins at the tails
-        d.Nacelle(2.3f, 0f, true, Paint, S(3.6f, 0.45f, 0.5f), S(3.2f, 0.6f, 0.68f), S(1.0f, 0.62f, 0.75f, 0.05f), S(-1.5f, 0.5f, 0.6f, 0.1f), S(-4.5f, 0.28f, 0.32f, 0.15f), S(-7.5f, 0.22f, 0.26f, 0.2f));
+        d.Nacelle(2.3f, 0f, true, Painted, S(3.6f, 0.45f, 0.5f), S(3.2f, 0.6f, 0.68f), S(1.0f, 0.62f, 0.75f, 0.05f), S(-1.5f, 0.5f, 0.6f, 0.1f), S(-4.5f, 0.28f, 0.32f, 0.15f), S(-7.5f, 0.22f, 0.26f, 0.2f));
         d.Nacelle(2.3f, 0f, true, DarkMetal, S(3.62f, 0.4f, 0.44f), S(3.58f, 0.44f, 0.48f));
-        d.Nacelle(2.75f, 0.1f, true, Paint, S(-1.2f, 0.15f, 0.2f), S(-1.8f, 0.25f, 0.35f), S(-3.0f, 0.2f, 0.3f));
-        d.Prop(V(2.3f, 0f, 3.7f), 1.7f, 3, spinner: Paint, spin: 1f, mirror: true);
+        d.Nacelle(2.75f, 0.1f, true, Painted, S(-1.2f, 0.15f, 0.2f), S(-1.8f, 0.25f, 0.35f), S(-3.0f, 0.2f, 0.3f));
+        d.Prop(V(2.3f, 0f, 3.7f), 1.7f, 3, spinner: Painted, spin: 1f, mirror: true);
         var wing = new WingSpec { X = 0.6f, Y = -0.2f, Z = 1.3f, HalfSpan = 7.3f, RootChord = 3.0f, TipChord = 1.1f, Sweep = 3f, Dihedral = 5f, Thickness = 0.12f };
         d.Wing(wing);
         // the tailplane joins the booms, with an oval fin on each
@@ -75,7 +75,7 @@ internal static partial class AircraftCatalog
         d.Wing(new WingSpec { X = 0.1f, Y = 0.1f, Z = -3.2f, HalfSpan = 1.5f, RootChord = 1.1f, TipChord = 0.7f, Sweep = 25f, Thickness = 0.06f });
         d.Wing(new WingSpec { Mirror = false, Dihedral = 90f, Y = 0.15f, Z = -3.1f, HalfSpan = 1.1f, RootChord = 1.0f, TipChord = 0.7f, Sweep = 25f, Thickness = 0.06f });
         d.PilotAt(V(0, 0.62f, 0.1f), 0.32f);
-        d.Prop(V(0, 0.05f, 3.2f), 1.35f, 2, spinner: Paint);
+        d.Prop(V(0, 0.05f, 3.2f), 1.35f, 2, spinner: Painted);
         d.Badge(upper, 0.8f, 0.45f, 0.8f);
         d.SmokeAt(V(0, 0.4f, 2.0f));
         d.Wheel(V(0.8f, -1.45f, 1.6f), 0.36f, V(0.3f, -0.5f, 1.8f), mirror: true);
@@ -117,9 +117,9 @@ internal static partial class AircraftCatalog
         var wing = new WingSpec { X = 0.8f, Y = -0.3f, Z = 3.0f, HalfSpan = 14.9f, RootChord = 5.8f, TipChord = 1.6f, Sweep = 5f, Dihedral = 4f, Thickness = 0.12f };
         d.Wing(wing);
         // two broad nacelles, each holding a coupled pair of engines behind one big four-blade propeller
-        d.Nacelle(4.6f, -0.2f, true, Paint, S(5.6f, 0.95f, 0.95f), S(5.1f, 1.2f, 1.15f), S(2.0f, 1.25f, 1.15f), S(-2.8f, 0.5f, 0.55f, 0.1f));
+        d.Nacelle(4.6f, -0.2f, true, Painted, S(5.6f, 0.95f, 0.95f), S(5.1f, 1.2f, 1.15f), S(2.0f, 1.25f, 1.15f), S(-2.8f, 0.5f, 0.55f, 0.1f));
         d.Nacelle(4.6f, -0.2f, true, DarkMetal, S(5.62f, 0.85f, 0.85f), S(5.58f, 0.9f, 0.9f));
-        d.Prop(V(4.6f, -0.2f, 5.7f), 2.3f, 4, spinner: Paint, mirror: true);
+        d.Prop(V(4.6f, -0.2f, 5.7f), 2.3f, 4, spinner: Painted, mirror: true);
         d.SmokeAt(V(4.6f, 0.8f, 3.5f), mirror: true);
         d.Wing(new WingSpec { X = 0.3f, Y = 0.4f, Z = -9.4f, HalfSpan = 4.0f, RootChord = 2.8f, TipChord = 1.6f, Thickness = 0.1f });
         Fins(d, 0, 0.6f, -9.4f, 3.3f, 3.2f, 1.7f, 18f);
@@ -196,9 +196,9 @@ internal static partial class AircraftCatalog
         foreach (float x in new[] { 3.3f, 7.0f })
         {
             float y = 0.75f + x * 0.03f;
-            d.Nacelle(x, y, true, Paint, S(4.4f, 0.55f, 0.7f), S(4.0f, 0.68f, 0.82f), S(1.6f, 0.6f, 0.75f), S(-1.6f, 0.25f, 0.3f, 0.1f));
+            d.Nacelle(x, y, true, Painted, S(4.4f, 0.55f, 0.7f), S(4.0f, 0.68f, 0.82f), S(1.6f, 0.6f, 0.75f), S(-1.6f, 0.25f, 0.3f, 0.1f));
             d.Nacelle(x, y, true, DarkMetal, S(4.42f, 0.5f, 0.62f), S(4.38f, 0.55f, 0.68f));
-            d.Prop(V(x, y, 4.5f), 1.75f, 3, spinner: Paint, mirror: true);
+            d.Prop(V(x, y, 4.5f), 1.75f, 3, spinner: Painted, mirror: true);
             d.SmokeAt(V(x, y + 0.6f, 2.5f), mirror: true);
         }
         // twin oval fins on the tailplane tips
@@ -224,7 +224,7 @@ internal static partial class AircraftCatalog
         // the egg-shaped cabin and the thin tail boom with its little T tail
         d.Fuselage(S(1.9f, 0.3f, 0.35f, -0.1f), S(1.6f, 0.7f, 0.8f, 0f), S(0.6f, 0.72f, 0.85f, 0.05f), S(-0.6f, 0.6f, 0.75f, 0.1f), S(-1.2f, 0.3f, 0.4f, 0.3f));
         d.Loft(GlassLight, S(1.95f, 0.3f, 0.3f, 0.05f), S(1.6f, 0.62f, 0.62f, 0.2f), S(0.8f, 0.5f, 0.4f, 0.55f));
-        d.Nacelle(0f, 0.35f, false, Paint, S(-1.0f, 0.16f, 0.18f), S(-5.2f, 0.09f, 0.1f), S(-5.4f, 0.05f, 0.06f));
+        d.Nacelle(0f, 0.35f, false, Painted, S(-1.0f, 0.16f, 0.18f), S(-5.2f, 0.09f, 0.1f), S(-5.4f, 0.05f, 0.06f));
         d.Wing(new WingSpec { X = 0.05f, Y = 0.4f, Z = -4.6f, HalfSpan = 0.95f, RootChord = 0.45f, TipChord = 0.35f, Thickness = 0.1f });
         d.Wing(new WingSpec { Mirror = false, Dihedral = 90f, Y = 0.35f, Z = -4.7f, HalfSpan = 0.7f, RootChord = 0.5f, TipChord = 0.35f, Sweep = 30f, Thickness = 0.1f });
         d.Wing(new WingSpec { Mirror = false, Dihedral = -90f, Y = 0.3f, Z = -4.9f, HalfSpan = 0.45f, RootChord = 0.35f, TipChord = 0.25f, Sweep = 30f, Thickness = 0.1f });
@@ -252,12 +252,12 @@ internal static partial class AircraftCatalog
         // the long box of a cabin, the cockpit at the front, the tall rear pylon
         d.Fuselage(S(7.6f, 0.6f, 0.8f, -0.2f, 2.4f), S(7.1f, 1.2f, 1.15f, 0f, 3f), S(5.5f, 1.35f, 1.35f, 0f, 4f), S(-4.5f, 1.35f, 1.35f, 0f, 4f), S(-6.6f, 1.2f, 1.3f, 0.15f, 4f), S(-7.8f, 0.9f, 0.8f, 0.5f, 3f));
         d.Loft(GlassLight, S(7.8f, 0.55f, 0.5f, 0.3f), S(7.3f, 0.95f, 0.6f, 0.55f), S(6.6f, 0.9f, 0.45f, 0.8f));
-        d.Loft(Paint, S(-3.0f, 0.6f, 0.4f, 1.2f, 3f), S(-4.5f, 0.7f, 1.0f, 1.7f, 3f), S(-7.6f, 0.6f, 1.1f, 1.9f, 3f), S(-8.0f, 0.4f, 0.6f, 2.0f, 3f));
-        d.Loft(Paint, S(6.8f, 0.45f, 0.35f, 1.45f), S(5.2f, 0.5f, 0.35f, 1.45f), S(0f, 0.4f, 0.25f, 1.45f), S(-3.5f, 0.4f, 0.25f, 1.45f));
+        d.Loft(Painted, S(-3.0f, 0.6f, 0.4f, 1.2f, 3f), S(-4.5f, 0.7f, 1.0f, 1.7f, 3f), S(-7.6f, 0.6f, 1.1f, 1.9f, 3f), S(-8.0f, 0.4f, 0.6f, 2.0f, 3f));
+        d.Loft(Painted, S(6.8f, 0.45f, 0.35f, 1.45f), S(5.2f, 0.5f, 0.35f, 1.45f), S(0f, 0.4f, 0.25f, 1.45f), S(-3.5f, 0.4f, 0.25f, 1.45f));
         // engine pods beside the aft pylon
-        d.Nacelle(1.4f, 1.4f, true, Paint, S(-3.4f, 0.4f, 0.42f), S(-3.8f, 0.5f, 0.5f), S(-6.4f, 0.45f, 0.45f), S(-6.8f, 0.3f, 0.3f));
+        d.Nacelle(1.4f, 1.4f, true, Painted, S(-3.4f, 0.4f, 0.42f), S(-3.8f, 0.5f, 0.5f), S(-6.4f, 0.45f, 0.45f), S(-6.8f, 0.3f, 0.3f));
         // sponsons along the lower sides
-        d.Nacelle(1.45f, -0.9f, true, Paint, S(3.2f, 0.25f, 0.3f), S(2.5f, 0.4f, 0.45f), S(-3.8f, 0.4f, 0.45f), S(-4.4f, 0.2f, 0.3f));
+        d.Nacelle(1.45f, -0.9f, true, Painted, S(3.2f, 0.25f, 0.3f), S(2.5f, 0.4f, 0.45f), S(-3.8f, 0.4f, 0.45f), S(-4.4f, 0.2f, 0.3f));
         d.Rotor(V(0, 1.95f, 5.6f), 9.15f, 3, 0.65f, 1f);
         d.Rotor(V(0, 3.2f, -6.2f), 9.15f, 3, 0.65f, -1f);
         d.PilotAt(V(0.5f, 0.5f, 6.6f), 0.36f);
@@ -279,7 +279,7 @@ internal static partial class AircraftCatalog
         };
         d.Fuselage(S(8.3f, 0f, 0f, -0.2f), S(7.8f, 0.45f, 0.5f, -0.1f), S(6.2f, 1.0f, 1.0f, 0f, 2.4f), S(3.0f, 1.2f, 1.25f, 0f, 3f), S(-4.0f, 1.2f, 1.2f, 0.1f, 3f), S(-7.4f, 0.5f, 0.55f, 0.7f), S(-8.6f, 0.25f, 0.3f, 0.9f));
         d.Loft(GlassLight, S(7.5f, 0.5f, 0.35f, 0.35f), S(6.9f, 0.85f, 0.5f, 0.6f), S(6.0f, 0.8f, 0.4f, 0.85f));
-        d.Loft(Paint, S(1.6f, 0.7f, 0.3f, 1.1f), S(-1.5f, 0.8f, 0.35f, 1.15f), S(-3.5f, 0.4f, 0.2f, 1.0f));
+        d.Loft(Painted, S(1.6f, 0.7f, 0.3f, 1.1f), S(-1.5f, 0.8f, 0.35f, 1.15f), S(-3.5f, 0.4f, 0.2f, 1.0f));
         var wing = new WingSpec { X = 0.4f, Y = 1.35f, Z = 1.4f, HalfSpan = 6.6f, RootChord = 2.6f, TipChord = 2.4f, Sweep = -6f, Dihedral = 3f, Thickness = 0.2f };
         d.Wing(wing);
         // the H tail
@@ -289,7 +289,7 @@ internal static partial class AircraftCatalog
         foreach (var (name, x) in new[] { ("Nacelle_R", 7.0f), ("Nacelle_L", -7.0f) })
         {
             var pivot = V(x, 1.7f, 0.3f);
-            d.LoftIn(name, Paint, S(2.2f, 0.5f, 0.5f, 1.7f) with { X = x }, S(1.6f, 0.7f, 0.72f, 1.7f) with { X = x }, S(-1.6f, 0.68f, 0.7f, 1.7f) with { X = x }, S(-2.4f, 0.35f, 0.4f, 1.7f) with { X = x });
+            d.LoftIn(name, Painted, S(2.2f, 0.5f, 0.5f, 1.7f) with { X = x }, S(1.6f, 0.7f, 0.72f, 1.7f) with { X = x }, S(-1.6f, 0.68f, 0.7f, 1.7f) with { X = x }, S(-2.4f, 0.35f, 0.4f, 1.7f) with { X = x });
             d.Rotor(V(x, 1.7f, 2.6f), 5.8f, 3, 0.6f, x > 0 ? 1f : -1f, Quaternion.AngleAxis(90f, Vector3.UnitX), group: name);
             d.Joint(new Articulation(name, pivot, Vector3.UnitX, Landed: -90f, Flying: -12f, Battle: -62f));
             d.SmokeAt(V(x, 2.2f, 0f));

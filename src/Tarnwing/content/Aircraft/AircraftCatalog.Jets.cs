@@ -62,8 +62,8 @@ internal static partial class AircraftCatalog
             new Livery(C(0.55f, 0.6f, 0.66f, Gloss), C(0.42f, 0.48f, 0.55f, Gloss), C(0.25f, 0.3f, 0.38f, Gloss), LiveryPattern.Spine), Insignia.Usa);
         d.Fuselage(JetBody(19.4f, 0.8f, 0.8f, noseFrac: 0.26f, tailFrac: 0.75f, sq: 2.6f));
         // boxy intakes either side of the cockpit, running back into the wide engine bay
-        d.Loft(Paint, S(4.2f, 0.55f, 0.62f, -0.1f, 4f) with { X = 1.2f }, S(1.0f, 0.6f, 0.7f, -0.05f, 4f) with { X = 1.25f }, S(-6.5f, 0.62f, 0.62f, 0f, 3f) with { X = 0.9f }, S(-9.2f, 0.55f, 0.55f, 0f, 2.5f) with { X = 0.7f });
-        d.Loft(Paint, S(4.2f, 0.55f, 0.62f, -0.1f, 4f) with { X = -1.2f }, S(1.0f, 0.6f, 0.7f, -0.05f, 4f) with { X = -1.25f }, S(-6.5f, 0.62f, 0.62f, 0f, 3f) with { X = -0.9f }, S(-9.2f, 0.55f, 0.55f, 0f, 2.5f) with { X = -0.7f });
+        d.Loft(Painted, S(4.2f, 0.55f, 0.62f, -0.1f, 4f) with { X = 1.2f }, S(1.0f, 0.6f, 0.7f, -0.05f, 4f) with { X = 1.25f }, S(-6.5f, 0.62f, 0.62f, 0f, 3f) with { X = 0.9f }, S(-9.2f, 0.55f, 0.55f, 0f, 2.5f) with { X = 0.7f });
+        d.Loft(Painted, S(4.2f, 0.55f, 0.62f, -0.1f, 4f) with { X = -1.2f }, S(1.0f, 0.6f, 0.7f, -0.05f, 4f) with { X = -1.25f }, S(-6.5f, 0.62f, 0.62f, 0f, 3f) with { X = -0.9f }, S(-9.2f, 0.55f, 0.55f, 0f, 2.5f) with { X = -0.7f });
         d.Loft(Intake, S(4.25f, 0.5f, 0.56f, -0.1f, 4f) with { X = 1.2f }, S(4.2f, 0.02f, 0.02f, -0.1f, 4f) with { X = 1.2f });
         d.Loft(Intake, S(4.25f, 0.5f, 0.56f, -0.1f, 4f) with { X = -1.2f }, S(4.2f, 0.02f, 0.02f, -0.1f, 4f) with { X = -1.2f });
         var wing = new WingSpec { X = 1.5f, Y = 0.2f, Z = 1.6f, HalfSpan = 5.0f, RootChord = 6.6f, TipChord = 1.6f, Sweep = 45f, Thickness = 0.05f, Planform = [(0f, 0f, 6.6f), (0.85f, 4.25f, 2.2f), (1f, 5.2f, 1.1f)] };
@@ -83,8 +83,8 @@ internal static partial class AircraftCatalog
             new Livery(C(0.62f, 0.64f, 0.66f, Gloss), C(0.48f, 0.5f, 0.53f, Gloss), C(0.95f, 0.75f, 0.1f, Gloss), LiveryPattern.Tips), Insignia.Usa);
         d.Fuselage(JetBody(19.1f, 0.65f, 0.75f, noseFrac: 0.28f, tailFrac: 0.4f));
         // the flat "pancake" between the widely spaced engine nacelles
-        d.Loft(Paint, S(2.8f, 1.8f, 0.2f, 0f, 5f), S(-3f, 2.1f, 0.25f, 0f, 5f), S(-7.8f, 1.6f, 0.18f, 0f, 5f), S(-9f, 1.2f, 0.1f, 0f, 5f));
-        d.Nacelle(1.55f, -0.15f, true, Paint, S(4.0f, 0.55f, 0.6f, 0f, 3.5f), S(1.5f, 0.62f, 0.7f, 0f, 3f), S(-7.5f, 0.6f, 0.6f), S(-9.0f, 0.5f, 0.5f));
+        d.Loft(Painted, S(2.8f, 1.8f, 0.2f, 0f, 5f), S(-3f, 2.1f, 0.25f, 0f, 5f), S(-7.8f, 1.6f, 0.18f, 0f, 5f), S(-9f, 1.2f, 0.1f, 0f, 5f));
+        d.Nacelle(1.55f, -0.15f, true, Painted, S(4.0f, 0.55f, 0.6f, 0f, 3.5f), S(1.5f, 0.62f, 0.7f, 0f, 3f), S(-7.5f, 0.6f, 0.6f), S(-9.0f, 0.5f, 0.5f));
         d.Loft(Intake, S(4.05f, 0.5f, 0.55f, -0.15f, 3.5f) with { X = 1.55f }, S(4.0f, 0.02f, 0.02f, -0.15f) with { X = 1.55f });
         d.Loft(Intake, S(4.05f, 0.5f, 0.55f, -0.15f, 3.5f) with { X = -1.55f }, S(4.0f, 0.02f, 0.02f, -0.15f) with { X = -1.55f });
         // the glove and the swinging outer wings (spread on the ground, swept back in fast flight)
@@ -137,17 +137,17 @@ internal static partial class AircraftCatalog
         var tailMid = V(0, 0.1f, -8.4f);
         var chine = V(1.6f, 0.15f, 2.5f);
         var belly = V(0, -0.7f, 0f);
-        d.Facet(V(0.3f, 1, 0.4f), true, Paint, nose, chine, ridge);
-        d.Facet(V(0.4f, 1, 0), true, Paint, chine, tipL, ridge);
-        d.Facet(V(0.2f, 1, -0.2f), true, Paint, ridge, tipL, ridgeBack);
-        d.Facet(V(0.1f, 1, -0.3f), true, Paint, ridgeBack, tipL, tipBack);
-        d.Facet(V(0.1f, 1, -0.5f), true, Paint, ridgeBack, tipBack, tailOut);
-        d.Facet(V(0, 1, -0.6f), true, Paint, ridgeBack, tailOut, tailMid);
-        d.Facet(V(0, -1, 0.2f), true, Paint, nose, belly, chine);
-        d.Facet(V(0, -1, 0), true, Paint, chine, belly, tipL);
-        d.Facet(V(0, -1, 0), true, Paint, belly, tipBack, tipL);
-        d.Facet(V(0, -1, -0.2f), true, Paint, belly, tailMid, tailOut);
-        d.Facet(V(0, -1, -0.2f), true, Paint, belly, tailOut, tipBack);
+        d.Facet(V(0.3f, 1, 0.4f), true, Painted, nose, chine, ridge);
+        d.Facet(V(0.4f, 1, 0), true, Painted, chine, tipL, ridge);
+        d.Facet(V(0.2f, 1, -0.2f), true, Painted, ridge, tipL, ridgeBack);
+        d.Facet(V(0.1f, 1, -0.3f), true, Painted, ridgeBack, tipL, tipBack);
+        d.Facet(V(0.1f, 1, -0.5f), true, Painted, ridgeBack, tipBack, tailOut);
+        d.Facet(V(0, 1, -0.6f), true, Painted, ridgeBack, tailOut, tailMid);
+        d.Facet(V(0, -1, 0.2f), true, Painted, nose, belly, chine);
+        d.Facet(V(0, -1, 0), true, Painted, chine, belly, tipL);
+        d.Facet(V(0, -1, 0), true, Painted, belly, tipBack, tipL);
+        d.Facet(V(0, -1, -0.2f), true, Painted, belly, tailMid, tailOut);
+        d.Facet(V(0, -1, -0.2f), true, Painted, belly, tailOut, tipBack);
         // the faceted cockpit glass and the grilled intakes
         d.Facet(V(0.3f, 1, 0.6f), true, Glass, V(0, 0.85f, 4.6f), V(0.55f, 0.65f, 4.0f), V(0, 1.1f, 2.6f));
         d.PilotAt(V(0, 0.55f, 3.4f), 0.3f);
@@ -169,7 +169,7 @@ internal static partial class AircraftCatalog
         d.Fuselage(S(7.0f, 0.5f, 0.5f), S(6.4f, 0.58f, 0.6f), S(3.0f, 0.62f, 0.72f), S(-1.5f, 0.64f, 0.72f), S(-5.5f, 0.58f, 0.62f), S(-6.9f, 0.52f, 0.55f));
         d.Loft(Intake, S(7.02f, 0.44f, 0.44f), S(6.9f, 0.05f, 0.05f));
         d.Loft(Radome, S(6.6f, 0.3f, 0.3f), S(7.6f, 0f, 0f));
-        d.Loft(Paint, S(3.4f, 0.2f, 0.15f, 0.6f), S(2.0f, 0.28f, 0.35f, 0.6f), S(-4.5f, 0.22f, 0.26f, 0.55f), S(-5.5f, 0.05f, 0.05f, 0.5f));
+        d.Loft(Painted, S(3.4f, 0.2f, 0.15f, 0.6f), S(2.0f, 0.28f, 0.35f, 0.6f), S(-4.5f, 0.22f, 0.26f, 0.55f), S(-5.5f, 0.05f, 0.05f, 0.5f));
         var wing = new WingSpec { X = 0.55f, Y = -0.1f, Z = 2.0f, HalfSpan = 3.0f, RootChord = 5.7f, TipChord = 0.6f, Sweep = 57f, Thickness = 0.04f, Dihedral = -2f };
         d.Wing(wing);
         d.Wing(new WingSpec { X = 0.5f, Y = -0.05f, Z = -4.4f, HalfSpan = 1.9f, RootChord = 2.0f, TipChord = 0.6f, Sweep = 55f, Thickness = 0.04f });
@@ -193,7 +193,7 @@ internal static partial class AircraftCatalog
         for (int k = 0; k < 2; k++)
         {
             float s = k == 0 ? 1.6f : 3.0f, tan = MathF.Tan(46f * Mathf.Deg2Rad);
-            d.Block(V(0.6f + s, 0.05f, 1.6f - s * tan - 1.1f), V(0.03f, 0.14f, 1.3f), Paint, mirror: true);
+            d.Block(V(0.6f + s, 0.05f, 1.6f - s * tan - 1.1f), V(0.03f, 0.14f, 1.3f), Painted, mirror: true);
         }
         // the tailplane sits high on the swept fin
         Fins(d, 0, 0.55f, -3.2f, 2.6f, 2.9f, 1.2f, 55f);
@@ -215,7 +215,7 @@ internal static partial class AircraftCatalog
         d.Wing(wing);
         d.Wing(new WingSpec { X = 0.62f, Y = 0.15f, Z = 4.6f, HalfSpan = 1.8f, RootChord = 1.8f, TipChord = 0.5f, Sweep = 50f, Thickness = 0.04f });
         Fins(d, 0, 0.55f, -4.0f, 3.4f, 3.8f, 1.1f, 52f);
-        d.Block(V(0.9f, -0.7f, -6.0f), V(0.04f, 0.5f, 0.8f), Paint, Quaternion.AngleAxis(-25f, Vector3.UnitZ), mirror: true);
+        d.Block(V(0.9f, -0.7f, -6.0f), V(0.04f, 0.5f, 0.8f), Painted, Quaternion.AngleAxis(-25f, Vector3.UnitZ), mirror: true);
         d.Canopy(5.4f, 2.5f, 0.62f, 0.4f, 0.48f);
         d.Nozzle(V(0, 0, -8.45f), 0.55f);
         d.Badge(wing, 0.58f, 0.5f, 0.5f);
@@ -233,7 +233,7 @@ internal static partial class AircraftCatalog
         d.Wing(wing);
         d.Wing(new WingSpec { X = 0.8f, Y = -0.05f, Z = -6.8f, HalfSpan = 2.6f, RootChord = 2.8f, TipChord = 0.8f, Sweep = 55f, Thickness = 0.04f });
         Fins(d, 0, 0.6f, -5.5f, 3.4f, 4.5f, 1.3f, 58f);
-        d.Block(V(0.6f, -0.8f, -8.4f), V(0.04f, 0.45f, 1.0f), Paint, Quaternion.AngleAxis(-20f, Vector3.UnitZ), mirror: true);
+        d.Block(V(0.6f, -0.8f, -8.4f), V(0.04f, 0.45f, 1.0f), Painted, Quaternion.AngleAxis(-20f, Vector3.UnitZ), mirror: true);
         d.Canopy(6.8f, 4.2f, 0.66f, 0.42f, 0.46f);
         d.Nozzle(V(0.5f, 0, -10.8f), 0.48f, mirror: true);
         d.Badge(wing, 0.6f, 0.5f, 0.45f);
@@ -247,8 +247,8 @@ internal static partial class AircraftCatalog
             new Livery(C(0.72f, 0.8f, 0.88f, Matte), C(0.45f, 0.58f, 0.72f, Matte), C(0.28f, 0.36f, 0.5f, Matte), LiveryPattern.Splinter), Insignia.Soviet);
         d.Fuselage(JetBody(21.9f, 0.7f, 0.75f, noseFrac: 0.28f, tailFrac: 0.5f, noseY: -0.2f));
         // the flat centre section between the two engine pods, which end in separate nozzles
-        d.Loft(Paint, S(3.8f, 1.3f, 0.22f, -0.2f, 5f), S(-2f, 1.9f, 0.32f, -0.2f, 5f), S(-8.5f, 1.5f, 0.22f, -0.1f, 5f), S(-10.2f, 0.5f, 0.12f, 0f, 5f));
-        d.Nacelle(1.25f, -0.55f, true, Paint, S(2.8f, 0.55f, 0.48f, 0f, 4f), S(0.5f, 0.6f, 0.55f, 0f, 3f), S(-7.5f, 0.55f, 0.55f), S(-9.6f, 0.48f, 0.48f));
+        d.Loft(Painted, S(3.8f, 1.3f, 0.22f, -0.2f, 5f), S(-2f, 1.9f, 0.32f, -0.2f, 5f), S(-8.5f, 1.5f, 0.22f, -0.1f, 5f), S(-10.2f, 0.5f, 0.12f, 0f, 5f));
+        d.Nacelle(1.25f, -0.55f, true, Painted, S(2.8f, 0.55f, 0.48f, 0f, 4f), S(0.5f, 0.6f, 0.55f, 0f, 3f), S(-7.5f, 0.55f, 0.55f), S(-9.6f, 0.48f, 0.48f));
         d.Loft(Intake, S(2.85f, 0.5f, 0.42f, -0.55f, 4f) with { X = 1.25f }, S(2.8f, 0.02f, 0.02f, -0.55f) with { X = 1.25f });
         d.Loft(Intake, S(2.85f, 0.5f, 0.42f, -0.55f, 4f) with { X = -1.25f }, S(2.8f, 0.02f, 0.02f, -0.55f) with { X = -1.25f });
         // leading-edge root extensions curving forward to the cockpit, then the big trapezoid wing
@@ -258,7 +258,7 @@ internal static partial class AircraftCatalog
         d.Wing(new WingSpec { X = 1.9f, Y = -0.4f, Z = -7.2f, HalfSpan = 3.0f, RootChord = 3.2f, TipChord = 1.0f, Sweep = 45f, Thickness = 0.05f });
         Fins(d, 1.6f, -0.1f, -5.4f, 3.8f, 3.5f, 1.2f, 42f, cant: 6f);
         d.Canopy(6.4f, 3.2f, 0.62f, 0.42f, 0.52f);
-        d.Loft(Paint, S(-9.5f, 0.25f, 0.2f, 0.1f), S(-11.8f, 0.2f, 0.15f, 0.1f), S(-12.4f, 0f, 0f, 0.1f));
+        d.Loft(Painted, S(-9.5f, 0.25f, 0.2f, 0.1f), S(-11.8f, 0.2f, 0.15f, 0.1f), S(-12.4f, 0f, 0f, 0.1f));
         d.Nozzle(V(1.25f, -0.55f, -9.9f), 0.5f, mirror: true);
         d.Badge(wing, 0.6f, 0.4f, 0.5f);
         JetGear(d, 6.0f, -1.2f, 2.2f, -1.7f, 0.4f);
@@ -276,7 +276,7 @@ internal static partial class AircraftCatalog
         wing.Dihedral = 7f;
         d.Wing(wing);
         // two engine pods high on the rear fuselage
-        d.Nacelle(1.25f, 0.95f, true, Paint, S(-2.4f, 0.55f, 0.55f), S(-2.8f, 0.65f, 0.65f), S(-4.8f, 0.62f, 0.62f), S(-5.8f, 0.45f, 0.45f));
+        d.Nacelle(1.25f, 0.95f, true, Painted, S(-2.4f, 0.55f, 0.55f), S(-2.8f, 0.65f, 0.65f), S(-4.8f, 0.62f, 0.62f), S(-5.8f, 0.45f, 0.45f));
         d.Loft(Intake, S(-2.38f, 0.5f, 0.5f, 0.95f) with { X = 1.25f }, S(-2.45f, 0.02f, 0.02f, 0.95f) with { X = 1.25f });
         d.Loft(Intake, S(-2.38f, 0.5f, 0.5f, 0.95f) with { X = -1.25f }, S(-2.45f, 0.02f, 0.02f, 0.95f) with { X = -1.25f });
         d.Strut(V(0.5f, 0.5f, -4.0f), V(1.2f, 0.8f, -4.0f), 0.2f, mirror: true);

@@ -59,9 +59,9 @@ internal static partial class AircraftCatalog
         else
         {
             d.Canopy(cz0, cz0 - (cz0 - cz1) * 0.55f, h * 0.85f, w * 0.48f, h * 0.48f);
-            d.Loft(Paint, S(cz0 - (cz0 - cz1) * 0.4f, w * 0.45f, h * 0.4f, h * 0.85f), S(cz1 - 0.12f * L, w * 0.1f, h * 0.08f, h * 0.75f));
+            d.Loft(Painted, S(cz0 - (cz0 - cz1) * 0.4f, w * 0.45f, h * 0.4f, h * 0.85f), S(cz1 - 0.12f * L, w * 0.1f, h * 0.08f, h * 0.75f));
         }
-        d.Prop(V(0, 0, nose + 0.04f), propR, blades, spinner: Paint);
+        d.Prop(V(0, 0, nose + 0.04f), propR, blades, spinner: Painted);
         d.Badge(wing, 0.72f);
         // gear: two mains under the wing, a tail wheel
         float gy = -h * 0.45f - propR * 0.75f;
@@ -104,7 +104,7 @@ internal static partial class AircraftCatalog
             new Livery(C(0.4f, 0.38f, 0.24f, Matte), C(0.55f, 0.46f, 0.3f, Matte), C(0.85f, 0.15f, 0.15f, Gloss), LiveryPattern.NoseAndTail), Insignia.Usa,
             wingZ: 0.7f, canopyFront: 0.0f, canopyBack: -0.26f, cowl: 0.8f);
         // the deep chin radiator under the long nose
-        d.Loft(Paint, S(3.6f, 0.35f, 0.3f, -0.75f), S(3.3f, 0.45f, 0.42f, -0.72f), S(2.2f, 0.4f, 0.35f, -0.6f), S(1.6f, 0.1f, 0.1f, -0.45f));
+        d.Loft(Painted, S(3.6f, 0.35f, 0.3f, -0.75f), S(3.3f, 0.45f, 0.42f, -0.72f), S(2.2f, 0.4f, 0.35f, -0.6f), S(1.6f, 0.1f, 0.1f, -0.45f));
         d.Loft(Intake, S(3.62f, 0.3f, 0.24f, -0.77f), S(3.58f, 0.02f, 0.02f, -0.77f));
         return d;
     }
@@ -140,7 +140,7 @@ internal static partial class AircraftCatalog
             new Livery(C(0.78f, 0.8f, 0.82f, Metal), C(0.85f, 0.15f, 0.12f, Gloss), C(0.98f, 0.85f, 0.1f, Gloss), LiveryPattern.Checker), Insignia.Usa,
             wingZ: 0.6f, sweep: 2f, canopyFront: 0.02f, canopyBack: -0.2f, bubble: true, cowl: 0.72f);
         // the belly radiator scoop
-        d.Loft(Paint, S(-0.5f, 0.2f, 0.1f, -0.7f), S(-1.0f, 0.38f, 0.35f, -0.85f), S(-2.2f, 0.34f, 0.3f, -0.75f), S(-2.9f, 0.05f, 0.05f, -0.6f));
+        d.Loft(Painted, S(-0.5f, 0.2f, 0.1f, -0.7f), S(-1.0f, 0.38f, 0.35f, -0.85f), S(-2.2f, 0.34f, 0.3f, -0.75f), S(-2.9f, 0.05f, 0.05f, -0.6f));
         return d;
     }
 

@@ -192,7 +192,7 @@ internal static class AircraftModels
         go.transform.localPosition = new Vector3(0f, b.GroundY - 0.002f, (b.AirframeMax.Z + b.AirframeMin.Z) * 0.5f);
         float hx = MathF.Max(b.AirframeMax.X, -b.AirframeMin.X) * 1.05f, hz = (b.AirframeMax.Z - b.AirframeMin.Z) * 0.55f;
         var mb = new MeshBuilder();
-        mb.FlatQuad(new Vector3(-hx, 0, -hz), new Vector3(hx, 0, -hz), new Vector3(hx, 0, hz), new Vector3(-hx, 0, hz), Tone.Paint, Vector3.UnitY);
+        mb.FlatQuad(new Vector3(-hx, 0, -hz), new Vector3(hx, 0, -hz), new Vector3(hx, 0, hz), new Vector3(-hx, 0, hz), Tone.Painted, Vector3.UnitY);
         var filter = go.AddComponent<MeshFilter>();
         filter.sharedMesh = mb.ToMesh("Shadow", v => new Vector2((v.X + hx) / (2 * hx), (v.Z + hz) / (2 * hz)));
         var r = go.AddComponent<MeshRenderer>();

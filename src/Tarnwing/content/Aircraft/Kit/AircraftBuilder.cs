@@ -137,7 +137,7 @@ internal static class AircraftBuilder
             float h = s.Size * scale * 0.5f;
             var b = new MeshBuilder();
             var n = Vector3.UnitY;
-            b.FlatQuad(new Vector3(-h, 0, -h), new Vector3(h, 0, -h), new Vector3(h, 0, h), new Vector3(-h, 0, h), Tone.Paint, n);
+            b.FlatQuad(new Vector3(-h, 0, -h), new Vector3(h, 0, -h), new Vector3(h, 0, h), new Vector3(-h, 0, h), Tone.Painted, n);
             var fwd = -s.Aft;
             var right = Vector3.Normalize(Vector3.Cross(s.Normal, fwd));
             var up = Vector3.Cross(fwd, right);
@@ -188,7 +188,7 @@ internal static class AircraftBuilder
                 {
                     var glass = new MeshBuilder();
                     foreach (var (st, col, group, _) in d.Lofts)
-                        if (col == Tone.Glass && group == AircraftDesign.Body) Shapes.Loft(glass, st, det.Pod, Tone.Paint);
+                        if (col == Tone.Glass && group == AircraftDesign.Body) Shapes.Loft(glass, st, det.Pod, Tone.Painted);
                     glass.Transform(sm);
                     if (glass.TriangleCount > 0)
                         built.Parts.Add(new BuiltPart { Name = "Canopy", Kind = PartKind.Glass, Mesh = glass.ToMesh("Canopy", built.UvFrame, Matrix4x4.Identity) });

@@ -51,7 +51,7 @@ internal sealed class AircraftDesign
 
     // ---- the parameter vocabulary ----
 
-    public AircraftDesign Fuselage(params Station[] st) { Lofts.Add((st, Tone.Paint, Body, true)); return this; }
+    public AircraftDesign Fuselage(params Station[] st) { Lofts.Add((st, Tone.Painted, Body, true)); return this; }
     public AircraftDesign Loft(Color c, params Station[] st) { Lofts.Add((st, c, Body, false)); return this; }
     public AircraftDesign LoftIn(string group, Color c, params Station[] st) { Lofts.Add((st, c, group, false)); return this; }
 
@@ -87,8 +87,8 @@ internal sealed class AircraftDesign
     public AircraftDesign Prop(Vector3 hub, float radius, int blades, Color? spinner = null, float spin = 1f, Quaternion? turn = null, string group = Body, bool mirror = false)
     {
         float chord = radius * 0.2f;
-        Props.Add((hub, turn ?? Quaternion.Identity, radius, blades, chord, spin, spinner ?? Tone.Paint, group));
-        if (mirror) Props.Add((hub with { X = -hub.X }, turn ?? Quaternion.Identity, radius, blades, chord, -spin, spinner ?? Tone.Paint, group));
+        Props.Add((hub, turn ?? Quaternion.Identity, radius, blades, chord, spin, spinner ?? Tone.Painted, group));
+        if (mirror) Props.Add((hub with { X = -hub.X }, turn ?? Quaternion.Identity, radius, blades, chord, -spin, spinner ?? Tone.Painted, group));
         return this;
     }
 
@@ -127,11 +127,11 @@ internal sealed class AircraftDesign
             new(z0 - 0.05f, halfW, halfH, y, square, x),
             new(z1, halfW * 0.9f, halfH * 0.9f, y, square, x),
         };
-        Lofts.Add((st, Tone.Paint, Body, false));
+        Lofts.Add((st, Tone.Painted, Body, false));
         Lofts.Add((new Station[] { new(z0 - 0.04f, halfW * 0.8f, halfH * 0.8f, y, square, x), new(z0 - 0.06f, halfW * 0.01f, halfH * 0.01f, y, square, x) }, Tone.Intake, Body, false));
         if (mirror && MathF.Abs(x) > 1e-4f)
         {
-            Lofts.Add((st.Select(s => s with { X = -s.X }).ToArray(), Tone.Paint, Body, false));
+            Lofts.Add((st.Select(s => s with { X = -s.X }).ToArray(), Tone.Painted, Body, false));
             Lofts.Add((new Station[] { new(z0 - 0.04f, halfW * 0.8f, halfH * 0.8f, y, square, -x), new(z0 - 0.06f, halfW * 0.01f, halfH * 0.01f, y, square, -x) }, Tone.Intake, Body, false));
         }
         return this;
@@ -139,15 +139,15 @@ internal sealed class AircraftDesign
 
     public AircraftDesign Strut(Vector3 a, Vector3 b, float halfThick, Color? c = null, bool showOnly = false, bool mirror = false, string group = Body)
     {
-        Struts.Add((a, b, halfThick, c ?? Tone.Paint, showOnly, group));
-        if (mirror) Struts.Add((a with { X = -a.X }, b with { X = -b.X }, halfThick, c ?? Tone.Paint, showOnly, group));
+        Struts.Add((a, b, halfThick, c ?? Tone.Painted, showOnly, group));
+        if (mirror) Struts.Add((a with { X = -a.X }, b with { X = -b.X }, halfThick, c ?? Tone.Painted, showOnly, group));
         return this;
     }
 
     public AircraftDesign Block(Vector3 c, Vector3 half, Color? col = null, Quaternion? turn = null, bool showOnly = false, bool mirror = false, string group = Body)
     {
-        Boxes.Add((c, half, turn ?? Quaternion.Identity, col ?? Tone.Paint, showOnly, group));
-        if (mirror) Boxes.Add((c with { X = -c.X }, half, turn is { } t ? new Quaternion(t.X, -t.Y, -t.Z, t.W) : Quaternion.Identity, col ?? Tone.Paint, showOnly, group));
+        Boxes.Add((c, half, turn ?? Quaternion.Identity, col ?? Tone.Painted, showOnly, group));
+        if (mirror) Boxes.Add((c with { X = -c.X }, half, turn is { } t ? new Quaternion(t.X, -t.Y, -t.Z, t.W) : Quaternion.Identity, col ?? Tone.Painted, showOnly, group));
         return this;
     }
 

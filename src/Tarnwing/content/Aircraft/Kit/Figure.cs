@@ -28,7 +28,7 @@ internal static class Figure
                 new(h * 0.3f, h * 0.05f, h * 0.055f),
                 new(h * 0.48f, h * 0.065f, h * 0.065f),
             };
-            Shapes.LoftPlaced(b, leg, segments, Tone.Paint, Matrix4x4.CreateRotationX(-MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(x, 0, 0));
+            Shapes.LoftPlaced(b, leg, segments, Tone.Painted, Matrix4x4.CreateRotationX(-MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(x, 0, 0));
         }
         Torso(b, h, segments, h * 0.46f);
         for (int s = -1; s <= 1; s += 2)
@@ -67,16 +67,16 @@ internal static class Figure
             new(h * 0.74f, h * 0.14f, h * 0.085f, 0f, 2.6f),
             new(h * 0.79f, h * 0.05f, h * 0.05f),
         };
-        Shapes.LoftPlaced(b, st, segments, Tone.Paint, Matrix4x4.CreateRotationX(-MathF.PI * 0.5f));
+        Shapes.LoftPlaced(b, st, segments, Tone.Painted, Matrix4x4.CreateRotationX(-MathF.PI * 0.5f));
     }
 
     static void Limb(MeshBuilder b, Vector3 a, Vector3 c, float r, int segments)
     {
         var d = c - a; float len = d.Length();
         var st = new Station[] { new(0f, r, r), new(len * 0.85f, r * 0.9f, r * 0.9f), new(len, r * 1.1f, r * 1.1f), new(len * 1.08f, 0f, 0f) };
-        var cols = new[] { Tone.Paint, Tone.Paint, Tone.Paint, Tone.Paint };
+        var cols = new[] { Tone.Painted, Tone.Painted, Tone.Painted, Tone.Painted };
         var rot = Quaternion.FromToRotation(Vector3.UnitZ, d / len);
-        Shapes.LoftPlaced(b, st, Math.Max(4, segments / 2), Tone.Paint, Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(a), cols);
+        Shapes.LoftPlaced(b, st, Math.Max(4, segments / 2), Tone.Painted, Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(a), cols);
     }
 
     static void Head(MeshBuilder b, float h, int segments)
@@ -95,7 +95,7 @@ internal static class Figure
             new(h * 0.98f, h * 0.06f, h * 0.066f),
             new(h * 1f, 0f, 0f),
         };
-        Shapes.LoftPlaced(b, helmet, segments, Tone.Paint, Matrix4x4.CreateRotationX(-MathF.PI * 0.5f), capStart: false);
+        Shapes.LoftPlaced(b, helmet, segments, Tone.Painted, Matrix4x4.CreateRotationX(-MathF.PI * 0.5f), capStart: false);
         Shapes.Box(b, new Vector3(0, h * 0.875f, h * 0.065f), new Vector3(h * 0.055f, h * 0.022f, h * 0.012f), Quaternion.Identity, Tone.Glass);
     }
 

@@ -131,6 +131,8 @@ internal sealed class MeshBuilder
         mesh.normals = Normals.ToArray();
         mesh.colors = Colors.ToArray();
         mesh.uv = uv;
+        // no badge square on the skin itself: badges are decals of their own
+        mesh.uv2 = new Vector2[v.Length];
         mesh.triangles = Triangles.ToArray();
         mesh.RecalculateBounds();
         return mesh;

@@ -11,7 +11,7 @@ internal readonly record struct Station(float Z, float HalfWidth, float HalfHeig
 /// <summary>Colours of the kit's surfaces. Alpha is the share of paint (see <see cref="MeshBuilder"/>).</summary>
 internal static class Tone
 {
-    public static readonly Color Paint = new(1f, 1f, 1f, 1f);
+    public static readonly Color Painted = new(1f, 1f, 1f, 1f);
     public static readonly Color Glass = new(0.16f, 0.3f, 0.42f, 0f);
     public static readonly Color GlassLight = new(0.42f, 0.62f, 0.78f, 0f);
     public static readonly Color Metal = new(0.46f, 0.48f, 0.5f, 0f);

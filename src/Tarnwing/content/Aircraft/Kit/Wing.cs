@@ -22,7 +22,7 @@ internal sealed record WingSpec
     public bool Elliptic;
     /// <summary>Explicit planform: span fraction, leading edge set back from the root's (metres), chord (metres).</summary>
     public (float S, float Back, float Chord)[]? Planform;
-    public Color Color = Tone.Paint;
+    public Color Color = Tone.Painted;
     /// <summary>Colour of the last tenth of the span (tip lights, tip tanks); null keeps the wing colour.</summary>
     public Color? TipColor;
 }
