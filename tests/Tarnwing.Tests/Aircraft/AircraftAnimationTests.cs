@@ -60,6 +60,9 @@ public class AircraftAnimationTests
         host.RunSeconds(4f);
         Assert.True(Part(show, "Body").localPosition.Y > groundY + 0.05f);
         Assert.True(Part(show, "Gear").localScale.Y < 0.1f);
+        Assert.NotEmpty(amin.Par_FX);
+        Assert.All(amin.Par_FX, fx => Assert.True(fx.FX!.isEmitting));
+        Assert.True(amin.myFX_Sound!.Play_Key);
 
         amin.SetFly(); // within 7 s of the last show: ignored
         Assert.True(amin.Fly_Key);
@@ -67,6 +70,8 @@ public class AircraftAnimationTests
         amin.SetFly();
         Assert.False(amin.Fly_Key);
         host.RunSeconds(4f);
+        Assert.All(amin.Par_FX, fx => Assert.False(fx.FX!.isEmitting));
+        Assert.False(amin.myFX_Sound!.Play_Key);
         Assert.InRange(Part(show, "Body").localPosition.Y, groundY - 0.001f, groundY + 0.001f);
         Assert.True(Part(show, "Gear").localScale.Y > 0.99f);
     }

@@ -22,7 +22,7 @@ public class AircraftModelTests
 
     static Mesh MeshOf(Renderer r) => r is SkinnedMeshRenderer s ? s.sharedMesh! : r.GetComponent<MeshFilter>()!.sharedMesh!;
 
-    static int Triangles(GameObject go) => go.GetComponentsInChildren<Renderer>(true).Sum(r => MeshOf(r).TrianglesView.Length / 3);
+    static int Triangles(GameObject go) => go.GetComponentsInChildren<Renderer>(true).Where(r => r is SkinnedMeshRenderer or MeshRenderer).Sum(r => MeshOf(r).TrianglesView.Length / 3);
 
     [Theory]
     [MemberData(nameof(ModelIds))]

@@ -78,6 +78,26 @@ internal static class AircraftModels
         dot.transform.localPosition = new Vector3(0f, b.GroundY, 0f);
         show.MissileDot = dot;
         AddShadow(root, b);
+
+        // engine sound and effects of the take-off show
+        var sound = root.AddComponent<FX_SoundPlay>();
+        sound.SoundFX = Resources.Load<AudioClip>(AircraftEffects.SoundOf(d));
+        show.myFX_Sound = sound;
+        var kind = AircraftEffects.KindOf(d);
+        float size = b.Radius * 2f;
+        var fx = new List<_ShowFXData>();
+        var moving = new List<Transform>();
+        var exhausts = kind == AircraftEffects.Engine.Jet ? d.Flames.Select(f => f.Exit * b.Scale).ToList() : b.Smoke;
+        for (int i = 0; i < exhausts.Count; i++)
+        {
+            var ps = AircraftEffects.Exhaust(root.transform, "FX_Exhaust_" + i, exhausts[i], kind, size);
+            fx.Add(new _ShowFXData { FX = ps, startWaitTime = 0.1f + 0.05f * i, endWaitTime = 2.5f });
+            moving.Add(ps.transform);
+        }
+        var dust = AircraftEffects.Dust(root.transform, b.GroundY, size, kind == AircraftEffects.Engine.Rotor || d.Joints.Count > 0);
+        fx.Add(new _ShowFXData { FX = dust, startWaitTime = 0.2f, endWaitTime = 1.2f });
+        show.Par_FX = fx.ToArray();
+        AppendRigid(root.GetComponent<AircraftRig>()!, moving);
         return root;
     }
 
