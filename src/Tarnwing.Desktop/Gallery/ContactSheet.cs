@@ -6,7 +6,8 @@ namespace Tarnwing.Desktop.Gallery;
 /// <summary>
 /// The aircraft contact sheet (--gallery FILE): every battle model from above and in three-quarter view, each
 /// painted with three paints, a pattern and a badge, numbered by model id; then a wreck in mid-fall and a hangar
-/// show model on its gear, and the same show model taking off. One PNG.
+/// show model on its gear, the same show model taking off, the tilt-rotor and the pilot; then the six boss
+/// pictures and the first shop pictures as the game shows them. One PNG.
 /// </summary>
 public static class ContactSheet
 {
@@ -15,7 +16,8 @@ public static class ContactSheet
     public static int Write(string path)
     {
         int rows = (Models + Columns - 1) / Columns;
-        int width = Columns * Cell * 2, height = rows * Cell + Cell * 2;
+        const int pic = AircraftPictures.Width;
+        int width = Columns * Cell * 2, height = rows * Cell + Cell * 2 + pic;
         var sheet = new Texture2D(width, height);
         var px = sheet.PixelSpan;
         var bg = new Color32(58, 78, 64, 255);
@@ -34,7 +36,7 @@ public static class ContactSheet
         }
 
         // the last band: a wreck falling, the hangar model on the ground and in flight
-        int band = 2 * Cell, yBand = 0;
+        int band = 2 * Cell, yBand = pic;
         if (Resources.Load("Plane/Plane_31_Die") is GameObject wreck)
             Blit(sheet, ModelPhotographer.Photograph(wreck, ModelPhotographer.View.ThreeQuarter, band, band, Clear, PaintFor(30), go => Fall(go, 0.9f)), 0, yBand);
         if (Resources.Load("ShowPlane/ShowPlane_20") is GameObject show)
@@ -46,6 +48,15 @@ public static class ContactSheet
             Blit(sheet, ModelPhotographer.Photograph(osprey, ModelPhotographer.View.ThreeQuarter, band, band, Clear, PaintFor(10)), band * 3, yBand);
         if (Resources.Load("ShowPlane/ShowPlane_0") is GameObject figure)
             Blit(sheet, ModelPhotographer.Photograph(figure, ModelPhotographer.View.ThreeQuarter, band, band, Clear, null), band * 4, yBand);
+
+        // the pictures of the shops and the boss HUD, cut out over the sheet's ground
+        var pictures = new List<Sprite>();
+        for (int boss = 0; boss < AircraftPictures.BossPlanes.Length; boss++)
+            if (Resources.Load("UI_BossPlane/Boss_" + boss) is Sprite s) pictures.Add(s);
+        for (int id = 1; id <= 4; id++)
+            if (Resources.Load("UI_Plane/Plane_" + id) is Sprite s) pictures.Add(s);
+        ModelPhotographer.DrawPending();
+        for (int i = 0; i < pictures.Count; i++) Over(sheet, pictures[i].texture, i * pic, 0);
 
         sheet.Apply();
         OffscreenRenderer.SavePng(sheet, path);
@@ -86,6 +97,23 @@ public static class ContactSheet
         a.SetBool("Fly_Key", true);
         var rig = go.GetComponent<AircraftRig>()!;
         for (int i = 0; i < 240; i++) rig.Evaluate(a, 1f / 60f);
+    }
+
+    /// <summary>Lays a cut-out picture over the sheet by its alpha.</summary>
+    static void Over(Texture2D sheet, Texture2D pic, int x0, int y0)
+    {
+        var dst = sheet.PixelSpan; var src = pic.PixelSpan;
+        for (int y = 0; y < pic.height; y++)
+            for (int x = 0; x < pic.width; x++)
+            {
+                int sx = x0 + x, sy = y0 + y;
+                if (sx >= sheet.width || sy >= sheet.height) continue;
+                var s = src[y * pic.width + x];
+                if (s.a == 0) continue;
+                ref var d = ref dst[sy * sheet.width + sx];
+                float a = s.a / 255f;
+                d = new Color32((byte)(d.r + (s.r - d.r) * a), (byte)(d.g + (s.g - d.g) * a), (byte)(d.b + (s.b - d.b) * a), 255);
+            }
     }
 
     static void Blit(Texture2D sheet, Texture2D pic, int x0, int y0)

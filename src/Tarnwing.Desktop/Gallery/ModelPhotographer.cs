@@ -37,12 +37,13 @@ public static class ModelPhotographer
         if (!s_listening)
         {
             s_listening = true;
-            GameLoop.Render += DrawQueued;
+            GameLoop.Render += DrawPending;
             EngineEvents.Reset += () => { s_listening = false; s_queue.Clear(); };
         }
     }
 
-    static void DrawQueued()
+    /// <summary>Draws the pictures asked for so far (the engine's frame does this after drawing the scene).</summary>
+    public static void DrawPending()
     {
         if (s_queue.Count == 0 || DesktopHost.Current is null) return;
         var jobs = s_queue.ToArray();
@@ -88,7 +89,7 @@ public static class ModelPhotographer
 
             var (centre, radius) = Extent(go);
             const float fov = 28f;
-            float dist = radius / MathF.Sin(fov * 0.5f * Mathf.Deg2Rad) * 1.02f;
+            float dist = radius / MathF.Sin(fov * 0.5f * Mathf.Deg2Rad) * 0.92f;
             Vector3 pos; Quaternion rot;
             if (view == View.Top)
             {
