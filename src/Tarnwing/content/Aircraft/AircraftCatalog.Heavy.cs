@@ -74,7 +74,7 @@ internal static partial class AircraftCatalog
         d.Strut(V(0.5f, -0.4f, 0.8f), V(2.55f, 1.2f, 0.8f), 0.012f, DarkMetal, showOnly: true, mirror: true);
         d.Wing(new WingSpec { X = 0.1f, Y = 0.1f, Z = -3.2f, HalfSpan = 1.5f, RootChord = 1.1f, TipChord = 0.7f, Sweep = 25f, Thickness = 0.06f });
         d.Wing(new WingSpec { Mirror = false, Dihedral = 90f, Y = 0.15f, Z = -3.1f, HalfSpan = 1.1f, RootChord = 1.0f, TipChord = 0.7f, Sweep = 25f, Thickness = 0.06f });
-        d.PilotAt(V(0, 0.62f, 0.1f), 0.32f);
+        d.PilotAt(V(0, 0.58f, -0.45f), 0.32f);
         d.Prop(V(0, 0.05f, 3.2f), 1.35f, 2, spinner: Painted);
         d.Badge(upper, 0.8f, 0.45f, 0.8f);
         d.SmokeAt(V(0, 0.4f, 2.0f));

@@ -60,7 +60,7 @@ internal static class AircraftBuilder
         foreach (var (w, group) in d.Wings) Kit.Wing.Build(G(group), w);
         foreach (var s in d.Struts) if (det.Show || !s.ShowOnly) Shapes.Strut(G(s.Group), s.A, s.B, s.HalfThick, s.Color);
         foreach (var bx in d.Boxes) if (det.Show || !bx.ShowOnly) Shapes.Box(G(bx.Group), bx.C, bx.Half, bx.Turn, bx.Color);
-        foreach (var dm in d.Domes) Shapes.Dome(G(dm.Group), dm.C, dm.R, dm.H, dm.Up, dm.Color, det.Small + 1);
+        foreach (var dm in d.Domes) Shapes.Dome(G(dm.Group), dm.C, dm.R, dm.H, dm.Up, dm.Color, det.Show ? det.Small + 1 : det.Small);
         foreach (var f in d.Facets)
         {
             var g = G(f.Group);
