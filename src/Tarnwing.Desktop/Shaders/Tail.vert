@@ -1,10 +1,12 @@
 #version 330
 // Engine flame: passes the object-space position so the flame can flicker along its length.
-in vec3 vertexPosition;
-in vec3 vertexNormal;
-in vec2 vertexTexCoord;
-in vec4 vertexColor;
-in mat4 instanceTransform;
+layout(location = 0) in vec3 vertexPosition;
+layout(location = 2) in vec3 vertexNormal;
+layout(location = 1) in vec2 vertexTexCoord;
+layout(location = 3) in vec4 vertexColor;
+// the mesh attributes sit where the host's meshes put them, and the instance matrix where the other mesh
+// shaders have it, so drawing with this program leaves the mesh's vertex colours alone
+layout(location = 8) in mat4 instanceTransform;
 
 uniform mat4 mvp;
 

@@ -2,14 +2,13 @@
 // @kind mesh
 // @blend off
 // @cull back
-// The full plane paint: three paints through the dress mask with their finishes, the badge, hit flash,
+// The full plane paint: three paints through the dress mask with their finishes, panel detail, hit flash,
 // soot and scorch damage, the submerged part over water, and an ink rim while outlines are on.
 #include "Orvek/PaintCommon.glsl"
 
 in vec3 fragPosition;
 in vec3 fragNormal;
 in vec2 fragTexCoord;
-in vec2 fragTexCoord2;
 in vec4 fragColor;
 
 uniform vec3 _WorldSpaceCameraPos;
@@ -25,8 +24,6 @@ uniform vec4 _Time;
 
 uniform sampler2D _RGBColorTex;
 uniform vec4 _RGBColorTex_TexelSize;
-uniform sampler2D _MainTex;
-uniform vec4 _MainTex_TexelSize;
 uniform sampler2D _FXTex;
 uniform sampler2D _DirtyTex;
 uniform vec4 _DirtyTex_TexelSize;
@@ -63,14 +60,6 @@ void main()
     float skin = clamp(fragColor.a, 0.0, 1.0);
     vec3 albedo = mix(fragColor.rgb, paint.rgb, skin);
     float finish = mix(0.5, paint.a, skin);
-
-    // badge, over the paint where the second UV set places it
-    if (_MainTex_TexelSize.z > 0.0 && fragTexCoord2.x > 0.0 && fragTexCoord2.y > 0.0 && fragTexCoord2.x < 1.0 && fragTexCoord2.y < 1.0)
-    {
-        vec4 badge = texture(_MainTex, fragTexCoord2);
-        albedo = mix(albedo, badge.rgb, badge.a * skin);
-        finish = mix(finish, 0.3, badge.a * skin);
-    }
 
     // panel lines and fine detail of the model
     albedo *= texture(_FXTex, fragTexCoord).rgb;

@@ -2,8 +2,7 @@
 //
 // Model layout the paint expects:
 //  - first UV set: the dress mask, projected from above over the whole model (u across the span, v along the length);
-//  - second UV set: an optional badge square on the skin (the badge picture has a transparent rim, so vertices
-//    left at (0, 0) show none; badge decals with "Orvek/Orvek_Sign" are the other way to wear it);
+//  - the badge is worn by decal parts drawn with "Orvek/Orvek_Sign" (their own UVs over the badge picture);
 //  - vertex colour: rgb is the part's own colour, alpha how much of it is paint (1 painted skin, 0 glass,
 //    metal, intakes, tyres as they are; between for a part-painted radome).
 // The mask's red, green and blue weigh the three paints; black in a mask is a fixed dark line. Each paint's

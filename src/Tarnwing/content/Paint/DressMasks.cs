@@ -50,7 +50,7 @@ internal static class DressMasks
         string name = "Dress" + id;
         if (id >= 1000 && id < 1000 + Patterns.Length) return Mask(name, Size, Patterns[id - 1000]);
         if (id >= 2000 && id < 2000 + Textures.Length) return Mask(name, Size, Textures[id - 2000]);
-        if (id >= 4000 && id < 4000 + PlayerWorks.Length) return Picture(name, Size, PlayerWorks[id - 4000]);
+        if (id >= 4000 && id < 4000 + PlayerWorks.Length) return Picture(name, Size, PlayerWorks[id - 4000], 1);
         foreach (var (model, masks) in Customised)
         {
             int n = id - 3000 - model * 10;
@@ -68,16 +68,24 @@ internal static class DressMasks
         for (int i = 0; i < PlayerWorks.Length; i++) yield return 4000 + i;
     }
 
-    /// <summary>The pilot's flight suit ("Color_Dress/Ren").</summary>
+    /// <summary>
+    /// The pilot's flight suit ("Color_Dress/Ren"), over the figure's front projection: u across the figure
+    /// (0.5 its middle), v from the soles (0) to the top of the helmet (1). Suit in the base paint, helmet, boots
+    /// and patches in the main paint, belt, collar, cuffs and seams in the second paint, a dark visor.
+    /// </summary>
     public static Texture2D BuildRen() => Mask("Ren", 256, (u, v) =>
     {
+        const float bootsTop = 0.12f, belt = 0.47f, collar = 0.78f, chin = 0.82f;
         float x = u - 0.5f;
-        if (v < 0.1f) return Ink;                                   // boots
-        if (v > 0.46f && v < 0.51f) return B;                       // belt
-        if (MathF.Abs(x + (v - 0.7f) * 0.6f) < 0.06f && v > 0.5f) return G; // sash
-        if (v > 0.88f && MathF.Abs(x) < 0.18f) return B;            // collar
-        if (MathF.Abs(MathF.Abs(x) - 0.42f) < 0.03f) return G;      // side seams
-        if (Box(u, v, 0.33f, 0.72f, 0.06f, 0.04f)) return G;         // shoulder patch
+        if (v > chin + 0.07f && v < chin + 0.12f && MathF.Abs(x) < 0.07f) return Ink;    // visor
+        if (v < bootsTop || v > chin) return G;                                            // boots and helmet
+        if (v < bootsTop + 0.025f) return B;                                               // cuffs
+        if (MathF.Abs(v - belt) < 0.025f) return B;
+        if (v > collar - 0.03f) return B;
+        if (MathF.Abs(MathF.Abs(x) - 0.2f) < 0.012f) return B;                             // side seams
+        if (Box(u, v, 0.4f, 0.66f, 0.045f, 0.035f)) return G;                              // name patch
+        if (Box(u, v, 0.6f, 0.66f, 0.03f, 0.03f) && !Star(u, v, 0.6f, 0.66f, 0.026f, 0.011f)) return G; // squadron patch
+        if (v > 0.55f && v < 0.6f && x > 0.02f && x < 0.12f) return G;                    // chest pocket
         return R;
     });
 

@@ -14,7 +14,7 @@ internal static class PaintRaster
     static readonly Color[] s_channel = [new(1, 0, 0, 1), new(0, 1, 0, 1), new(0, 0, 1, 1), new(0, 0, 0, 1)];
 
     /// <summary>Dress mask from a channel function over (u, v) in 0..1, v = 1 at the nose.</summary>
-    public static Texture2D Mask(string name, int size, Func<float, float, int> channel, int ss = 2)
+    public static Texture2D Mask(string name, int size, Func<float, float, int> channel, int ss = 1)
         => Picture(name, size, (u, v) => s_channel[channel(u, v)], ss);
 
     /// <summary>Full-colour picture from a colour function over (u, v) in 0..1.</summary>
@@ -42,7 +42,7 @@ internal static class PaintRaster
     }
 
     /// <summary>Badge from a function over (x, y) in −1..1 (y up); a transparent rim of two pixels is kept.</summary>
-    public static Texture2D Badge(string name, int size, Func<float, float, Color> f, int ss = 3)
+    public static Texture2D Badge(string name, int size, Func<float, float, Color> f, int ss = 2)
     {
         float margin = 2f / size;
         return Picture(name, size, (u, v) =>
