@@ -130,27 +130,14 @@ public sealed class Animation : Component
 /// <summary>Advances animators and clip players once a frame, after Update.</summary>
 internal static class AnimationSystem
 {
-    static readonly List<Animator> s_animators = new();
-    static readonly List<Animation> s_animations = new();
+    static readonly SlotList<Animator> s_animators = new(static a => ref a.ListIndex);
+    static readonly SlotList<Animation> s_animations = new(static a => ref a.ListIndex);
 
     internal static void Reset() { s_animators.Clear(); s_animations.Clear(); }
-
-    internal static void Add(Animator a) { if (a.ListIndex < 0) { a.ListIndex = s_animators.Count; s_animators.Add(a); } }
-    internal static void Remove(Animator a)
-    {
-        int i = a.ListIndex; if (i < 0) return;
-        int last = s_animators.Count - 1;
-        if (i != last) { s_animators[i] = s_animators[last]; s_animators[i].ListIndex = i; }
-        s_animators.RemoveAt(last); a.ListIndex = -1;
-    }
-    internal static void Add(Animation a) { if (a.ListIndex < 0) { a.ListIndex = s_animations.Count; s_animations.Add(a); } }
-    internal static void Remove(Animation a)
-    {
-        int i = a.ListIndex; if (i < 0) return;
-        int last = s_animations.Count - 1;
-        if (i != last) { s_animations[i] = s_animations[last]; s_animations[i].ListIndex = i; }
-        s_animations.RemoveAt(last); a.ListIndex = -1;
-    }
+    internal static void Add(Animator a) => s_animators.Add(a);
+    internal static void Remove(Animator a) => s_animators.Remove(a);
+    internal static void Add(Animation a) => s_animations.Add(a);
+    internal static void Remove(Animation a) => s_animations.Remove(a);
 
     internal static void Tick()
     {

@@ -135,21 +135,15 @@ public static class AudioListener
 /// <summary>Advances every playing source on the real-time clock and forwards to the host's backend.</summary>
 public static class AudioSystem
 {
-    static readonly List<AudioSource> s_playing = new();
+    static readonly SlotList<AudioSource> s_playing = new(static s => ref s.ListIndex);
     static readonly List<(AudioClip Clip, float Left)> s_oneShots = new();
     public static IAudioBackend? Backend { get; set; }
     /// <summary>One-shot clips still sounding (for tests).</summary>
     public static int OneShotCount => s_oneShots.Count;
 
     internal static void Reset() { s_playing.Clear(); s_oneShots.Clear(); }
-    internal static void Add(AudioSource s) { if (s.ListIndex < 0) { s.ListIndex = s_playing.Count; s_playing.Add(s); } }
-    internal static void Remove(AudioSource s)
-    {
-        int i = s.ListIndex; if (i < 0) return;
-        int last = s_playing.Count - 1;
-        if (i != last) { s_playing[i] = s_playing[last]; s_playing[i].ListIndex = i; }
-        s_playing.RemoveAt(last); s.ListIndex = -1;
-    }
+    internal static void Add(AudioSource s) => s_playing.Add(s);
+    internal static void Remove(AudioSource s) => s_playing.Remove(s);
 
     internal static void PlayOneShot(AudioSource s, AudioClip c, float scale)
     {

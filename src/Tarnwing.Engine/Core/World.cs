@@ -6,7 +6,8 @@ namespace Tarnwing.Engine;
 /// </summary>
 internal static class World
 {
-    internal static readonly List<GameObject> Roots = new();
+    static readonly SlotList<GameObject> s_roots = new(static g => ref g.RootIndex);
+    internal static IReadOnlyList<GameObject> Roots => s_roots.Items;
     static readonly List<Behaviour> s_startQueue = new();
     static readonly List<Behaviour> s_startScratch = new();
     static readonly BehaviourList s_update = new(0), s_late = new(1), s_fixed = new(2);
@@ -23,8 +24,8 @@ internal static class World
 
     internal static void Reset()
     {
-        foreach (var r in Roots.ToArray()) { try { DestroyNow(r); } catch (Exception ex) { Debug.LogException(ex); } }
-        Roots.Clear(); s_startQueue.Clear(); s_update.Clear(); s_late.Clear(); s_fixed.Clear();
+        foreach (var r in s_roots.ToArray()) { try { DestroyNow(r); } catch (Exception ex) { Debug.LogException(ex); } }
+        s_roots.Clear(); s_startQueue.Clear(); s_update.Clear(); s_late.Clear(); s_fixed.Clear();
         s_destroyQueue.Clear(); s_delayedDestroy.Clear(); s_templateDepth = 0;
     }
 
@@ -38,20 +39,11 @@ internal static class World
 
     internal static void AddRoot(GameObject go)
     {
-        if (go.IsTemplate || go.RootIndex >= 0) return;
-        go.RootIndex = Roots.Count;
-        Roots.Add(go);
+        if (go.IsTemplate) return;
+        s_roots.Add(go);
     }
 
-    static void RemoveRoot(GameObject go)
-    {
-        int i = go.RootIndex;
-        if (i < 0) return;
-        int last = Roots.Count - 1;
-        if (i != last) { Roots[i] = Roots[last]; Roots[i].RootIndex = i; }
-        Roots.RemoveAt(last);
-        go.RootIndex = -1;
-    }
+    static void RemoveRoot(GameObject go) => s_roots.Remove(go);
 
     internal static void OnParentChanged(GameObject go)
     {
@@ -309,7 +301,7 @@ internal static class World
     /// <summary>Destroys every root that does not survive scene loads (used by scene loading).</summary>
     internal static void DestroySceneObjects()
     {
-        foreach (var r in Roots.ToArray())
+        foreach (var r in s_roots.ToArray())
             if (!r.SurvivesSceneLoad) DestroyNow(r);
         s_delayedDestroy.RemoveAll(static d => d.Obj.IsDestroyed);
     }

@@ -161,7 +161,7 @@ public static class Physics
     public const int DefaultRaycastLayers = ~0;
     public const int AllLayers = ~0;
 
-    static readonly List<Collider> s_colliders = new();
+    static readonly SlotList<Collider> s_colliders = new(static c => ref c.ProxyIndex);
     static Collider[] s_sorted = new Collider[256];
     static int s_sortedCount;
     static bool s_sortedDirty = true;
@@ -174,7 +174,7 @@ public static class Physics
 
     internal static void Reset()
     {
-        foreach (var c in s_colliders) { c.ProxyIndex = -1; c.InSorted = false; }
+        foreach (var c in s_colliders.Items) c.InSorted = false;
         for (int i = 0; i < s_sortedCount; i++) if (s_sorted[i] is { } c) c.InSorted = false;
         Array.Clear(s_sorted); s_colliders.Clear(); s_sortedCount = 0; s_sortedDirty = true; s_axis = 0;
         s_current.Clear(); s_previous.Clear(); Array.Clear(s_ignoreMask);
@@ -192,19 +192,14 @@ public static class Physics
     {
         if (c.ProxyIndex >= 0) return;
         if (c.Id == 0) c.Id = ++s_nextId;
-        c.ProxyIndex = s_colliders.Count;
         s_colliders.Add(c);
         s_sortedDirty = true;
     }
 
     internal static void Remove(Collider c)
     {
-        int i = c.ProxyIndex;
-        if (i < 0) return;
-        int last = s_colliders.Count - 1;
-        if (i != last) { s_colliders[i] = s_colliders[last]; s_colliders[i].ProxyIndex = i; }
-        s_colliders.RemoveAt(last);
-        c.ProxyIndex = -1;
+        if (c.ProxyIndex < 0) return;
+        s_colliders.Remove(c);
         s_sortedDirty = true;
     }
 
@@ -306,7 +301,7 @@ public static class Physics
 
     static float Min(Collider c, int axis) => axis == 0 ? c.WorldMin.X : axis == 1 ? c.WorldMin.Y : c.WorldMin.Z;
 
-    static void ChooseAxis(List<Collider> cols, int n)
+    static void ChooseAxis(SlotList<Collider> cols, int n)
     {
         if (n < 2) return;
         Vector3 sum = Vector3.Zero, sq = Vector3.Zero;
@@ -404,7 +399,7 @@ public static class Physics
     {
         hit = default;
         float best = maxDistance; bool found = false;
-        foreach (var c in s_colliders)
+        foreach (var c in s_colliders.Items)
         {
             if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
             if (c.Raycast(ray, best, out float dist) && dist <= best)
@@ -424,7 +419,7 @@ public static class Physics
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers)
     {
         var list = new List<Collider>();
-        foreach (var c in s_colliders)
+        foreach (var c in s_colliders.Items)
         {
             if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
             if (Vector3.DistanceSquared(c.ClosestPoint(position), position) <= radius * radius) list.Add(c);
