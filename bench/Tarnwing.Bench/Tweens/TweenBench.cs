@@ -29,6 +29,31 @@ public sealed class TweenBench : IBenchSuite
             go.AddComponent<MeshFilter>().sharedMesh = mesh;
             MiniItween.VertexColorFromTo(go, new V4(1f, 1f, 1f, 1f), new V4(1f, 0f, 0f, 1f), 100f, MiniItween.EasingType.Linear, false);
         });
+        Measure("MiniItween colour/clip/orbit/callback value", 2000, go =>
+        {
+            switch (go.GetInstanceID() % 4)
+            {
+                case 0:
+                    go.AddComponent<MeshRenderer>().sharedMaterial = new Material("tint");
+                    MiniItween.ColorTo(go, new V4(1f, 0f, 0f, 1f), 100f, MiniItween.EasingType.EaseInOutQuad);
+                    break;
+                case 1:
+                    go.AddComponent<MeshFilter>().sharedMesh = new Mesh
+                    {
+                        vertices = new[] { new Vector3(-1f, -1f, 0f), new Vector3(1f, -1f, 0f), new Vector3(1f, 1f, 0f), new Vector3(-1f, 1f, 0f) },
+                        uv = new[] { new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(0f, 1f) },
+                    };
+                    MiniItween.MeshTo(go, new V4(0f, 0.2f, 1f, 0f), 100f, MiniItween.EasingType.Linear, new[] { 2, 1, 0, 3 }, true);
+                    break;
+                case 2:
+                    MiniItween.RotateAround(go, Vector3.Zero, Vector3.UnitY, 720f, 100f);
+                    break;
+                default:
+                    float sum = 0f;
+                    MiniItween.V4DelegateFromTo(go, new V4(), new V4(1f, 2f, 3f, 4f), 100f, MiniItween.EasingType.EaseOutCubic, v => sum += v.x);
+                    break;
+            }
+        });
         Measure("path moves, 8 way points, facing the path", 1000, go =>
         {
             var pts = new Vector3[8];

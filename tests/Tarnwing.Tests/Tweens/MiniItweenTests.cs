@@ -53,6 +53,62 @@ public sealed class MiniItweenTests
     }
 
     [Fact]
+    public void A_copy_of_a_clipping_quad_clips_its_own_mesh_and_leaves_the_originals_clip()
+    {
+        using var host = new HeadlessHost();
+        var go = Quad("bar");
+        MiniItween.MeshTo(go, new V4(0f, 0.5f, 1f, 0f), 1f, E.Normal, Corners, true);
+        host.RunSeconds(0.5f);
+        var copy = EngineObject.Instantiate(go);
+        host.RunSeconds(0.6f);
+
+        var originalMesh = go.GetComponent<MeshFilter>()!.sharedMesh!;
+        var copyMesh = copy.GetComponent<MeshFilter>()!.sharedMesh!;
+        Assert.NotSame(originalMesh, copyMesh);
+        Assert.Equal(new Vector3(0f, 2f, 0f), originalMesh.vertices[2]);
+        Assert.Equal(new Vector3(0f, 2f, 0f), copyMesh.vertices[2]); // the copy's own quad reached the end too
+
+        // each keeps its own clip: starting the original back from its clip leaves the copy where it is
+        var originalClip = go.GetComponent<MeshAnim>()!.curClip;
+        Assert.NotSame(originalClip, copy.GetComponent<MeshAnim>()!.curClip);
+        MiniItween.MeshTo(copy, new V4(0f, 1f, 1f, 0f), 0f, E.Normal);
+        host.Step();
+        Assert.Equal(0.5f, originalClip.y);
+        Assert.Equal(new Vector3(0f, 2f, 0f), originalMesh.vertices[2]);
+        Assert.Equal(new Vector3(1f, 2f, 0f), copyMesh.vertices[2]);
+    }
+
+    [Fact]
+    public void A_copy_made_during_the_delay_keeps_the_originals_timing()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("t");
+        MiniItween.MoveTo(go, new Vector3(6f, 0f, 0f), 1f).f_DelayTime = 1f;
+        host.RunSeconds(0.5f);
+        var copy = EngineObject.Instantiate(go);
+        host.RunSeconds(1f);
+        Assert.Equal(go.transform.position.X, copy.transform.position.X, 3);
+        Assert.InRange(copy.transform.position.X, 2.8f, 3.2f);
+        host.RunSeconds(0.55f);
+        Assert.Equal(new Vector3(6f, 0f, 0f), copy.transform.position);
+    }
+
+    [Fact]
+    public void A_delay_that_is_not_a_number_ends_the_tween_on_its_end_value()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("t");
+        int done = 0;
+        var tw = MiniItween.MoveTo(go, new Vector3(6f, 0f, 0f), 1f);
+        tw.f_DelayTime = float.NaN;
+        tw.myDelegateFunc += () => done++;
+        host.Step(2);
+        Assert.Equal(new Vector3(6f, 0f, 0f), go.transform.position);
+        Assert.Equal(1, done);
+        Assert.Equal(0, TweenCount(go));
+    }
+
+    [Fact]
     public void A_tween_of_duration_zero_ends_on_its_first_update()
     {
         using var host = new HeadlessHost();
@@ -453,13 +509,14 @@ public sealed class MiniItweenTests
         using var host = new HeadlessHost();
         var go = new GameObject("t");
         var seen = new List<V4>();
-        MiniItween.V4DelegateFromTo(go, new V4(0f, 10f, 20f, 30f), new V4(4f, 10f, 0f, 30f), 1f, E.Linear, seen.Add);
+        // the value is handed over in one reused object: a receiver that keeps it copies it
+        MiniItween.V4DelegateFromTo(go, new V4(0f, 10f, 20f, 30f), new V4(4f, 10f, 0f, 30f), 1f, E.Linear, v => seen.Add(new V4(v)));
         Assert.Single(seen);
         host.RunSeconds(1.1f);
         var last = seen[^1];
         Assert.Equal(new[] { 4f, 10f, 0f, 30f }, new[] { last.x, last.y, last.z, last.a });
         Assert.InRange(seen.Count, 60, 63);
-        Assert.NotSame(seen[1], seen[2]);
+        Assert.True(seen[1].x < seen[30].x && seen[30].x < seen[^2].x, "the value moves on every frame");
     }
 
     [Fact]

@@ -38,6 +38,12 @@ public sealed class MeshAnim : Behaviour
     /// <summary>Whether <see cref="Init"/> found a quad to clip.</summary>
     public bool HasQuad => v3_V.Length == 4 && vertexIndex.Length == 4;
 
+    protected override void OnCloned(Component source)
+    {
+        // the clip is the copy's own: clipping the copy must not move the original's clip
+        curClip = new V4(curClip);
+    }
+
     protected override void Awake()
     {
         // a quad set up in a scene layout carries its corner order already

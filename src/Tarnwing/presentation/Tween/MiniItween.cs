@@ -100,6 +100,7 @@ public sealed partial class MiniItween : Behaviour
     [NonSerialized] Material? _material;
     [NonSerialized] bool _endScheduled;
     [NonSerialized] bool _finished;
+    [NonSerialized] bool _started;
 
     static MiniItween()
     {
@@ -137,14 +138,39 @@ public sealed partial class MiniItween : Behaviour
 
     protected override void OnCloned(Component source)
     {
+        var original = (MiniItween)source;
+        if (original._finished)
+        {
+            // the original has already applied its end and called back: the copy has nothing left to do
+            _finished = true;
+            Destroy(this);
+            return;
+        }
         // the copied apply function still points at the original tween: bind this one's own
         myType = _myType;
         _material = null;
+        // values and payloads are the copy's own, so neither tween can change the other's
+        startV4 = new V4(startV4);
+        endV4 = new V4(endV4);
+        myExtraData = OwnExtraData(myExtraData);
+        // the original has already moved its start past the delay; the copy must not do it again
+        _started = original._started;
+    }
+
+    /// <summary>The copied payload, pointing at this object's own quad and mesh instead of the original's.</summary>
+    ExtraData? OwnExtraData(ExtraData? data)
+    {
+        if (data is null) return null;
+        if (data.meshAnim is not null) return new ExtraData(GetComponent<MeshAnim>()!);
+        if (data.vertexColor is not null) return new ExtraData(new VertexColor(GetComponent<MeshFilter>(), data.vertexColor.useShared));
+        if (data.rotateAroundInfo is { } r) return new ExtraData(new RotateAroundInfo(r.v3_OldPos, r.rotation_Old, r.b_RotateSelf, r.v3_Point, r.f_Angle, r.v3_Axis));
+        return data;
     }
 
     protected override void Start()
     {
-        startTime += f_DelayTime;
+        if (!_started) startTime += f_DelayTime;
+        _started = true;
         HandleEasing();
     }
 
@@ -169,7 +195,8 @@ public sealed partial class MiniItween : Behaviour
             : Time.realtimeSinceStartup - (startTime + f_DelayTime);
         passedTime = elapsed;
         float t = duringTime > 0f ? elapsed / duringTime : 1f;
-        if (t >= 1f)
+        // a time that is not a number (a NaN delay or duration) ends the tween rather than writing NaN every frame
+        if (!(t < 1f))
         {
             _finished = true;
             // removal is deferred to the end of the frame; asking for it first keeps a throwing callback from leaving the tween behind
@@ -253,7 +280,8 @@ public sealed partial class MiniItween : Behaviour
 
     void TimeScaleFunc(float e) => Time.timeScale = e;
 
-    void V4DelegateFunc(float e) => myExtraData?.HandleV4Delegate(RetrunValue(startV4, endV4, e));
+    // the value handed over is reused from frame to frame (no garbage per frame): a receiver that keeps it copies it
+    void V4DelegateFunc(float e) => myExtraData?.HandleV4Delegate(Lerp(e));
 
     Material? OwnMaterial()
     {
