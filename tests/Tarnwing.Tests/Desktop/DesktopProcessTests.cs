@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Tarnwing.Desktop;
 
 namespace Tarnwing.Tests.Desktop;
@@ -91,6 +92,14 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
                     }
                 Assert.True(bright > 40, $"line {line} (\"{TestScene.Lines[line]}\") has no text pixels ({bright})");
             }
+            // the marker is drawn where the engine's camera projects it
+            Vector3 at;
+            using (new Tarnwing.Engine.Hosting.HeadlessHost(width: 540, height: 960)) at = TestScene.MakeCamera().WorldToScreenPoint(TestScene.MarkerPosition);
+            int mx = (int)at.X, my = 960 - 1 - (int)at.Y;
+            var m = px[my * w + mx];
+            Assert.True(m.r > 150 && m.g < 80 && m.b > 120, $"marker expected at ({mx}, {my}) but the pixel there is ({m.r}, {m.g}, {m.b})");
+            var off = px[Math.Clamp(my - 25, 0, h - 1) * w + mx];
+            Assert.False(off.r > 150 && off.g < 80 && off.b > 120, "the marker is larger than expected");
         }
         finally { File.Delete(file); }
     }
