@@ -29,9 +29,9 @@ public sealed class DesktopHost : IDisposable
 
     DesktopHost(Options o)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (o.Hidden) flags |= ConfigFlags.HiddenWindow;
-        if (o.Screenshot is not null || o.Steps.Count > 0 || o.CheckShaders) flags &= ~ConfigFlags.VSyncHint;
+        if (o.Screenshot is not null || o.Steps.Count > 0 || o.CheckShaders || o.Unthrottled) flags &= ~ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         int w = o.Width ?? 540, h = o.Height ?? 960;
@@ -51,7 +51,7 @@ public sealed class DesktopHost : IDisposable
             }
         }
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        if (o.Screenshot is null && o.Steps.Count == 0) Raylib.SetTargetFPS(Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        if (o.Screenshot is null && o.Steps.Count == 0 && !o.Unthrottled) Raylib.SetTargetFPS(Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
 
         Shaders = new ShaderLibrary();
         Cache = new GpuCache();
