@@ -25,7 +25,7 @@ public sealed class DesktopHost : IDisposable
 
     GpuTarget? _frame, _window;
     int _gameX, _gameY, _gameW, _gameH;
-    bool _pausedForFocus;
+    bool _pausedForFocus, _everFocused;
 
     DesktopHost(Options o)
     {
@@ -183,7 +183,10 @@ public sealed class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11) || (AltDown() && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
-            bool focused = o.Screenshot is not null || (Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+            // a window that never had focus (a display without a window manager) counts as focused
+            bool hasFocus = Raylib.IsWindowFocused();
+            if (hasFocus) _everFocused = true;
+            bool focused = o.Screenshot is not null || ((hasFocus || !_everFocused) && !Raylib.IsWindowMinimized());
             if (!focused)
             {
                 if (!_pausedForFocus) { _pausedForFocus = true; Audio?.SetPaused(true); Application.isFocused = false; }
@@ -200,9 +203,9 @@ public sealed class DesktopHost : IDisposable
             if (!testSceneChecked)
             {
                 testSceneChecked = true;
-                if (Camera.allCamerasCount == 0 && UiServices.DrawList.Commands.Count == 0)
+                if (Camera.allCamerasCount == 0 && UiServices.DrawList.Commands.Count == 0 && World.FindObjectOfType<Behaviour>(true) is null)
                 {
-                    // the game's start scene shows nothing yet: show the host's test scene instead
+                    // the start scene has nothing to show and nothing that could ever show something: show the host's test scene
                     TestScene.Register();
                     SceneManager.LoadScene(TestScene.Name);
                 }

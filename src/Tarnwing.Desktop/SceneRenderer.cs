@@ -35,6 +35,8 @@ public sealed unsafe class SceneRenderer : IGraphicsBackend, IDisposable
     DrawItem[] _items = new DrawItem[256];
     int _itemCount;
     readonly List<IImageEffect> _effects = new();
+    readonly List<Camera> _cameras = new();
+    static readonly Comparison<Camera> s_byDepth = static (a, b) => a.depth.CompareTo(b.depth);
     readonly List<Behaviour> _effectOwners = new();
     readonly ItemComparer _opaqueComparer = new(false), _transparentComparer = new(true);
     readonly EMaterial _particleDefault, _textDefault, _lineDefault;
@@ -91,8 +93,10 @@ public sealed unsafe class SceneRenderer : IGraphicsBackend, IDisposable
     public void RenderAll(GpuTarget frame)
     {
         _defaultDestination = frame;
-        var cams = Camera.allCameras;
-        foreach (var cam in cams)
+        _cameras.Clear();
+        foreach (var c in CameraRegistry.Cameras) if (c.isActiveAndEnabled) _cameras.Add(c);
+        _cameras.Sort(s_byDepth);
+        foreach (var cam in _cameras)
         {
             var target = cam.targetTexture is not null ? Cache.Target(cam.targetTexture) : frame;
             RenderCameraInto(cam, target);

@@ -74,7 +74,7 @@ public sealed class TrailRenderer : Renderer
         if (emitting && gameObject.activeInHierarchy)
         {
             var here = transform.position;
-            if (_count == 0 || Vector3.Distance(_points[_count - 1], here) >= minVertexDistance) Push(here, now);
+            if (_count == 0 || Vector3.Distance(_points[_count - 1], here) >= minVertexDistance / MathF.Max(0.05f, QualitySettings.current.TrailDetail)) Push(here, now);
             else { _points[_count - 1] = here; }
         }
         if (autodestruct && _everHadPoints && _count == 0 && !IsDestroyed) Destroy(gameObject);
