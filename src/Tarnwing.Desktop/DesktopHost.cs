@@ -132,29 +132,36 @@ public sealed class DesktopHost : IDisposable
 
     static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
-    /// <summary>Draws the game area and UI into the window-sized image and shows it.</summary>
+    /// <summary>Draws the UI over the game area and shows it letterboxed in the window.</summary>
     void Present()
     {
-        if (_frame is null || _window is null) return;
+        if (_frame is null) return;
         // the UI over the cameras, in game-area pixels
         Raylib.BeginTextureMode(_frame.Target);
         Ui.Draw(UiServices.DrawList, _gameH);
         Raylib.EndTextureMode();
-        Raylib.BeginTextureMode(_window.Target);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        var src = new Rectangle(0, 0, _frame.Width, -_frame.Height);
-        Raylib.DrawTexturePro(_frame.Target.Texture, src, new Rectangle(_gameX, _gameY, _gameW, _gameH), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndTextureMode();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        Raylib.DrawTexturePro(_window.Target.Texture, new Rectangle(0, 0, _window.Width, -_window.Height), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        float s = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetRenderWidth());
+        Raylib.DrawTexturePro(_frame.Target.Texture, new Rectangle(0, 0, _frame.Width, -_frame.Height), new Rectangle(_gameX * s, _gameY * s, _gameW * s, _gameH * s), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The window's picture (bars and game area with its UI) in an image of the window's size.</summary>
+    void ComposeWindow()
+    {
+        if (_frame is null || _window is null) return;
+        Raylib.BeginTextureMode(_window.Target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Raylib.DrawTexturePro(_frame.Target.Texture, new Rectangle(0, 0, _frame.Width, -_frame.Height), new Rectangle(_gameX, _gameY, _gameW, _gameH), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndTextureMode();
     }
 
     /// <summary>Writes what the window shows (game area, bars and UI) as a PNG.</summary>
     public unsafe void SaveWindowPng(string path)
     {
         if (_window is null) throw new InvalidOperationException("No frame was drawn yet");
+        ComposeWindow();
         var img = Raylib.LoadImageFromTexture(_window.Target.Texture);
         Raylib.ImageFlipVertical(ref img);
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));

@@ -146,11 +146,11 @@ public sealed unsafe class SceneRenderer : IGraphicsBackend, IDisposable
     void CollectEffects(Camera cam)
     {
         _effects.Clear();
-        var comps = cam.gameObject.GetComponents<IImageEffect>();
-        foreach (var c in comps)
+        foreach (var c in cam.gameObject.Components)
         {
+            if (c is not IImageEffect fx || c.IsDestroyed) continue;
             if (c is Behaviour b && !b.isActiveAndEnabled) continue;
-            _effects.Add(c);
+            _effects.Add(fx);
         }
     }
 
@@ -586,8 +586,9 @@ public sealed unsafe class SceneRenderer : IGraphicsBackend, IDisposable
         Rlgl.End();
     }
 
-    void EmitRibbon(ReadOnlySpan<Vector3> pts, Vector3 camPos, Func<int, float> width, Func<int, EColor> color)
+    void EmitRibbon(ReadOnlySpan<Vector3> pts, Vector3 camPos, LineRenderer? line, TrailRenderer? trail)
     {
+        float now = Engine.Time.time, last = Math.Max(1, pts.Length - 1);
         BeginTriangles();
         int n = pts.Length;
         for (int i = 0; i + 1 < n; i++)
@@ -595,9 +596,11 @@ public sealed unsafe class SceneRenderer : IGraphicsBackend, IDisposable
             var a = pts[i]; var b = pts[i + 1];
             var dir = b - a;
             if (dir.LengthSquared() < 1e-12f) continue;
-            var sideA = Side(a, dir, camPos) * (width(i) * 0.5f);
-            var sideB = Side(b, dir, camPos) * (width(i + 1) * 0.5f);
-            var ca = color(i); var cb = color(i + 1);
+            float ta = line is not null ? i / last : trail!.AgeOf(i, now), tb = line is not null ? (i + 1) / last : trail!.AgeOf(i + 1, now);
+            var sideA = Side(a, dir, camPos) * ((line is not null ? line.WidthAt(ta) : trail!.WidthAt(ta)) * 0.5f);
+            var sideB = Side(b, dir, camPos) * ((line is not null ? line.WidthAt(tb) : trail!.WidthAt(tb)) * 0.5f);
+            var ca = line is not null ? line.ColorAt(ta) : trail!.ColorAt(ta);
+            var cb = line is not null ? line.ColorAt(tb) : trail!.ColorAt(tb);
             float ua = i / (float)(n - 1), ub = (i + 1) / (float)(n - 1);
             Vtx(a - sideA, ua, 0, ca); Vtx(b - sideB, ub, 0, cb); Vtx(b + sideB, ub, 1, cb);
             Vtx(a - sideA, ua, 0, ca); Vtx(b + sideB, ub, 1, cb); Vtx(a + sideA, ua, 1, ca);
@@ -619,15 +622,12 @@ public sealed unsafe class SceneRenderer : IGraphicsBackend, IDisposable
         if (_ribbon.Length < n) _ribbon = new Vector3[n * 2];
         for (int i = 0; i < lr.positionCount; i++) _ribbon[i] = lr.WorldPoint(i);
         if (lr.loop) _ribbon[n - 1] = _ribbon[0];
-        float last = Math.Max(1, n - 1);
-        EmitRibbon(_ribbon.AsSpan(0, n), camPos, i => lr.WidthAt(i / last), i => lr.ColorAt(i / last));
+        EmitRibbon(_ribbon.AsSpan(0, n), camPos, lr, null);
     }
 
     void EmitTrail(TrailRenderer tr, Vector3 camPos)
     {
-        var pts = tr.PointsView;
-        float now = Engine.Time.time;
-        EmitRibbon(pts, camPos, i => tr.WidthAt(tr.AgeOf(i, now)), i => tr.ColorAt(tr.AgeOf(i, now)));
+        EmitRibbon(tr.PointsView, camPos, null, tr);
     }
 
     void EmitText(TextMesh tm)
