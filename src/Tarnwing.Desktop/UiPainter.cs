@@ -36,7 +36,11 @@ public sealed class UiPainter(GpuCache cache, FontAtlas font)
                 continue;
             }
             uint tex = cache.TextureId(cmd.Texture);
-            // Begin before SetTexture: a new draw mode would reset the texture
+            // Begin before SetTexture: a new draw mode would reset the texture. A texture change opens a new
+            // draw call that keeps the mode of an old one (quads), so begin and set the texture once more: the
+            // second pair fixes the mode of that draw call without opening another
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(tex);
             Rlgl.Begin(DrawMode.Triangles);
             Rlgl.SetTexture(tex);
             int end = cmd.FirstVertex + cmd.VertexCount;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -150,16 +151,61 @@ internal static class Cloner
         return dst;
     }
 
-    static object CreateInstance(Type t) => Activator.CreateInstance(t, nonPublic: true)!;
+    static readonly Dictionary<Type, Func<object>> s_factories = new();
+
+    /// <summary>A new instance through its parameterless constructor (compiled once per type; Activator is slow).</summary>
+    internal static object CreateInstance(Type t)
+    {
+        if (!s_factories.TryGetValue(t, out var f))
+        {
+            var ctor = t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            f = ctor is null ? () => Activator.CreateInstance(t, nonPublic: true)! : Expression.Lambda<Func<object>>(Expression.Convert(Expression.New(ctor), typeof(object))).Compile();
+            s_factories[t] = f;
+        }
+        return f();
+    }
+
+    static readonly Dictionary<Type, Action<object, object, Dictionary<object, object>>> s_copiers = new();
 
     static void CopyFields(object src, object dst, Dictionary<object, object> map)
     {
-        foreach (var p in PlanFor(src.GetType()))
+        var type = src.GetType();
+        if (!s_copiers.TryGetValue(type, out var copy)) s_copiers[type] = copy = BuildCopier(type);
+        copy(src, dst, map);
+    }
+
+    /// <summary>
+    /// Compiles the field copy of one component type: plain fields are assigned directly (no boxing), the
+    /// others go through <see cref="Convert"/> for remapping.
+    /// </summary>
+    static Action<object, object, Dictionary<object, object>> BuildCopier(Type type)
+    {
+        var plan = PlanFor(type);
+        var srcObj = Expression.Parameter(typeof(object), "src");
+        var dstObj = Expression.Parameter(typeof(object), "dst");
+        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        var src = Expression.Variable(type, "s");
+        var dst = Expression.Variable(type, "d");
+        var body = new List<Expression>
         {
-            var v = p.Field.GetValue(src);
-            if (p.Kind == Kind.Plain) { p.Field.SetValue(dst, v); continue; }
-            p.Field.SetValue(dst, Convert(v, map));
+            Expression.Assign(src, Expression.Convert(srcObj, type)),
+            Expression.Assign(dst, Expression.Convert(dstObj, type)),
+        };
+        var convert = typeof(Cloner).GetMethod(nameof(Convert), BindingFlags.NonPublic | BindingFlags.Static)!;
+        var setValue = typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), new[] { typeof(object), typeof(object) })!;
+        foreach (var p in plan)
+        {
+            var f = p.Field;
+            Expression value = Expression.Field(src, f);
+            if (p.Kind != Kind.Plain)
+                value = Expression.Convert(Expression.Call(convert, Expression.Convert(value, typeof(object)), map), f.FieldType);
+            if (f.IsInitOnly) // readonly fields cannot be assigned by an expression; reflection can
+                body.Add(Expression.Call(Expression.Constant(f), setValue, dstObj, Expression.Convert(value, typeof(object))));
+            else
+                body.Add(Expression.Assign(Expression.Field(dst, f), value));
         }
+        var lambda = Expression.Lambda<Action<object, object, Dictionary<object, object>>>(Expression.Block(new[] { src, dst }, body), srcObj, dstObj, map);
+        return lambda.Compile();
     }
 
     static object? Convert(object? v, Dictionary<object, object> map)

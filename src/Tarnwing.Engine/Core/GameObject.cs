@@ -79,7 +79,7 @@ public sealed class GameObject : EngineObject
     public Component AddComponent(Type type)
     {
         if (IsDestroyed) throw new InvalidOperationException($"AddComponent on destroyed object {name}");
-        var c = (Component)Activator.CreateInstance(type)!;
+        var c = (Component)Cloner.CreateInstance(type);
         c.Attach(this);
         Components.Add(c);
         World.OnComponentAdded(c);

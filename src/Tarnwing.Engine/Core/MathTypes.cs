@@ -1,10 +1,3 @@
-global using System.Numerics;
-global using Vector2 = System.Numerics.Vector2;
-global using Vector3 = System.Numerics.Vector3;
-global using Vector4 = System.Numerics.Vector4;
-global using Quaternion = System.Numerics.Quaternion;
-global using Matrix4x4 = System.Numerics.Matrix4x4;
-
 namespace Tarnwing.Engine;
 
 /// <summary>Scalar helpers with the engine's conventions: angles in degrees, clamped interpolation.</summary>

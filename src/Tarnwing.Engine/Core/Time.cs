@@ -161,13 +161,13 @@ public static class Application
             Directory.CreateDirectory(s_persistentDataPath);
             return s_persistentDataPath;
         }
-        set => s_persistentDataPath = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
+        set => s_persistentDataPath = string.IsNullOrWhiteSpace(value) ? null : FolderPath(value);
     }
 
     public static string DefaultDataPath()
     {
         var env = Environment.GetEnvironmentVariable("TARNWING_DATA_DIR");
-        if (!string.IsNullOrWhiteSpace(env)) return Path.GetFullPath(env);
+        if (!string.IsNullOrWhiteSpace(env)) return FolderPath(env);
         if (OperatingSystem.IsWindows())
             return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Tarnwing");
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
@@ -177,6 +177,9 @@ public static class Application
         if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Tarnwing");
         return Path.Combine(home, ".local", "share", "Tarnwing");
     }
+
+    /// <summary>An absolute folder path without a trailing separator (file names are appended with their own slash).</summary>
+    static string FolderPath(string path) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
 
     public static bool isFocused { get; internal set; } = true;
     public static bool isPlaying => true;

@@ -368,7 +368,6 @@ internal sealed class BehaviourList
         bucket.Items[slot] = null;
         bucket.Holes++;
         slot = -1;
-        if (_running == 0) Compact(bucket);
     }
 
     public void Run(Action<Behaviour> call)
@@ -389,7 +388,8 @@ internal sealed class BehaviourList
             }
         }
         finally { _running--; }
-        if (_running == 0) foreach (var bucket in _buckets) Compact(bucket);
+        // holes left by removals are closed once per pass, not once per removal
+        if (_running == 0) foreach (var bucket in _buckets) if (bucket.Holes > 0) Compact(bucket);
     }
 
     void Compact(Bucket bucket)

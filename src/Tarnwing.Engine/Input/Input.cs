@@ -133,13 +133,15 @@ public sealed class InputFeed
     internal string ConsumeTyped() { if (_typed.Length == 0) return ""; var s = _typed.ToString(); _typed.Clear(); return s; }
 
     Touch[] _prevTouches = Array.Empty<Touch>();
+    readonly List<(int Id, Vector2 Pos)> _currentScratch = new();
+    readonly List<Touch> _resultScratch = new();
 
     internal Touch[] BuildTouches()
     {
-        var current = new List<(int Id, Vector2 Pos)>();
+        var current = _currentScratch; current.Clear();
         foreach (var t in _touches) current.Add((t.fingerId, t.position));
         if (MouseAsTouch && MouseButtons[0] && current.Count == 0) current.Add((0, MousePosition));
-        var result = new List<Touch>();
+        var result = _resultScratch; result.Clear();
         foreach (var (id, pos) in current)
         {
             bool had = _lastTouchPos.TryGetValue(id, out var last);

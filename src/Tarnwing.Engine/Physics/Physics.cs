@@ -111,9 +111,13 @@ public sealed class SphereCollider : Collider
 
     internal Vector3 WorldCenter => transform.TransformPoint(center);
 
+    [NonSerialized] internal Vector3 CachedCenter;
+    [NonSerialized] internal float CachedRadius;
+
     internal override void UpdateWorldBounds()
     {
         var c = WorldCenter; float r = WorldRadius;
+        CachedCenter = c; CachedRadius = r;
         WorldMin = c - new Vector3(r); WorldMax = c + new Vector3(r);
     }
 
@@ -172,7 +176,7 @@ public static class Physics
     {
         foreach (var c in s_colliders) { c.ProxyIndex = -1; c.InSorted = false; }
         for (int i = 0; i < s_sortedCount; i++) if (s_sorted[i] is { } c) c.InSorted = false;
-        Array.Clear(s_sorted); s_colliders.Clear(); s_sortedCount = 0; s_sortedDirty = true;
+        Array.Clear(s_sorted); s_colliders.Clear(); s_sortedCount = 0; s_sortedDirty = true; s_axis = 0;
         s_current.Clear(); s_previous.Clear(); Array.Clear(s_ignoreMask);
     }
 
@@ -227,28 +231,50 @@ public static class Physics
             s_sortedCount = w;
             s_sortedDirty = false;
         }
-        // insertion sort on min x: nearly sorted from the last step, so close to linear
+        // sweep along the axis on which the colliders spread most (kept unless another spreads clearly more)
+        ChooseAxis(cols, n);
+        int axis = s_axis;
         var arr = s_sorted;
         for (int i = 1; i < n; i++)
         {
-            var c = arr[i]; float key = c.WorldMin.X; int j = i - 1;
-            while (j >= 0 && arr[j].WorldMin.X > key) { arr[j + 1] = arr[j]; j--; }
+            var c = arr[i]; float key = Min(c, axis); int j = i - 1;
+            while (j >= 0 && Min(arr[j], axis) > key) { arr[j + 1] = arr[j]; j--; }
             arr[j + 1] = c;
+        }
+
+        // copy the bounds into a flat array in sweep order: the pair loop then reads contiguous memory
+        if (s_proxies.Length < n) s_proxies = new Proxy[Math.Max(n, s_proxies.Length * 2)];
+        var px = s_proxies;
+        for (int i = 0; i < n; i++)
+        {
+            var c = arr[i]; var mn = c.WorldMin; var mx = c.WorldMax;
+            ref var p = ref px[i];
+            switch (axis)
+            {
+                case 0: p.Lo = mn.X; p.Hi = mx.X; p.ALo = mn.Y; p.AHi = mx.Y; p.BLo = mn.Z; p.BHi = mx.Z; break;
+                case 1: p.Lo = mn.Y; p.Hi = mx.Y; p.ALo = mn.X; p.AHi = mx.X; p.BLo = mn.Z; p.BHi = mx.Z; break;
+                default: p.Lo = mn.Z; p.Hi = mx.Z; p.ALo = mn.X; p.AHi = mx.X; p.BLo = mn.Y; p.BHi = mx.Y; break;
+            }
+            p.Trigger = c.isTrigger;
+            p.Layer = c.gameObject.layer;
         }
 
         (s_previous, s_current) = (s_current, s_previous);
         s_current.Clear();
         for (int i = 0; i < n; i++)
         {
-            var a = arr[i]; float maxX = a.WorldMax.X;
+            ref var pa = ref px[i];
+            float hi = pa.Hi;
+            uint ignore = s_ignoreMask[pa.Layer];
             for (int j = i + 1; j < n; j++)
             {
-                var b = arr[j];
-                if (b.WorldMin.X > maxX) break;
-                if (!a.isTrigger && !b.isTrigger) continue;
-                if (a.WorldMin.Y > b.WorldMax.Y || a.WorldMax.Y < b.WorldMin.Y || a.WorldMin.Z > b.WorldMax.Z || a.WorldMax.Z < b.WorldMin.Z) continue;
+                ref var pb = ref px[j];
+                if (pb.Lo > hi) break;
+                if (!pa.Trigger && !pb.Trigger) continue;
+                if (pa.ALo > pb.AHi || pa.AHi < pb.ALo || pa.BLo > pb.BHi || pa.BHi < pb.BLo) continue;
+                if ((ignore & (1u << pb.Layer)) != 0) continue;
+                var a = arr[i]; var b = arr[j];
                 if (ReferenceEquals(a.gameObject, b.gameObject)) continue;
-                if ((s_ignoreMask[a.gameObject.layer] & (1u << b.gameObject.layer)) != 0) continue;
                 if (!Overlap(a, b)) continue;
                 long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
                 s_current[key] = a.Id < b.Id ? (a, b) : (b, a);
@@ -266,6 +292,35 @@ public static class Physics
         foreach (var (key, pair) in s_previous)
             if (!s_current.ContainsKey(key)) s_events.Add(pair);
         for (int i = 0; i < s_events.Count; i++) Deliver(s_events[i].A, s_events[i].B, false);
+    }
+
+    struct Proxy
+    {
+        public float Lo, Hi, ALo, AHi, BLo, BHi;
+        public int Layer;
+        public bool Trigger;
+    }
+
+    static Proxy[] s_proxies = new Proxy[256];
+    static int s_axis;
+
+    static float Min(Collider c, int axis) => axis == 0 ? c.WorldMin.X : axis == 1 ? c.WorldMin.Y : c.WorldMin.Z;
+
+    static void ChooseAxis(List<Collider> cols, int n)
+    {
+        if (n < 2) return;
+        Vector3 sum = Vector3.Zero, sq = Vector3.Zero;
+        for (int i = 0; i < n; i++)
+        {
+            var c = (cols[i].WorldMin + cols[i].WorldMax) * 0.5f;
+            sum += c; sq += c * c;
+        }
+        var mean = sum / n;
+        var variance = sq / n - mean * mean;
+        float cur = s_axis == 0 ? variance.X : s_axis == 1 ? variance.Y : variance.Z;
+        int best = variance.X >= variance.Y && variance.X >= variance.Z ? 0 : variance.Y >= variance.Z ? 1 : 2;
+        float bestV = best == 0 ? variance.X : best == 1 ? variance.Y : variance.Z;
+        if (best != s_axis && bestV > cur * 1.5f) s_axis = best;
     }
 
     static void Deliver(Collider a, Collider b, bool enter)
@@ -300,8 +355,8 @@ public static class Physics
         {
             case SphereCollider sa when b is SphereCollider sb:
             {
-                float r = sa.WorldRadius + sb.WorldRadius;
-                return Vector3.DistanceSquared(sa.WorldCenter, sb.WorldCenter) <= r * r;
+                float r = sa.CachedRadius + sb.CachedRadius;
+                return Vector3.DistanceSquared(sa.CachedCenter, sb.CachedCenter) <= r * r;
             }
             case SphereCollider sa when b is BoxCollider bb: return SphereBox(sa, bb);
             case BoxCollider ba when b is SphereCollider sb: return SphereBox(sb, ba);
@@ -312,7 +367,7 @@ public static class Physics
 
     static bool SphereBox(SphereCollider s, BoxCollider b)
     {
-        var c = s.WorldCenter; float r = s.WorldRadius;
+        var c = s.CachedCenter; float r = s.CachedRadius;
         return Vector3.DistanceSquared(b.ClosestPoint(c), c) <= r * r;
     }
 

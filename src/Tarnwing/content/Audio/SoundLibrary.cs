@@ -1,0 +1,136 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Tarnwing.Engine;
+
+namespace Tarnwing.Content.Audio;
+
+/// <summary>
+/// Every sound of the game by name: effect recipes (mono) and music (stereo). The samples are synthesized
+/// once per process, in the background from start-up (the hangar's music first), and a resource load that
+/// comes before its clip is ready builds or waits for just that clip.
+/// </summary>
+internal static class SoundLibrary
+{
+    public const int Rate = Dsp.Rate;
+
+    /// <summary>Effect sounds: the names the game plays, then the clips that effects and models carry.</summary>
+    public static readonly (string Name, Func<float[]> Build)[] EffectRecipes =
+    [
+        ("CLICK", Effects.Click),
+        ("CLICK_OUT", Effects.ClickOut),
+        ("CLICK_YES", Effects.ClickYes),
+        ("CLICK_NO", Effects.ClickNo),
+        ("CLICK_Paper", Effects.ClickPaper),
+        ("Attack0", Effects.Gun0),
+        ("Attack1", Effects.Gun1),
+        ("Attack10", Effects.Gun10),
+        ("Attack11", Effects.Gun11),
+        ("Attack100", Effects.Gun100),
+        ("Attack101", Effects.Gun101),
+        ("Attack110", Effects.Gun110),
+        ("Attack111", Effects.Gun111),
+        ("Danger", Effects.Danger),
+        ("Full", Effects.Full),
+        ("LevelUp", Effects.LevelUp),
+        ("GoldCoin", Effects.GoldCoin),
+        ("GoldCoin_Enemy", Effects.GoldCoinEnemy),
+        (SoundNames.ExplodeSmall, Effects.ExplodeSmall),
+        (SoundNames.ExplodeLarge, Effects.ExplodeLarge),
+        (SoundNames.ExplodeBoss, Effects.ExplodeBoss),
+        (SoundNames.MissileLaunch, Effects.MissileLaunch),
+        (SoundNames.MissileFly, Effects.MissileFly),
+        (SoundNames.HitSpark, Effects.HitSpark),
+        (SoundNames.WaterSplash, Effects.WaterSplash),
+        (SoundNames.Heal, Effects.Heal),
+        (SoundNames.EngineJet, Effects.EngineJet),
+        (SoundNames.EngineProp, Effects.EngineProp),
+        (SoundNames.EngineRotor, Effects.EngineRotor),
+    ];
+
+    /// <summary>Clips meant to be played with loop on (engines, rotors) besides the music.</summary>
+    public static readonly string[] LoopingEffects = [SoundNames.EngineJet, SoundNames.EngineProp, SoundNames.EngineRotor];
+
+    public static IEnumerable<string> MusicNames => Tracks.Names;
+    public static IEnumerable<string> AllNames => EffectRecipes.Select(r => r.Name).Concat(Tracks.Names);
+
+    public static bool IsMusic(string name) => Array.IndexOf(Tracks.Names, name) >= 0;
+    public static int Channels(string name) => IsMusic(name) ? 2 : 1;
+
+    static readonly ConcurrentDictionary<string, Lazy<float[]>> s_samples = new(StringComparer.Ordinal);
+    static Task? s_background;
+
+    /// <summary>Synthesizes one sound now, without the shared cache.</summary>
+    public static float[] Synthesize(string name)
+    {
+        foreach (var (n, build) in EffectRecipes) if (n == name) return build();
+        return MusicRenderer.Render(Tracks.Build(name));
+    }
+
+    /// <summary>The samples of a sound (interleaved for music), built on first need and kept.</summary>
+    public static float[] Samples(string name)
+        => s_samples.GetOrAdd(name, n => new Lazy<float[]>(() => Synthesize(n), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    /// <summary>A fresh clip over the shared samples.</summary>
+    public static AudioClip Clip(string name) => AudioClip.Create(name, Samples(name), Channels(name), Rate);
+
+    /// <summary>The hangar's music first (the first screen with music), then the effects, then the other tracks.</summary>
+    public static IEnumerable<string> BuildOrder
+        => new[] { SoundNames.MusicHangar }.Concat(EffectRecipes.Select(r => r.Name)).Concat(Tracks.Names.Where(n => n != SoundNames.MusicHangar));
+
+    /// <summary>Starts building every sound on worker threads: the menu music and the effects first.</summary>
+    public static void StartBackgroundBuild()
+    {
+        if (s_background is not null) return;
+        var order = BuildOrder.ToList();
+        s_background = Task.Run(() =>
+        {
+            var sw = Stopwatch.StartNew();
+            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+            Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), options, n => Samples(n));
+            BackgroundSeconds = sw.Elapsed.TotalSeconds;
+        });
+    }
+
+    /// <summary>Wall time the background build took (0 until it is done).</summary>
+    public static double BackgroundSeconds { get; private set; }
+
+    /// <summary>Waits for the background build (tools and tests that want every sound at once).</summary>
+    public static void WaitForAll() { StartBackgroundBuild(); s_background!.Wait(); }
+}
+
+/// <summary>Names under "Sound/" of the clips that effects, missiles and models carry.</summary>
+public static class SoundNames
+{
+    public const string ExplodeSmall = "Explode_Small";
+    public const string ExplodeLarge = "Explode_Large";
+    public const string ExplodeBoss = "Explode_Boss";
+    public const string MissileLaunch = "Missile_Launch";
+    public const string MissileFly = "Missile_Fly";
+    public const string HitSpark = "Hit_Spark";
+    public const string WaterSplash = "Water_Splash";
+    public const string Heal = "Heal";
+    public const string EngineJet = "Engine_Jet";
+    public const string EngineProp = "Engine_Prop";
+    public const string EngineRotor = "Engine_Rotor";
+    public const string MusicHangar = "BGM_Menu";
+    public const string MusicShop = "BGM_Shop";
+
+    /// <summary>The clip under "Sound/" + <paramref name="name"/>, or null when there is none.</summary>
+    public static AudioClip? Load(string name) => Resources.Load<AudioClip>("Sound/" + name);
+}
+
+/// <summary>Registers every sound as "Sound/" + name and starts synthesizing them in the background.</summary>
+internal sealed class SoundInstaller : IContentInstaller
+{
+    public int Order => 100;
+
+    public void Install()
+    {
+        foreach (var name in SoundLibrary.AllNames)
+        {
+            var n = name;
+            Resources.Register("Sound/" + n, () => SoundLibrary.Clip(n));
+        }
+        SoundLibrary.StartBackgroundBuild();
+    }
+}
