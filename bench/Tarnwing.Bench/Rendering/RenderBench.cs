@@ -6,6 +6,9 @@ using Tarnwing.Engine;
 using Tarnwing.Engine.Hosting;
 using EMaterial = Tarnwing.Engine.Material;
 using EMesh = Tarnwing.Engine.Mesh;
+using EColor = Tarnwing.Engine.Color;
+using ERenderTexture = Tarnwing.Engine.RenderTexture;
+using ETime = Tarnwing.Engine.Time;
 
 namespace Tarnwing.Bench.Rendering;
 
@@ -39,7 +42,7 @@ public sealed class RenderBench : IBenchSuite
     }
 
     static EMesh[] Meshes() => [MeshShapes.Sphere(0.3f, 10, 10), MeshShapes.Torus(0.3f, 0.1f, 10, 10), MeshShapes.Sphere(0.25f, 10, 10), MeshShapes.Torus(0.25f, 0.12f, 10, 10), MeshShapes.Sphere(0.2f, 10, 10)];
-    static readonly Engine.Color[] Colours = [new(1f, 0.4f, 0.2f), new(0.2f, 0.6f, 1f), new(1f, 0.9f, 0.2f), new(0.5f, 1f, 0.4f), new(0.9f, 0.3f, 0.8f)];
+    static readonly EColor[] Colours = [new(1f, 0.4f, 0.2f), new(0.2f, 0.6f, 1f), new(1f, 0.9f, 0.2f), new(0.5f, 1f, 0.4f), new(0.9f, 0.3f, 0.8f)];
 
     static Vector3 PositionOf(int i, int n, float t)
     {
@@ -53,8 +56,8 @@ public sealed class RenderBench : IBenchSuite
         public int Index, Count;
         protected internal override void Update()
         {
-            transform.position = PositionOf(Index, Count, Engine.Time.time);
-            transform.Rotate(0f, 90f * Engine.Time.deltaTime, 0f);
+            transform.position = PositionOf(Index, Count, ETime.time);
+            transform.Rotate(0f, 90f * ETime.deltaTime, 0f);
         }
     }
 
@@ -62,14 +65,14 @@ public sealed class RenderBench : IBenchSuite
     {
         EMaterial? _m;
         protected internal override void Start() => _m = new EMaterial("Tarnwing/TestVignette");
-        public void OnRenderImage(Engine.RenderTexture source, Engine.RenderTexture destination) => Graphics.Blit(source, destination, _m, 0);
+        public void OnRenderImage(ERenderTexture source, ERenderTexture destination) => Graphics.Blit(source, destination, _m, 0);
     }
 
     static Camera BuildCamera()
     {
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();
-        cam.fieldOfView = 60f; cam.farClipPlane = 100f; cam.backgroundColor = new Engine.Color(0.5f, 0.7f, 0.9f);
+        cam.fieldOfView = 60f; cam.farClipPlane = 100f; cam.backgroundColor = new EColor(0.5f, 0.7f, 0.9f);
         camGo.transform.position = new Vector3(0f, 14f, 1f);
         camGo.transform.LookAt(new Vector3(0f, 0f, 9f));
         var sun = new GameObject("Sun").AddComponent<Light>();
