@@ -13,6 +13,8 @@ namespace Tarnwing.Desktop;
 public sealed class DesktopHost : IDisposable
 {
     public const float Aspect = 9f / 16f;
+    /// <summary>Frames the start scene may show nothing before the test scene takes over.</summary>
+    public const int TestSceneAfterFrames = 120;
     public static DesktopHost? Current { get; private set; }
 
     public ShaderLibrary Shaders { get; }
@@ -209,10 +211,12 @@ public sealed class DesktopHost : IDisposable
             frame++;
             if (!testSceneChecked)
             {
-                testSceneChecked = true;
-                if (Camera.allCamerasCount == 0 && UiServices.DrawList.Commands.Count == 0 && World.FindObjectOfType<Behaviour>(true) is null)
+                if (Camera.allCamerasCount > 0 || UiServices.DrawList.Commands.Count > 0) testSceneChecked = true;
+                else if (frame >= TestSceneAfterFrames)
                 {
-                    // the start scene has nothing to show and nothing that could ever show something: show the host's test scene
+                    // the start scene has shown nothing for two seconds: the game's screens are not there yet
+                    testSceneChecked = true;
+                    Engine.Debug.Log($"Scene \"{SceneManager.GetActiveScene().name}\" shows nothing; showing the host's test scene \"{TestScene.Name}\"");
                     TestScene.Register();
                     SceneManager.LoadScene(TestScene.Name);
                 }
@@ -220,7 +224,7 @@ public sealed class DesktopHost : IDisposable
             if (o.Screenshot is not null && frame >= o.Frames)
             {
                 SaveWindowPng(o.Screenshot);
-                Console.WriteLine($"Screenshot written to {Path.GetFullPath(o.Screenshot)} after {frame} frames");
+                Console.WriteLine($"Screenshot written to {Path.GetFullPath(o.Screenshot)} after {frame} frames in scene \"{SceneManager.GetActiveScene().name}\"");
                 return 0;
             }
         }
