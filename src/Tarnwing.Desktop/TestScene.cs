@@ -105,7 +105,7 @@ public static class TestScene
         label.transform.position = new Vector3(0f, 3.2f, 4f);
         label.transform.rotation = camGo.transform.rotation;
         var tm = label.AddComponent<TextMesh>();
-        tm.text = "TARNWING"; tm.characterSize = 0.12f; tm.fontSize = 60; tm.anchor = TextAnchor.MiddleCenter; tm.color = new Color(1f, 0.95f, 0.6f, 1f);
+        tm.text = "TARN<color=#FF5A3C>WING</color>"; tm.characterSize = 0.12f; tm.fontSize = 60; tm.anchor = TextAnchor.MiddleCenter; tm.color = new Color(1f, 0.95f, 0.6f, 1f);
 
         // a flat-coloured marker whose drawn pixel the screenshot test compares with the camera's projection
         var marker = MakeObject("Marker", MeshShapes.Box(0.3f), new Material("Unlit/Color") { color = MarkerColor }, MarkerPosition, Quaternion.Identity);
