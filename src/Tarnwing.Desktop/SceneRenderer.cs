@@ -345,6 +345,7 @@ public sealed unsafe class SceneRenderer : IGraphicsBackend, IDisposable
         int n = to - from;
         if (_instanceBuffer.Length < n) _instanceBuffer = new Matrix4x4[Math.Max(n, _instanceBuffer.Length * 2)];
         for (int k = 0; k < n; k++) _instanceBuffer[k] = Matrix4x4.Transpose(_items[from + k].World);
+        PrepareTextures(prog, first.Material);
         ApplyState(prog.Header, false);
         Rlgl.EnableShader(prog.Shader.Id);
         UploadCamera(prog);
@@ -389,6 +390,16 @@ public sealed unsafe class SceneRenderer : IGraphicsBackend, IDisposable
         float x = (n - f) / n, y = f / n;
         // convert from the window-space depth of a GL projection (d = (ndc+1)/2) to the usual form
         return new Vector4(x, y, x / f, y / f);
+    }
+
+    /// <summary>
+    /// Uploads the material's new or changed textures before its program is bound: an upload flushes raylib's batch,
+    /// which binds the default program, and uniforms set after that would miss the material's own program.
+    /// </summary>
+    void PrepareTextures(GpuProgram p, EMaterial mat)
+    {
+        foreach (var slot in p.Material)
+            if (slot.Type == UniformType.Sampler2D) Cache.TextureId(mat.GetTexture(slot.Name));
     }
 
     void UploadMaterial(GpuProgram p, EMaterial mat, uint? mainTexOverride, ETexture? mainTexOverrideTex = null)
@@ -491,6 +502,7 @@ public sealed unsafe class SceneRenderer : IGraphicsBackend, IDisposable
     {
         var prog = it.Program;
         if (!prog.Valid || _frameCam is null) return;
+        PrepareTextures(prog, it.Material);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginShaderMode(prog.Shader);
         ApplyState(prog.Header, false);
@@ -741,6 +753,7 @@ public sealed unsafe class SceneRenderer : IGraphicsBackend, IDisposable
         var prog = Shaders.Get(mat.shader.name, pass, ShaderVariant.Effect);
         if (!prog.Valid) prog = Shaders.Get("Hidden/BlitCopy", 0, ShaderVariant.Effect);
         uint srcId = Cache.TextureId(source);
+        PrepareTextures(prog, mat);
         Raylib.BeginTextureMode(dst.Target);
         Rlgl.Viewport(x, y, w, h);
         _frameW = w; _frameH = h;

@@ -192,8 +192,13 @@ public sealed class ShaderLibrary : IDisposable
             _ => File.Exists(vertPath) ? File.ReadAllText(vertPath) : File.ReadAllText(Path.Combine(_root, "Common", "mesh.vert")),
         };
         if (variant == ShaderVariant.Effect && File.Exists(vertPath)) vertText = File.ReadAllText(vertPath);
+        // one attribute slot for the instance matrix in every program: programs that share a mesh share its vertex
+        // array, and a matrix the driver placed over another program's colour or UV slots would overwrite them there
+        vertText = InstanceAttribute.Replace(vertText, "layout(location = 8) in mat4 instanceTransform;");
         return (Prepare(vertText, pass), Prepare(fragText, pass), header);
     }
+
+    static readonly Regex InstanceAttribute = new(@"^[ \t]*in\s+mat4\s+instanceTransform\s*;", RegexOptions.Multiline | RegexOptions.Compiled);
 
     string Prepare(string text, int pass)
     {

@@ -50,7 +50,15 @@ public abstract class Renderer : Component
             for (int i = 0; i < r.Length; i++) r[i] = InstanceAt(i)!;
             return r;
         }
-        set => sharedMaterials = value;
+        set
+        {
+            // copies this renderer already made stay its own when they are handed back (r.materials = f(r.materials))
+            var old = _materials; var oldFlags = _instanced;
+            sharedMaterials = value;
+            for (int i = 0; i < _materials.Length; i++)
+                for (int j = 0; j < old.Length && j < oldFlags.Length; j++)
+                    if (oldFlags[j] && ReferenceEquals(_materials[i], old[j])) { _instanced[i] = true; break; }
+        }
     }
 
     void EnsureFlags() { if (_instanced.Length != _materials.Length) Array.Resize(ref _instanced, _materials.Length); }

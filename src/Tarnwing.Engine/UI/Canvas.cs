@@ -50,8 +50,19 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>True when this canvas is a root (a canvas below another canvas is only a container).</summary>
-    internal bool IsRoot => transform.parent is null;
+    /// <summary>True when no canvas encloses this one (a canvas below another canvas is only a container).</summary>
+    internal bool IsRoot
+    {
+        get
+        {
+            for (var t = transform.parent; t != null; t = t.parent)
+            {
+                var c = t.gameObject.GetComponent<Canvas>();
+                if (c is not null && c.enabled) return false;
+            }
+            return true;
+        }
+    }
 
     protected internal override void Awake()
     {
@@ -73,18 +84,30 @@ public sealed class Canvas : Behaviour
     /// <summary>Fits the root rectangle to the window.</summary>
     internal void UpdateRoot()
     {
-        if (!IsRoot || transform is not RectTransform rt) return;
+        if (transform is not RectTransform rt || !IsRoot) return;
         float s = scaleFactor;
         float w = Screen.width, h = Screen.height;
-        var scale = new Vector3(s, s, 1f);
-        if (rt.localScale != scale) rt.localScale = scale;
-        if (rt.localRotation != Quaternion.Identity) rt.localRotation = Quaternion.Identity;
+        if (rt.parent is null)
+        {
+            var scale = new Vector3(s, s, 1f);
+            if (rt.localScale != scale) rt.localScale = scale;
+            if (rt.localRotation != Quaternion.Identity) rt.localRotation = Quaternion.Identity;
+        }
+        else
+        {
+            // under a plain object (one kept across scene loads): cover the window whatever that object's pose
+            var ps = rt.parent.lossyScale;
+            var scale = new Vector3(s / (ps.X == 0f ? 1f : ps.X), s / (ps.Y == 0f ? 1f : ps.Y), 1f / (ps.Z == 0f ? 1f : ps.Z));
+            if (Vector3.DistanceSquared(rt.localScale, scale) > 1e-10f) rt.localScale = scale;
+            if (rt.rotation != Quaternion.Identity) rt.rotation = Quaternion.Identity;
+        }
         var size = new Vector2(w / s, h / s);
         if (rt.anchorMin != Vector2.Zero || rt.anchorMax != Vector2.Zero) { rt.anchorMin = Vector2.Zero; rt.anchorMax = Vector2.Zero; }
         if (rt.pivot != new Vector2(0.5f, 0.5f)) rt.pivot = new Vector2(0.5f, 0.5f);
         if (rt.sizeDelta != size) rt.sizeDelta = size;
-        var pos = new Vector2(w * 0.5f, h * 0.5f);
-        if (rt.anchoredPosition != pos) rt.anchoredPosition = pos;
+        var pos = new Vector3(w * 0.5f, h * 0.5f, 0f);
+        if (rt.parent is null) { if (rt.anchoredPosition != new Vector2(pos.X, pos.Y)) rt.anchoredPosition = new Vector2(pos.X, pos.Y); }
+        else if (Vector3.DistanceSquared(rt.position, pos) > 1e-8f) rt.position = pos;
     }
 
     /// <summary>Brings the layout of every canvas up to date now (positions read right after changes).</summary>

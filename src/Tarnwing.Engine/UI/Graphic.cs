@@ -59,6 +59,7 @@ internal sealed class UiPainter
     /// <summary>Window pixels per local unit (for text sizes and hairlines).</summary>
     public float Scale = 1f;
     readonly UiVertex[] _quad = new UiVertex[6];
+    UiVertex[] _scratch = new UiVertex[256];
 
     public Vector2 ToWindow(Vector2 local)
     {
@@ -74,20 +75,51 @@ internal sealed class UiPainter
         Scale = MathF.Sqrt(MathF.Abs(x.X * y.Y - x.Y * y.X));
     }
 
-    Color Fade(Color c) { c.a *= Alpha; return c; }
+    // the hosts take colours in 0..1 (a tint above 1 would wrap around in a byte)
+    Color Fade(Color c) => new(Mathf.Clamp01(c.r), Mathf.Clamp01(c.g), Mathf.Clamp01(c.b), Mathf.Clamp01(c.a * Alpha));
 
     /// <summary>A quad from a local rectangle (y up) and a texture rectangle (v down, 0 at the top of the picture).</summary>
     public void Quad(Texture2D? tex, Rect local, Vector2 uvTopLeft, Vector2 uvBottomRight, Color color)
     {
+        if (_batching) { BatchQuad(local, uvTopLeft, uvBottomRight, color); return; }
         if (local.width <= 0f || local.height <= 0f) return;
         color = Fade(color);
         if (color.a <= 0f) return;
+        WriteQuad(_quad, 0, local, uvTopLeft, uvBottomRight, color);
+        List.AddTriangles(tex, _quad, Clip);
+    }
+
+    void WriteQuad(UiVertex[] dst, int at, Rect local, Vector2 uvTopLeft, Vector2 uvBottomRight, Color color)
+    {
         var bl = new UiVertex(ToWindow(new Vector2(local.xMin, local.yMin)), new Vector2(uvTopLeft.X, uvBottomRight.Y), color);
         var tl = new UiVertex(ToWindow(new Vector2(local.xMin, local.yMax)), uvTopLeft, color);
         var tr = new UiVertex(ToWindow(new Vector2(local.xMax, local.yMax)), new Vector2(uvBottomRight.X, uvTopLeft.Y), color);
         var br = new UiVertex(ToWindow(new Vector2(local.xMax, local.yMin)), uvBottomRight, color);
-        _quad[0] = tl; _quad[1] = tr; _quad[2] = br; _quad[3] = tl; _quad[4] = br; _quad[5] = bl;
-        List.AddTriangles(tex, _quad, Clip);
+        dst[at] = tl; dst[at + 1] = tr; dst[at + 2] = br; dst[at + 3] = tl; dst[at + 4] = br; dst[at + 5] = bl;
+    }
+
+    // several quads of one texture (a sliced picture) go to the list in one piece
+    bool _batching;
+    int _batchCount;
+    Texture2D? _batchTexture;
+
+    public void BeginQuads(Texture2D? tex) { _batching = true; _batchCount = 0; _batchTexture = tex; }
+
+    void BatchQuad(Rect local, Vector2 uvTopLeft, Vector2 uvBottomRight, Color color)
+    {
+        if (local.width <= 0f || local.height <= 0f) return;
+        color = Fade(color);
+        if (color.a <= 0f) return;
+        if (_scratch.Length < _batchCount + 6) Array.Resize(ref _scratch, _scratch.Length * 2);
+        WriteQuad(_scratch, _batchCount, local, uvTopLeft, uvBottomRight, color);
+        _batchCount += 6;
+    }
+
+    public void EndQuads()
+    {
+        _batching = false;
+        if (_batchCount > 0) List.AddTriangles(_batchTexture, _scratch.AsSpan(0, _batchCount), Clip);
+        _batchCount = 0; _batchTexture = null;
     }
 
     /// <summary>Triangles given in local coordinates (uv v down).</summary>
@@ -95,7 +127,8 @@ internal sealed class UiPainter
     {
         color = Fade(color);
         if (color.a <= 0f || local.Length == 0) return;
-        Span<UiVertex> v = local.Length <= 96 ? stackalloc UiVertex[local.Length] : new UiVertex[local.Length];
+        if (_scratch.Length < local.Length) _scratch = new UiVertex[Math.Max(local.Length, _scratch.Length * 2)];
+        var v = _scratch.AsSpan(0, local.Length);
         for (int i = 0; i < local.Length; i++) v[i] = new UiVertex(ToWindow(local[i]), uv[i], color);
         List.AddTriangles(tex, v, Clip);
     }

@@ -108,6 +108,7 @@ public sealed class Image : Graphic
         Span<float> ys = stackalloc float[] { r.yMin, r.yMin + b, r.yMax - t, r.yMax };
         Span<float> us = stackalloc float[] { tl.X, tl.X + s.border.X / tw, br.X - s.border.Z / tw, br.X };
         Span<float> vs = stackalloc float[] { br.Y, br.Y - s.border.Y / th, tl.Y + s.border.W / th, tl.Y };
+        p.BeginQuads(tex);
         for (int iy = 0; iy < 3; iy++)
             for (int ix = 0; ix < 3; ix++)
             {
@@ -126,6 +127,7 @@ public sealed class Image : Graphic
                 }
                 p.Quad(tex, cell, new Vector2(u0, v0), new Vector2(u1, v1), c);
             }
+        p.EndQuads();
     }
 
     void PaintFilled(UiPainter p, Texture2D? tex, Rect r, Vector2 tl, Vector2 br, Color c)

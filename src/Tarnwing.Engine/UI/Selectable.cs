@@ -36,7 +36,7 @@ public struct ColorBlock
     public static ColorBlock defaultColorBlock => new()
     {
         normalColor = Color.white,
-        highlightedColor = new Color(1f, 1f, 1f, 1f) * 1f,
+        highlightedColor = Color.white,
         pressedColor = new Color(0.78f, 0.78f, 0.78f, 1f),
         disabledColor = new Color(0.6f, 0.6f, 0.6f, 0.6f),
         colorMultiplier = 1f,

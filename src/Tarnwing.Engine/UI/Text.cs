@@ -45,7 +45,7 @@ public sealed class Text : Graphic
                 Alignment = alignment, HorizontalOverflow = horizontalOverflow, VerticalOverflow = verticalOverflow,
                 LineSpacing = lineSpacing, Rect = rectTransform.rect,
             };
-            if (_layout is not null && ReferenceEquals(_laidText, _text) && _laidSettings.Equals(st) && ReferenceEquals(_laidMetrics, metrics)
+            if (_layout is not null && string.Equals(_laidText, _text, StringComparison.Ordinal) && _laidSettings.Equals(st) && ReferenceEquals(_laidMetrics, metrics)
                 && _laidBestFit == resizeTextForBestFit && _laidMin == resizeTextMinSize && _laidMax == resizeTextMaxSize)
                 return _layout;
             _layout ??= new TextLayout();

@@ -176,7 +176,7 @@ public sealed class Ui
             b.spriteState = new SpriteState { pressedSprite = UiSkin.ButtonPressed, disabledSprite = UiSkin.ButtonDisabled };
             var cb = ColorBlock.defaultColorBlock;
             cb.pressedColor = new Color(0.92f, 0.92f, 0.92f, 1f);
-            cb.highlightedColor = new Color(1.06f, 1.06f, 1.06f, 1f);
+            cb.highlightedColor = new Color(1f, 0.97f, 0.92f, 1f);
             cb.disabledColor = new Color(0.75f, 0.75f, 0.75f, 0.85f);
             b.colors = cb;
         }
@@ -198,9 +198,12 @@ public sealed class Ui
         return b;
     }
 
-    /// <summary>A slider with a track, a fill and a knob.</summary>
+    /// <summary>
+    /// A slider with a track, a fill and a knob. With <paramref name="interactable"/> false it is a display (a health
+    /// bar): the pointer passes through it and it keeps its colours.
+    /// </summary>
     public Slider Slider(string name, UiRect rect, float min = 0f, float max = 1f, float value = 0f, bool wholeNumbers = false, Color? fillColor = null,
-        Slider.Direction direction = UI.Slider.Direction.LeftToRight, bool handle = true)
+        Slider.Direction direction = UI.Slider.Direction.LeftToRight, bool handle = true, bool interactable = true)
     {
         var node = Node(name, rect);
         bool vertical = direction is UI.Slider.Direction.BottomToTop or UI.Slider.Direction.TopToBottom;
@@ -236,6 +239,7 @@ public sealed class Ui
         s.SetValueWithoutNotify(0f);
         s.minValue = min; s.maxValue = max; s.wholeNumbers = wholeNumbers;
         s.SetValueWithoutNotify(value);
+        if (!interactable) { s.interactable = false; s.transition = Transition.None; }
         s.UpdateVisuals();
         // the knob spans the slide area across the bar: give it back its round size
         if (s.handleRect is { } hr) hr.sizeDelta = vertical ? new Vector2(knob - thick, knob) : new Vector2(knob, knob - thick);
@@ -263,6 +267,27 @@ public sealed class Ui
         cb.highlightedColor = new Color(1f, 1f, 1f, 1f);
         f.colors = cb;
         return f;
+    }
+
+    /// <summary>
+    /// A scrolling view clipped to its rectangle; fill <c>scroll.content.Node()</c> with cards. The content
+    /// starts at the top (vertical) or the left (horizontal) and is <paramref name="contentLength"/> long.
+    /// </summary>
+    public ScrollRect ScrollView(string name, UiRect rect, float contentLength, bool vertical = true, Sprite? background = null, Color? color = null)
+    {
+        var node = Node(name, rect);
+        var img = node.gameObject.AddComponent<UI.Image>();
+        img.sprite = background;
+        img.type = background is not null && background.border != Vector4.Zero ? UI.Image.Type.Sliced : UI.Image.Type.Simple;
+        img.color = color ?? (background is null ? Color.clear : Color.white); // catches the pointer even where it draws nothing
+        node.gameObject.AddComponent<RectMask2D>();
+        var content = vertical
+            ? node.Node("Content", new UiRect(new(0f, 1f), Vector2.One, new(0.5f, 1f), Vector2.Zero, new(0f, contentLength)))
+            : node.Node("Content", new UiRect(Vector2.Zero, new(0f, 1f), new(0f, 0.5f), Vector2.Zero, new(contentLength, 0f)));
+        var sr = node.gameObject.AddComponent<ScrollRect>();
+        sr.content = content.rectTransform;
+        sr.vertical = vertical; sr.horizontal = !vertical;
+        return sr;
     }
 
     /// <summary>Adds a component to this node's object and sets it up.</summary>

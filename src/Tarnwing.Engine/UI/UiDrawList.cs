@@ -56,17 +56,23 @@ public sealed class UiDrawList
         // merge with the previous batch when nothing changes between them
         if (_commands.Count > 0)
         {
-            var last = _commands[^1];
-            if (last.Kind == UiCommandKind.Triangles && ReferenceEquals(last.Texture, texture) && Nullable.Equals(last.Clip, clip) && last.FirstVertex + last.VertexCount == _vertexCount)
+            ref var last = ref System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands)[^1];
+            if (last.Kind == UiCommandKind.Triangles && ReferenceEquals(last.Texture, texture) && SameClip(last.Clip, clip) && last.FirstVertex + last.VertexCount == _vertexCount)
             {
                 last.VertexCount += vertices.Length;
-                _commands[^1] = last;
                 _vertexCount += vertices.Length;
                 return;
             }
         }
         _commands.Add(new UiCommand { Kind = UiCommandKind.Triangles, Texture = texture, FirstVertex = _vertexCount, VertexCount = vertices.Length, Clip = clip });
         _vertexCount += vertices.Length;
+    }
+
+    static bool SameClip(Rect? a, Rect? b)
+    {
+        if (a is not { } x) return b is null;
+        if (b is not { } y) return false;
+        return x.x == y.x && x.y == y.y && x.width == y.width && x.height == y.height;
     }
 
     /// <summary>Adds an axis-aligned quad.</summary>

@@ -179,7 +179,7 @@ public static class UiSkin
         const float r = 30f;
         float outer = RoundBox(x, y, w, h, r);
         float t = Mathf.Clamp01(y / h);
-        var c = Fill(Grey(0.66f + 0.12f * (1f - t)), outer);
+        var c = Fill(Grey(0.76f + 0.1f * (1f - t)), outer);
         // an inner shadow along the top: the face is pushed in
         float shadow = Mathf.Clamp01(1f - (-outer) / 8f) * Mathf.Clamp01((t - 0.35f) * 2f);
         c = Over(c, new Color(0f, 0f, 0f, shadow * 0.35f * Cov(outer)));
@@ -199,7 +199,7 @@ public static class UiSkin
     {
         float outer = RoundBox(x, y, w, h, 26f);
         float t = Mathf.Clamp01(y / h);
-        var fill = new Color(0.06f + 0.05f * t, 0.1f + 0.07f * t, 0.2f + 0.08f * t, 0.94f);
+        var fill = new Color(0.06f + 0.05f * t, 0.1f + 0.07f * t, 0.2f + 0.08f * t, 0.98f);
         var c = Fill(fill, outer);
         float rim = Mathf.Clamp01(1f - MathF.Abs(outer + 2.5f) / 1.6f);
         return Over(c, new Color(0.55f, 0.8f, 1f, rim * 0.9f * Cov(outer)));

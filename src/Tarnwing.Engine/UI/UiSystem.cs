@@ -46,6 +46,8 @@ internal static class UiSystem
     static GameObject? s_pressTarget, s_clickTarget, s_dragTarget;
     static bool s_held;
     static Vector2 s_lastPos;
+    /// <summary>Pixels a press must travel before it drags a view through a button.</summary>
+    const float DragThreshold = 12f;
 
     static UiSystem() => EngineEvents.Reset += Reset;
 
@@ -150,9 +152,9 @@ internal static class UiSystem
         var hoverHandler = PointerIsTouch && !held && !up ? null : Handler<IPointerEnterHandler>(hit);
         if (!ReferenceEquals(hoverHandler, s_hoverHandler))
         {
-            if (s_hoverHandler != null) foreach (var h in s_hoverHandler.GetComponents<IPointerExitHandler>()) Safe(() => h.OnPointerExit(e));
+            Send<IPointerExitHandler>(s_hoverHandler, e, static (h, ev) => h.OnPointerExit(ev));
             s_hoverHandler = hoverHandler;
-            if (hoverHandler != null) foreach (var h in hoverHandler.GetComponents<IPointerEnterHandler>()) Safe(() => h.OnPointerEnter(e));
+            Send<IPointerEnterHandler>(hoverHandler, e, static (h, ev) => h.OnPointerEnter(ev));
         }
 
         if (down)
@@ -168,26 +170,41 @@ internal static class UiSystem
             // the keyboard goes to the control pressed, or to nobody
             var sel = Handler<ISelectHandler>(hit);
             Select(sel?.GetComponent<ISelectHandler>());
-            if (s_pressTarget != null) foreach (var h in s_pressTarget.GetComponents<IPointerDownHandler>()) Safe(() => h.OnPointerDown(e));
+            Send<IPointerDownHandler>(s_pressTarget, e, static (h, ev) => h.OnPointerDown(ev));
         }
         else if (s_held && held && e.delta != Vector2.Zero && s_dragTarget != null)
         {
-            e.dragging = true;
-            foreach (var h in s_dragTarget.GetComponents<IDragHandler>()) Safe(() => h.OnDrag(e));
+            if (!e.dragging)
+            {
+                // a control that drags itself (a slider) drags at once; a drag through a button to the view
+                // around it (a scrolling list) starts past a small threshold and cancels the button's click
+                bool own = ReferenceEquals(s_dragTarget, s_pressTarget);
+                if (own || Vector2.Distance(pos, e.pressPosition) > DragThreshold)
+                {
+                    e.dragging = true;
+                    if (!own)
+                    {
+                        Send<IPointerUpHandler>(s_pressTarget, e, static (h, ev) => h.OnPointerUp(ev));
+                        s_pressTarget = s_dragTarget;
+                        s_clickTarget = null;
+                    }
+                }
+            }
+            if (e.dragging) Send<IDragHandler>(s_dragTarget, e, static (h, ev) => h.OnDrag(ev));
         }
 
         if (up && s_held)
         {
             s_held = false;
-            if (s_dragTarget != null && e.delta != Vector2.Zero) foreach (var h in s_dragTarget.GetComponents<IDragHandler>()) Safe(() => h.OnDrag(e));
-            if (s_pressTarget != null) foreach (var h in s_pressTarget.GetComponents<IPointerUpHandler>()) Safe(() => h.OnPointerUp(e));
+            if (s_dragTarget != null && e.dragging && e.delta != Vector2.Zero) Send<IDragHandler>(s_dragTarget, e, static (h, ev) => h.OnDrag(ev));
+            Send<IPointerUpHandler>(s_pressTarget, e, static (h, ev) => h.OnPointerUp(ev));
             var clickNow = Handler<IPointerClickHandler>(hit);
             if (s_clickTarget != null && ReferenceEquals(clickNow, s_clickTarget))
-                foreach (var h in s_clickTarget.GetComponents<IPointerClickHandler>()) Safe(() => h.OnPointerClick(e));
+                Send<IPointerClickHandler>(s_clickTarget, e, static (h, ev) => h.OnPointerClick(ev));
             s_pressTarget = s_clickTarget = s_dragTarget = null;
             if (PointerIsTouch && s_hoverHandler != null)
             {
-                foreach (var h in s_hoverHandler.GetComponents<IPointerExitHandler>()) Safe(() => h.OnPointerExit(e));
+                Send<IPointerExitHandler>(s_hoverHandler, e, static (h, ev) => h.OnPointerExit(ev));
                 s_hoverHandler = null;
             }
         }
@@ -195,7 +212,7 @@ internal static class UiSystem
         {
             // the press vanished without a release edge (a cancelled touch)
             s_held = false;
-            if (s_pressTarget != null) foreach (var h in s_pressTarget.GetComponents<IPointerUpHandler>()) Safe(() => h.OnPointerUp(e));
+            Send<IPointerUpHandler>(s_pressTarget, e, static (h, ev) => h.OnPointerUp(ev));
             s_pressTarget = s_clickTarget = s_dragTarget = null;
         }
         UpdateSelected();
@@ -204,6 +221,16 @@ internal static class UiSystem
     static void Safe(Action a)
     {
         try { a(); } catch (Exception ex) { Debug.LogException(ex); }
+    }
+
+    /// <summary>Calls every handler of type T on <paramref name="target"/> (without a closure: this runs every frame).</summary>
+    static void Send<T>(GameObject? target, PointerEventData e, Action<T, PointerEventData> call) where T : class
+    {
+        if (target == null) return;
+        foreach (var h in target.GetComponents<T>())
+        {
+            try { call(h, e); } catch (Exception ex) { Debug.LogException(ex); }
+        }
     }
 
     internal static void Select(ISelectHandler? s)

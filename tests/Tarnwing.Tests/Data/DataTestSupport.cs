@@ -10,10 +10,13 @@ namespace Tarnwing.Tests.Data;
 /// </summary>
 static class TestDataFolderGuard
 {
+    /// <summary>The test run's own data folder.</summary>
+    public static readonly string Folder = Path.Combine(Path.GetTempPath(), "tarnwing-tests-" + Environment.ProcessId);
+
     [ModuleInitializer]
     internal static void Install()
     {
-        var folder = Path.Combine(Path.GetTempPath(), "tarnwing-tests-" + Environment.ProcessId);
+        var folder = Folder;
         Application.persistentDataPath = folder;
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
@@ -60,6 +63,9 @@ sealed class TempDataDir : IDisposable
 
     public void Dispose()
     {
+        // later tests must not write into (and so bring back) a folder that is gone
+        if (Application.persistentDataPath.StartsWith(Path, StringComparison.Ordinal))
+            Application.persistentDataPath = TestDataFolderGuard.Folder;
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
     }
 }

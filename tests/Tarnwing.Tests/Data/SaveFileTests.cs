@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using System.Text;
 using Tarnwing.Engine;
@@ -59,7 +60,7 @@ public sealed class SaveFileTests
         Assert.True(golden.AsSpan().StartsWith(Bom));
         Assert.DoesNotContain((byte)'\r', written);
         // the birthday is the machine's local time with its own offset
-        string birthday = instant.LocalDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.FFFFFFFK");
+        string birthday = instant.LocalDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.FFFFFFFK", CultureInfo.InvariantCulture);
         string expected = Text(golden).Replace("{myBirthday}", birthday);
         Assert.Equal(expected, Text(written));
     }

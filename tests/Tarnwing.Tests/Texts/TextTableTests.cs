@@ -86,12 +86,17 @@ public sealed class TextTableTests
     }
 
     [Theory]
+    [InlineData(1, "Free", "免费", "免費", "無料", "Free", "бесплатно")]
+    [InlineData(2, "Selling plane and return 80% GoldStars.", "是否要8折卖出当前飞机？\n卖出将获得星星:", "是否要8折賣出當前飛機？賣出將獲得星星:", "8割引で現在の飛行機を売りますか？\n飛行機を売って星を獲得する:", "80% a Venda do avião,\nDer estrella de oro:", "Нужно ли продать этот самолет со скидкой в 80%?продаются Золотые звезды:")]
+    [InlineData(15, "bought", "已购", "已買", "購入済み", "Compro", "купил")]
     [InlineData(16, "sec", "秒", "秒", "秒", "s", "s")]
     [InlineData(17, "min", "分", "分", "分", "m", "m")]
+    [InlineData(18, "hr", "时", "时", "时", "h", "h")]
     [InlineData(19, "<Level> ", "<等级> ", "<等級> ", "<等級> ", "<Nível> ", "<уровень> ")]
     [InlineData(33, "(Gloss)", "(光泽)", "(光澤)", "(光沢)", "(Brillo)", "(блеск)")]
     [InlineData(38, "Version", "版本", "版本", "バージョン", "Versión", "Версия")]
     [InlineData(39, " - make war.", " 秒后,进入战斗", " 秒後,進入戰鬥.", " 秒後、戦いに入ります.", " - Ir a la guerra.", " - начать войну")]
+    [InlineData(58, "ShotDown", "击落", "擊落", "撃墜", "Derribado", "сбит")]
     [InlineData(78, "Maximum value! \n Unable to upgrade.", "最大值！\n 无法升级.", "最大值！\n無法陞級.", "最大値!\nアップグレードできません.", "¡Max!\nNo se puede actualizar.", "Макс!\n Невозможно обновить.")]
     public void Entries_read_as_written(int id, string en, string zhHans, string zhHant, string ja, string es, string ru)
         => Assert.Equal(new[] { en, zhHans, zhHant, ja, es, ru }, Enumerable.Range(0, 6).Select(l => Entry(id, l)));
@@ -103,7 +108,7 @@ public sealed class TextTableTests
     }
 
     [Fact]
-    public void Credits_name_the_maker_and_a_contact_in_every_language()
+    public void Credits_name_the_maker_and_the_studio_in_every_language()
     {
         for (int language = 0; language < 6; language++)
         {
@@ -113,8 +118,11 @@ public sealed class TextTableTests
             Assert.StartsWith("\t ", lines[1]);
             Assert.Equal("", lines[2]);
             Assert.EndsWith("：", lines[3]);
-            Assert.Contains('@', lines[4]);
+            Assert.StartsWith("Orvek Studio - ", lines[4]);
+            Assert.DoesNotContain('@', lines[4]);
         }
+        Assert.StartsWith("Indie game producer：\n", Entry(9, 0));
+        Assert.Contains("\n\nContact me：\n", Entry(9, 0));
         Assert.Equal(Entry(9, 0), Entry(9, 4));
         Assert.Equal(Entry(9, 0), Entry(9, 5));
         Assert.NotEqual(Entry(9, 0), Entry(9, 1));

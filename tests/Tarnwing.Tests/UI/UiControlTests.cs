@@ -170,6 +170,13 @@ public sealed class UiControlTests
         Assert.Same(UiSkin.ButtonDisabled, b.image.overrideSprite);
         Assert.True(b.image.TransitionTint.a < 1f);
         Assert.Equal(UiSkin.Orange, b.image.color); // the game's own colour stays as set
+
+        // the hosts get colours within 0..1 whatever the tints multiply up to
+        b.interactable = true;
+        b.image.color = new Color(2f, 0.5f, -1f, 1.5f);
+        host.Step(10);
+        foreach (var v in UiServices.DrawList.Vertices)
+            Assert.True(v.Color.r is >= 0f and <= 1f && v.Color.b is >= 0f and <= 1f && v.Color.a is >= 0f and <= 1f, v.Color.ToString());
     }
 
     [Fact]
@@ -203,6 +210,20 @@ public sealed class UiControlTests
         Assert.Equal(new[] { 2.5f, 7.5f, 10f, 4f }, seen.Select(v => MathF.Round(v, 2)));
         s.wholeNumbers = true; s.value = 3.4f;
         Assert.Equal(3f, s.value);
+    }
+
+    [Fact]
+    public void A_display_slider_keeps_its_colours_and_lets_the_pointer_through()
+    {
+        var (host, ui) = Screen();
+        using var _ = host;
+        int clicks = 0;
+        ui.Button("Under", UiRect.Centered(0, 0, 600, 200), "", () => clicks++);
+        var bar = ui.Slider("Blood", UiRect.Centered(0, 0, 500, 60), 0f, 1f, 0.5f, interactable: false);
+        host.Step(5);
+        host.Click(UiTestKit.Centre(bar).X + 100f, UiTestKit.Centre(bar).Y);
+        Assert.Equal((1, 0.5f), (clicks, bar.value));
+        Assert.Equal(Color.white, bar.targetGraphic!.TransitionTint);
     }
 
     [Theory]
@@ -262,5 +283,56 @@ public sealed class UiControlTests
         host.Input.Type("!"); host.Step();
         host.Click(10, 10);
         Assert.Equal(new[] { "Ab你Ёж", "Ab你Ёж!" }, ended);
+    }
+}
+
+public sealed class UiScrollTests
+{
+    [Fact]
+    public void Dragging_a_list_scrolls_it_within_its_ends_and_cancels_the_click_of_the_card_it_started_on()
+    {
+        using var host = new HeadlessHost(width: 720, height: 1280);
+        var ui = Ui.Canvas();
+        var list = ui.ScrollView("List", UiRect.Centered(0, 0, 600, 400), 10 * 100f);
+        var content = list.content!.Node();
+        var clicks = new int[10];
+        var buttons = new Button[10];
+        for (int i = 0; i < 10; i++)
+        {
+            int k = i;
+            buttons[i] = content.Button("Card" + i, UiRect.At(Anchor.Top, 0, -i * 100, 580, 96), "card", () => clicks[k]++);
+        }
+        host.Step();
+
+        // a tap on a card still clicks it
+        var c0 = UiTestKit.Centre(buttons[0]);
+        host.Click(c0.X, c0.Y);
+        Assert.Equal(1, clicks[0]);
+        // a card outside the view is clipped away and takes no clicks
+        var c9 = UiTestKit.Centre(buttons[9]);
+        Assert.True(c9.Y < 440f);
+        host.Click(c9.X, c9.Y);
+        Assert.Equal(0, clicks[9]);
+
+        // drag up by 300 pixels, starting on card 1
+        var c1 = UiTestKit.Centre(buttons[1]);
+        host.Input.PointerDown(c1.X, c1.Y); host.Step();
+        for (int i = 1; i <= 10; i++) { host.Input.PointerMove(c1.X, c1.Y + 30 * i); host.Step(); }
+        Assert.Equal(300f, list.content!.anchoredPosition.Y, 1); // canvas units are pixels at 720x1280
+        host.Input.PointerUp(c1.X, c1.Y + 300); host.Step();
+        Assert.Equal(0, clicks[1]);
+        Assert.True(list.content.anchoredPosition.Y > 300f); // it glides on after the release
+
+        // a long flick stops at the end of the list; the wheel scrolls back
+        host.Input.PointerDown(c1.X, 500); host.Step();
+        host.Input.PointerMove(c1.X, 1200); host.Step();
+        host.Input.PointerUp(c1.X, 1200); host.Step(120);
+        Assert.Equal(600f, list.content.anchoredPosition.Y, 1);
+        Assert.Equal(0f, list.verticalNormalizedPosition, 3);
+        host.Input.MousePosition = UiTestKit.Centre(list);
+        host.Input.AddScroll(2f); host.Step();
+        Assert.Equal(600f - 2 * list.scrollSensitivity, list.content.anchoredPosition.Y, 1);
+        list.verticalNormalizedPosition = 1f;
+        Assert.Equal(0f, list.content.anchoredPosition.Y, 1);
     }
 }

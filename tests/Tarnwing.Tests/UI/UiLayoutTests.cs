@@ -71,6 +71,21 @@ public sealed class UiLayoutTests
     }
 
     [Fact]
+    public void A_canvas_under_a_plain_object_still_covers_the_window()
+    {
+        using var host = new HeadlessHost(width: 540, height: 960);
+        var keeper = new GameObject("Loading");
+        keeper.transform.position = new Vector3(100f, 50f, 3f);
+        keeper.transform.localScale = new Vector3(2f, 2f, 2f);
+        var ui = Ui.Canvas();
+        ui.rectTransform.SetParent(keeper.transform, false);
+        var box = ui.Image("Box", UiRect.At(Anchor.TopRight, -20, -20, 200, 100), null);
+        host.Step();
+        UiTestKit.AssertRect(new Rect(540 - 220 * 0.75f, 960 - 120 * 0.75f, 150, 75), UiTestKit.ScreenRect(box.rectTransform));
+        Assert.Single(UiServices.DrawList.Commands);
+    }
+
+    [Fact]
     public void Nested_elements_keep_their_anchored_positions_when_the_window_changes()
     {
         using var host = new HeadlessHost(width: 720, height: 1280);

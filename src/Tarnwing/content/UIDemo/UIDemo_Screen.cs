@@ -46,6 +46,7 @@ public sealed class UIDemo_Screen : Behaviour
     public Slider? Slider_H, Slider_S, Slider_B, Slider_Level;
     public Image? Swatch, Ring, Bar;
     public InputField? NameField;
+    public ScrollRect? List;
     public GameObject? InfoPanel;
     public Text? Placeholder;
     public RectTransform? Marker;
@@ -83,14 +84,16 @@ public sealed class UIDemo_Screen : Behaviour
         HueLabel = colour.Text("HueLabel", UiRect.At(Anchor.TopLeft, 24, -18, 200, 60), "", 28, TextAnchor.MiddleLeft);
         SatLabel = colour.Text("SatLabel", UiRect.At(Anchor.TopLeft, 24, -98, 200, 60), "", 28, TextAnchor.MiddleLeft);
         BriLabel = colour.Text("BriLabel", UiRect.At(Anchor.TopLeft, 24, -178, 200, 60), "", 28, TextAnchor.MiddleLeft);
+        foreach (var l in new[] { HueLabel, SatLabel, BriLabel }) { l.resizeTextForBestFit = true; l.resizeTextMaxSize = 28; l.resizeTextMinSize = 16; }
         Slider_H = colour.Slider("Slider_H", UiRect.At(Anchor.TopLeft, 230, -18, 270, 56), 0f, 1f, 0.08f, fillColor: new Color(1f, 0.4f, 0.3f)).Bind(this, nameof(Set_HSB));
         Slider_S = colour.Slider("Slider_S", UiRect.At(Anchor.TopLeft, 230, -98, 270, 56), 0f, 1f, 0.8f, fillColor: UiSkin.Gold).Bind(this, nameof(Set_HSB));
         Slider_B = colour.Slider("Slider_B", UiRect.At(Anchor.TopLeft, 230, -178, 270, 56), 0f, 1f, 0.9f, fillColor: UiSkin.TextLight).Bind(this, nameof(Set_HSB));
         var swatchBack = colour.Image("SwatchFrame", UiRect.At(Anchor.TopRight, -24, -24, 140, 140), UiSkin.RoundRect, new Color(0.9f, 0.95f, 1f));
         Swatch = swatchBack.Node().Image("Swatch", UiRect.Fill(6, 6, 6, 6), UiSkin.RoundRect);
-        Slider_Level = colour.Slider("Slider_Level", UiRect.At(Anchor.BottomLeft, 24, 18, 476, 48), 1f, 30f, Level, wholeNumbers: true, fillColor: UiSkin.Green);
+        Slider_Level = colour.Slider("Slider_Level", UiRect.At(Anchor.BottomLeft, 24, 18, 440, 48), 1f, 30f, Level, wholeNumbers: true, fillColor: UiSkin.Green);
         Slider_Level.onValueChanged.AddListener(v => { Level = (int)v; ValueEvents++; Refresh(); });
-        ValueText = colour.Text("LevelValue", UiRect.At(Anchor.BottomRight, -24, 14, 160, 56), "", 28, TextAnchor.MiddleCenter, UiSkin.Gold);
+        ValueText = colour.Text("LevelValue", UiRect.At(Anchor.BottomRight, -16, 14, 176, 56), "", 28, TextAnchor.MiddleCenter, UiSkin.Gold);
+        ValueText.resizeTextForBestFit = true; ValueText.resizeTextMaxSize = 28; ValueText.resizeTextMinSize = 16;
 
         // gauges and the input field
         var lower = ui.Panel("Lower", UiRect.TopBand(200, 1060, 20));
@@ -107,8 +110,19 @@ public sealed class UIDemo_Screen : Behaviour
         // a pop-up panel over everything, switched on and off
         var shade = ui.Panel("InfoPanel", UiRect.Fill(), UiSkin.White, UiSkin.Shade);
         InfoPanel = shade.gameObject;
-        var box = shade.Panel("Box", UiRect.Centered(0, 60, 600, 420));
-        InfoText = box.Text("Text", UiRect.Fill(30, 30, 30, 130), "", 30, TextAnchor.MiddleCenter);
+        var box = shade.Panel("Box", UiRect.Centered(0, 40, 620, 860));
+        InfoText = box.Text("Text", UiRect.TopBand(130, 24, 30), "", 30, TextAnchor.MiddleCenter);
+        // a scrolling list of cards, as the shops show their planes
+        const int cards = 9;
+        List = box.ScrollView("List", UiRect.Fill(24, 170, 24, 150), cards * 118f + 8f, background: UiSkin.InputBox);
+        var content = List.content!.Node();
+        for (int i = 0; i < cards; i++)
+        {
+            var card = content.Panel("Card" + i, UiRect.At(Anchor.Top, 0, -8 - i * 118, 540, 108), UiSkin.PanelLight);
+            card.Image("Star", UiRect.At(Anchor.Left, 16, 0, 64, 64), UiSkin.Star, preserveAspect: true);
+            card.Text("Name", UiRect.At(Anchor.Left, 96, 0, 260, 80), "<b>No. " + (i + 1) + "</b>  <color=#D08000FF>" + (i + 1) * 250 + "</color>", 30, TextAnchor.MiddleLeft, UiSkin.Ink, shadow: false);
+            card.Button("But_Buy", UiRect.At(Anchor.Right, -16, 0, 150, 76), "+1", color: UiSkin.Orange, labelSize: 32).Bind(this, nameof(But_Start));
+        }
         box.Button("But_Close", UiRect.At(Anchor.Bottom, 0, 30, 200, 90), icon: UiSkin.Check, color: UiSkin.Green).Bind(this, nameof(But_Close));
         InfoPanel.SetActive(false);
 

@@ -1,0 +1,190 @@
+using Tarnwing.Engine;
+
+namespace Tarnwing.Content.Aircraft.Kit;
+
+/// <summary>One cross-section of a lofted body: its place on the axis, half width and half height, centre offset and squareness (2 = ellipse, higher = boxier).</summary>
+internal readonly record struct Station(float Z, float HalfWidth, float HalfHeight, float Y = 0f, float Square = 2f, float X = 0f)
+{
+    public bool IsPoint => HalfWidth < 1e-4f && HalfHeight < 1e-4f;
+}
+
+/// <summary>Colours of the kit's surfaces. Alpha is the share of paint (see <see cref="MeshBuilder"/>).</summary>
+internal static class Tone
+{
+    public static readonly Color Painted = new(1f, 1f, 1f, 1f);
+    public static readonly Color Glass = new(0.16f, 0.3f, 0.42f, 0f);
+    public static readonly Color GlassLight = new(0.42f, 0.62f, 0.78f, 0f);
+    public static readonly Color Metal = new(0.46f, 0.48f, 0.5f, 0f);
+    public static readonly Color DarkMetal = new(0.2f, 0.2f, 0.22f, 0f);
+    public static readonly Color Soot = new(0.09f, 0.09f, 0.1f, 0f);
+    public static readonly Color Tyre = new(0.08f, 0.08f, 0.08f, 0f);
+    public static readonly Color PropBlade = new(0.13f, 0.13f, 0.14f, 0f);
+    public static readonly Color RotorBlade = new(0.24f, 0.25f, 0.26f, 0f);
+    public static readonly Color PropTip = new(0.95f, 0.8f, 0.1f, 0f);
+    public static readonly Color Intake = new(0.05f, 0.05f, 0.06f, 0f);
+    public static readonly Color Radome = new(0.78f, 0.76f, 0.7f, 0.35f);
+    public static readonly Color Light = new(1f, 0.95f, 0.7f, 0f);
+    public static readonly Color Skin = new(0.93f, 0.74f, 0.6f, 0f);
+    public static Color Mix(Color c, float paint) => new(c.r, c.g, c.b, paint);
+}
+
+/// <summary>The kit's geometric primitives, each adding triangles to a <see cref="MeshBuilder"/>.</summary>
+internal static class Shapes
+{
+    /// <summary>A body lofted through cross-sections along +z (pointed ends where a section is a point, flat caps elsewhere).</summary>
+    public static void Loft(MeshBuilder b, IReadOnlyList<Station> st, int segments, Color color, Color[]? stationColors = null, bool capStart = true, bool capEnd = true)
+    {
+        int v0 = b.VertexCount, i0 = b.Triangles.Count;
+        var rings = new int[st.Count][];
+        for (int k = 0; k < st.Count; k++)
+        {
+            var s = st[k];
+            var col = stationColors is not null ? stationColors[k] : color;
+            if (s.IsPoint) { rings[k] = [b.Vertex(new Vector3(s.X, s.Y, s.Z), col)]; continue; }
+            var ring = new int[segments];
+            for (int j = 0; j < segments; j++)
+            {
+                float a = MathF.PI * 2f * j / segments;
+                ring[j] = b.Vertex(RingPoint(s, a), col);
+            }
+            rings[k] = ring;
+        }
+        for (int k = 0; k + 1 < st.Count; k++)
+        {
+            var r0 = rings[k]; var r1 = rings[k + 1];
+            var axis = new Vector3((st[k].X + st[k + 1].X) * 0.5f, (st[k].Y + st[k + 1].Y) * 0.5f, (st[k].Z + st[k + 1].Z) * 0.5f);
+            for (int j = 0; j < segments; j++)
+            {
+                int jn = (j + 1) % segments;
+                if (r0.Length == 1 && r1.Length == 1) break;
+                if (r0.Length == 1) { b.Tri(r0[0], r1[j], r1[jn], Mid(b, r1[j], r1[jn]) - axis); continue; }
+                if (r1.Length == 1) { b.Tri(r0[j], r0[jn], r1[0], Mid(b, r0[j], r0[jn]) - axis); continue; }
+                var c = (b.Positions[r0[j]] + b.Positions[r0[jn]] + b.Positions[r1[j]] + b.Positions[r1[jn]]) * 0.25f;
+                b.Quad(r0[j], r0[jn], r1[jn], r1[j], c - axis);
+            }
+        }
+        b.SmoothNormals(v0, i0);
+        float dir = st[^1].Z >= st[0].Z ? 1f : -1f;
+        if (capStart && !st[0].IsPoint) Cap(b, st[0], segments, stationColors?[0] ?? color, new Vector3(0, 0, -dir));
+        if (capEnd && !st[^1].IsPoint) Cap(b, st[^1], segments, stationColors?[^1] ?? color, new Vector3(0, 0, dir));
+    }
+
+    static Vector3 Mid(MeshBuilder b, int i, int j) => (b.Positions[i] + b.Positions[j]) * 0.5f;
+
+    public static Vector3 RingPoint(Station s, float a)
+    {
+        float c = MathF.Cos(a), sn = MathF.Sin(a), e = 2f / s.Square;
+        float x = MathF.Sign(c) * MathF.Pow(MathF.Abs(c), e), y = MathF.Sign(sn) * MathF.Pow(MathF.Abs(sn), e);
+        return new Vector3(s.X + s.HalfWidth * x, s.Y + s.HalfHeight * y, s.Z);
+    }
+
+    static void Cap(MeshBuilder b, Station s, int segments, Color col, Vector3 n)
+    {
+        int c = b.Vertex(new Vector3(s.X, s.Y, s.Z), col, n);
+        int first = b.VertexCount;
+        for (int j = 0; j < segments; j++) b.Vertex(RingPoint(s, MathF.PI * 2f * j / segments), col, n);
+        for (int j = 0; j < segments; j++) b.Tri(c, first + j, first + (j + 1) % segments, n);
+    }
+
+    /// <summary>A loft built along +z and then placed by <paramref name="m"/>.</summary>
+    public static void LoftPlaced(MeshBuilder b, IReadOnlyList<Station> st, int segments, Color color, Matrix4x4 m, Color[]? stationColors = null, bool capStart = true, bool capEnd = true)
+    {
+        var t = new MeshBuilder();
+        Loft(t, st, segments, color, stationColors, capStart, capEnd);
+        b.Append(t, m);
+    }
+
+    /// <summary>A box with flat faces, centred at <paramref name="c"/>, half sizes <paramref name="h"/>, turned by <paramref name="rot"/>.</summary>
+    public static void Box(MeshBuilder b, Vector3 c, Vector3 h, Quaternion rot, Color col)
+    {
+        Vector3 P(float x, float y, float z) => c + Vector3.Transform(new Vector3(x * h.X, y * h.Y, z * h.Z), rot);
+        Vector3 N(float x, float y, float z) => Vector3.Transform(new Vector3(x, y, z), rot);
+        b.FlatQuad(P(-1, 1, -1), P(1, 1, -1), P(1, 1, 1), P(-1, 1, 1), col, N(0, 1, 0));
+        b.FlatQuad(P(-1, -1, -1), P(1, -1, -1), P(1, -1, 1), P(-1, -1, 1), col, N(0, -1, 0));
+        b.FlatQuad(P(1, -1, -1), P(1, 1, -1), P(1, 1, 1), P(1, -1, 1), col, N(1, 0, 0));
+        b.FlatQuad(P(-1, -1, -1), P(-1, 1, -1), P(-1, 1, 1), P(-1, -1, 1), col, N(-1, 0, 0));
+        b.FlatQuad(P(-1, -1, 1), P(1, -1, 1), P(1, 1, 1), P(-1, 1, 1), col, N(0, 0, 1));
+        b.FlatQuad(P(-1, -1, -1), P(1, -1, -1), P(1, 1, -1), P(-1, 1, -1), col, N(0, 0, -1));
+    }
+
+    /// <summary>A thin four-sided rod from <paramref name="a"/> to <paramref name="c"/> (struts, gear legs, masts).</summary>
+    public static void Strut(MeshBuilder b, Vector3 a, Vector3 c, float halfThick, Color col, float halfDepth = -1f)
+    {
+        var d = c - a; float len = d.Length(); if (len < 1e-5f) return;
+        var rot = Quaternion.FromToRotation(Vector3.UnitY, d / len);
+        Box(b, (a + c) * 0.5f, new Vector3(halfThick, len * 0.5f, halfDepth > 0 ? halfDepth : halfThick), rot, col);
+    }
+
+    /// <summary>A wheel: a short cylinder on the x axis with a metal hub.</summary>
+    public static void Wheel(MeshBuilder b, Vector3 c, float radius, float halfWidth, int segments)
+    {
+        var st = new Station[]
+        {
+            new(-halfWidth, radius * 0.45f, radius * 0.45f),
+            new(-halfWidth, radius * 0.9f, radius * 0.9f),
+            new(-halfWidth * 0.7f, radius, radius),
+            new(halfWidth * 0.7f, radius, radius),
+            new(halfWidth, radius * 0.9f, radius * 0.9f),
+            new(halfWidth, radius * 0.45f, radius * 0.45f),
+        };
+        var cols = new[] { Tone.Metal, Tone.Tyre, Tone.Tyre, Tone.Tyre, Tone.Tyre, Tone.Metal };
+        var m = Matrix4x4.CreateRotationY(MathF.PI * 0.5f) * Matrix4x4.CreateTranslation(c);
+        LoftPlaced(b, st, segments, Tone.Tyre, m, cols);
+    }
+
+    /// <summary>A low dome (turrets, bubbles, domes) of radius r on a base at <paramref name="c"/>, facing <paramref name="up"/>.</summary>
+    public static void Dome(MeshBuilder b, Vector3 c, float r, float height, Vector3 up, Color col, int segments)
+    {
+        var st = new Station[] { new(0f, r, r), new(height * 0.55f, r * 0.85f, r * 0.85f), new(height * 0.9f, r * 0.45f, r * 0.45f), new(height, 0f, 0f) };
+        var rot = Quaternion.FromToRotation(Vector3.UnitZ, Vector3.Normalize(up));
+        var m = Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(c);
+        var t = new MeshBuilder();
+        Loft(t, st, segments, col, capStart: false);
+        b.Append(t, m);
+    }
+
+    /// <summary>A propeller around its own hub, spinning about +z: spinner and blades with painted tips.</summary>
+    public static void Propeller(MeshBuilder b, float radius, int blades, float chord, bool detailed, Color spinner)
+    {
+        float hub = radius * 0.16f;
+        var sp = new Station[] { new(-hub * 0.6f, hub, hub), new(hub * 0.4f, hub * 0.9f, hub * 0.9f), new(hub * 1.3f, hub * 0.45f, hub * 0.45f), new(hub * 1.8f, 0, 0) };
+        Loft(b, detailed ? sp : [sp[0], sp[1], sp[3]], detailed ? 10 : 5, spinner, capStart: detailed);
+        for (int i = 0; i < blades; i++)
+        {
+            float a = MathF.PI * 2f * i / blades;
+            var dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
+            var twist = Quaternion.CreateFromAxisAngle(dir, 0.45f) * Quaternion.FromToRotation(Vector3.UnitY, dir);
+            float r0 = hub * 0.7f, r1 = detailed ? radius * 0.86f : radius;
+            Box(b, dir * ((r0 + r1) * 0.5f), new Vector3(chord * 0.5f, (r1 - r0) * 0.5f, chord * 0.09f), twist, Tone.PropBlade);
+            if (detailed) Box(b, dir * ((r1 + radius) * 0.5f), new Vector3(chord * 0.42f, (radius - r1) * 0.5f, chord * 0.08f), twist, Tone.PropTip);
+        }
+    }
+
+    /// <summary>A rotor around its own hub, spinning about +y: long thin blades, a hub and a short mast.</summary>
+    public static void Rotor(MeshBuilder b, float radius, int blades, float chord, bool detailed, Color hubColor)
+    {
+        float hub = MathF.Max(radius * 0.07f, chord * 0.9f);
+        Loft(b, new Station[] { new(-hub * 0.35f, hub, hub), new(hub * 0.35f, hub, hub), new(hub * 0.6f, hub * 0.4f, hub * 0.4f) }, detailed ? 10 : 6, hubColor,
+            capStart: true);
+        for (int i = 0; i < blades; i++)
+        {
+            float a = MathF.PI * 2f * i / blades;
+            var dir = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
+            // blade frame: chord across the disc, span along the blade, thickness up
+            var chordDir = Vector3.Cross(dir, Vector3.UnitY);
+            var basis = new Matrix4x4(chordDir.X, chordDir.Y, chordDir.Z, 0, dir.X, dir.Y, dir.Z, 0, 0, 1, 0, 0, 0, 0, 0, 1);
+            var rot = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+            float r0 = hub * 0.5f, r1 = detailed ? radius * 0.9f : radius;
+            Box(b, dir * ((r0 + r1) * 0.5f), new Vector3(chord * 0.5f, (r1 - r0) * 0.5f, chord * 0.06f), rot, Tone.RotorBlade);
+            if (detailed) Box(b, dir * ((r1 + radius) * 0.5f), new Vector3(chord * 0.5f, (radius - r1) * 0.5f, chord * 0.05f), rot, Tone.PropTip);
+        }
+    }
+
+    /// <summary>A flame cone from the nozzle (at the origin) backwards along −z: hot core colours fading to clear at the tip.</summary>
+    public static void Flame(MeshBuilder b, float radius, float length, int segments)
+    {
+        var st = new Station[] { new(0f, radius, radius), new(-length * 0.18f, radius * 1.08f, radius * 1.08f), new(-length * 0.55f, radius * 0.7f, radius * 0.7f), new(-length, 0f, 0f) };
+        var cols = new[] { new Color(1f, 0.97f, 0.8f, 1f), new Color(1f, 0.8f, 0.35f, 0.9f), new Color(1f, 0.42f, 0.1f, 0.55f), new Color(0.9f, 0.15f, 0.05f, 0f) };
+        Loft(b, st, segments, cols[0], cols, capStart: true);
+    }
+}
