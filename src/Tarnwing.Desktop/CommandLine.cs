@@ -6,6 +6,8 @@ namespace Tarnwing.Desktop;
 public sealed class Options
 {
     public bool Windowed, Fullscreen, Hidden, Mute, Help, CheckShaders;
+    /// <summary>Draw as fast as possible (no vertical sync): screenshots, checks and benchmarks.</summary>
+    public bool Unthrottled;
     public int? Width, Height;
     public string? DataDir, Scene, Screenshot, ExportAudio;
     /// <summary>Work to do once the window and renderer are up, instead of playing; each returns the exit code.</summary>

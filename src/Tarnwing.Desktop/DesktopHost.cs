@@ -13,6 +13,8 @@ namespace Tarnwing.Desktop;
 public sealed class DesktopHost : IDisposable
 {
     public const float Aspect = 9f / 16f;
+    /// <summary>Frames the start scene may show nothing before the test scene takes over.</summary>
+    public const int TestSceneAfterFrames = 120;
     public static DesktopHost? Current { get; private set; }
 
     public ShaderLibrary Shaders { get; }
@@ -25,13 +27,13 @@ public sealed class DesktopHost : IDisposable
 
     GpuTarget? _frame, _window;
     int _gameX, _gameY, _gameW, _gameH;
-    bool _pausedForFocus;
+    bool _pausedForFocus, _everFocused;
 
     DesktopHost(Options o)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (o.Hidden) flags |= ConfigFlags.HiddenWindow;
-        if (o.Screenshot is not null || o.Steps.Count > 0 || o.CheckShaders) flags &= ~ConfigFlags.VSyncHint;
+        if (o.Screenshot is not null || o.Steps.Count > 0 || o.CheckShaders || o.Unthrottled) flags &= ~ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         int w = o.Width ?? 540, h = o.Height ?? 960;
@@ -51,7 +53,7 @@ public sealed class DesktopHost : IDisposable
             }
         }
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
-        if (o.Screenshot is null && o.Steps.Count == 0) Raylib.SetTargetFPS(Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
+        if (o.Screenshot is null && o.Steps.Count == 0 && !o.Unthrottled) Raylib.SetTargetFPS(Math.Max(60, Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor())));
 
         Shaders = new ShaderLibrary();
         Cache = new GpuCache();
@@ -132,29 +134,36 @@ public sealed class DesktopHost : IDisposable
 
     static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
 
-    /// <summary>Draws the game area and UI into the window-sized image and shows it.</summary>
+    /// <summary>Draws the UI over the game area and shows it letterboxed in the window.</summary>
     void Present()
     {
-        if (_frame is null || _window is null) return;
+        if (_frame is null) return;
         // the UI over the cameras, in game-area pixels
         Raylib.BeginTextureMode(_frame.Target);
         Ui.Draw(UiServices.DrawList, _gameH);
         Raylib.EndTextureMode();
-        Raylib.BeginTextureMode(_window.Target);
-        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        var src = new Rectangle(0, 0, _frame.Width, -_frame.Height);
-        Raylib.DrawTexturePro(_frame.Target.Texture, src, new Rectangle(_gameX, _gameY, _gameW, _gameH), Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Raylib.EndTextureMode();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
-        Raylib.DrawTexturePro(_window.Target.Texture, new Rectangle(0, 0, _window.Width, -_window.Height), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        float s = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetRenderWidth());
+        Raylib.DrawTexturePro(_frame.Target.Texture, new Rectangle(0, 0, _frame.Width, -_frame.Height), new Rectangle(_gameX * s, _gameY * s, _gameW * s, _gameH * s), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The window's picture (bars and game area with its UI) in an image of the window's size.</summary>
+    void ComposeWindow()
+    {
+        if (_frame is null || _window is null) return;
+        Raylib.BeginTextureMode(_window.Target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Raylib.DrawTexturePro(_frame.Target.Texture, new Rectangle(0, 0, _frame.Width, -_frame.Height), new Rectangle(_gameX, _gameY, _gameW, _gameH), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Raylib.EndTextureMode();
     }
 
     /// <summary>Writes what the window shows (game area, bars and UI) as a PNG.</summary>
     public unsafe void SaveWindowPng(string path)
     {
         if (_window is null) throw new InvalidOperationException("No frame was drawn yet");
+        ComposeWindow();
         var img = Raylib.LoadImageFromTexture(_window.Target.Texture);
         Raylib.ImageFlipVertical(ref img);
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -183,7 +192,10 @@ public sealed class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11) || (AltDown() && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
-            bool focused = o.Screenshot is not null || (Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized());
+            // a window that never had focus (a display without a window manager) counts as focused
+            bool hasFocus = Raylib.IsWindowFocused();
+            if (hasFocus) _everFocused = true;
+            bool focused = o.Screenshot is not null || ((hasFocus || !_everFocused) && !Raylib.IsWindowMinimized());
             if (!focused)
             {
                 if (!_pausedForFocus) { _pausedForFocus = true; Audio?.SetPaused(true); Application.isFocused = false; }
@@ -199,10 +211,12 @@ public sealed class DesktopHost : IDisposable
             frame++;
             if (!testSceneChecked)
             {
-                testSceneChecked = true;
-                if (Camera.allCamerasCount == 0 && UiServices.DrawList.Commands.Count == 0)
+                if (Camera.allCamerasCount > 0 || UiServices.DrawList.Commands.Count > 0) testSceneChecked = true;
+                else if (frame >= TestSceneAfterFrames)
                 {
-                    // the game's start scene shows nothing yet: show the host's test scene instead
+                    // the start scene has shown nothing for two seconds: the game's screens are not there yet
+                    testSceneChecked = true;
+                    Engine.Debug.Log($"Scene \"{SceneManager.GetActiveScene().name}\" shows nothing; showing the host's test scene \"{TestScene.Name}\"");
                     TestScene.Register();
                     SceneManager.LoadScene(TestScene.Name);
                 }
@@ -210,7 +224,7 @@ public sealed class DesktopHost : IDisposable
             if (o.Screenshot is not null && frame >= o.Frames)
             {
                 SaveWindowPng(o.Screenshot);
-                Console.WriteLine($"Screenshot written to {Path.GetFullPath(o.Screenshot)} after {frame} frames");
+                Console.WriteLine($"Screenshot written to {Path.GetFullPath(o.Screenshot)} after {frame} frames in scene \"{SceneManager.GetActiveScene().name}\"");
                 return 0;
             }
         }

@@ -56,5 +56,19 @@ public static class OffscreenRenderer
         if (!ok) throw new IOException($"Could not write {path}");
     }
 
+    /// <summary>Reads a PNG's pixels, top row first (CPU only, no window needed).</summary>
+    public static unsafe Color32[] ReadPng(string path, out int width, out int height)
+    {
+        var img = Raylib_cs.Raylib.LoadImage(path);
+        if (img.Data == null) throw new IOException($"Could not read {path}");
+        try
+        {
+            Raylib_cs.Raylib.ImageFormat(ref img, Raylib_cs.PixelFormat.UncompressedR8G8B8A8);
+            width = img.Width; height = img.Height;
+            return new ReadOnlySpan<Color32>(img.Data, width * height).ToArray();
+        }
+        finally { Raylib_cs.Raylib.UnloadImage(img); }
+    }
+
     public static void SavePng(Camera camera, int width, int height, string path) => SavePng(Render(camera, width, height), path);
 }

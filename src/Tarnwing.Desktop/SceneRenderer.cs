@@ -35,6 +35,8 @@ public sealed unsafe class SceneRenderer : IGraphicsBackend, IDisposable
     DrawItem[] _items = new DrawItem[256];
     int _itemCount;
     readonly List<IImageEffect> _effects = new();
+    readonly List<Camera> _cameras = new();
+    static readonly Comparison<Camera> s_byDepth = static (a, b) => a.depth.CompareTo(b.depth);
     readonly List<Behaviour> _effectOwners = new();
     readonly ItemComparer _opaqueComparer = new(false), _transparentComparer = new(true);
     readonly EMaterial _particleDefault, _textDefault, _lineDefault;
@@ -91,8 +93,10 @@ public sealed unsafe class SceneRenderer : IGraphicsBackend, IDisposable
     public void RenderAll(GpuTarget frame)
     {
         _defaultDestination = frame;
-        var cams = Camera.allCameras;
-        foreach (var cam in cams)
+        _cameras.Clear();
+        foreach (var c in CameraRegistry.Cameras) if (c.isActiveAndEnabled) _cameras.Add(c);
+        _cameras.Sort(s_byDepth);
+        foreach (var cam in _cameras)
         {
             var target = cam.targetTexture is not null ? Cache.Target(cam.targetTexture) : frame;
             RenderCameraInto(cam, target);
@@ -142,11 +146,11 @@ public sealed unsafe class SceneRenderer : IGraphicsBackend, IDisposable
     void CollectEffects(Camera cam)
     {
         _effects.Clear();
-        var comps = cam.gameObject.GetComponents<IImageEffect>();
-        foreach (var c in comps)
+        foreach (var c in cam.gameObject.Components)
         {
+            if (c is not IImageEffect fx || c.IsDestroyed) continue;
             if (c is Behaviour b && !b.isActiveAndEnabled) continue;
-            _effects.Add(c);
+            _effects.Add(fx);
         }
     }
 
@@ -594,8 +598,9 @@ public sealed unsafe class SceneRenderer : IGraphicsBackend, IDisposable
         Rlgl.End();
     }
 
-    void EmitRibbon(ReadOnlySpan<Vector3> pts, Vector3 camPos, Func<int, float> width, Func<int, EColor> color)
+    void EmitRibbon(ReadOnlySpan<Vector3> pts, Vector3 camPos, LineRenderer? line, TrailRenderer? trail)
     {
+        float now = Engine.Time.time, last = Math.Max(1, pts.Length - 1);
         BeginTriangles();
         int n = pts.Length;
         for (int i = 0; i + 1 < n; i++)
@@ -603,9 +608,11 @@ public sealed unsafe class SceneRenderer : IGraphicsBackend, IDisposable
             var a = pts[i]; var b = pts[i + 1];
             var dir = b - a;
             if (dir.LengthSquared() < 1e-12f) continue;
-            var sideA = Side(a, dir, camPos) * (width(i) * 0.5f);
-            var sideB = Side(b, dir, camPos) * (width(i + 1) * 0.5f);
-            var ca = color(i); var cb = color(i + 1);
+            float ta = line is not null ? i / last : trail!.AgeOf(i, now), tb = line is not null ? (i + 1) / last : trail!.AgeOf(i + 1, now);
+            var sideA = Side(a, dir, camPos) * ((line is not null ? line.WidthAt(ta) : trail!.WidthAt(ta)) * 0.5f);
+            var sideB = Side(b, dir, camPos) * ((line is not null ? line.WidthAt(tb) : trail!.WidthAt(tb)) * 0.5f);
+            var ca = line is not null ? line.ColorAt(ta) : trail!.ColorAt(ta);
+            var cb = line is not null ? line.ColorAt(tb) : trail!.ColorAt(tb);
             float ua = i / (float)(n - 1), ub = (i + 1) / (float)(n - 1);
             Vtx(a - sideA, ua, 0, ca); Vtx(b - sideB, ub, 0, cb); Vtx(b + sideB, ub, 1, cb);
             Vtx(a - sideA, ua, 0, ca); Vtx(b + sideB, ub, 1, cb); Vtx(a + sideA, ua, 1, ca);
@@ -627,58 +634,103 @@ public sealed unsafe class SceneRenderer : IGraphicsBackend, IDisposable
         if (_ribbon.Length < n) _ribbon = new Vector3[n * 2];
         for (int i = 0; i < lr.positionCount; i++) _ribbon[i] = lr.WorldPoint(i);
         if (lr.loop) _ribbon[n - 1] = _ribbon[0];
-        float last = Math.Max(1, n - 1);
-        EmitRibbon(_ribbon.AsSpan(0, n), camPos, i => lr.WidthAt(i / last), i => lr.ColorAt(i / last));
+        EmitRibbon(_ribbon.AsSpan(0, n), camPos, lr, null);
     }
 
     void EmitTrail(TrailRenderer tr, Vector3 camPos)
     {
-        var pts = tr.PointsView;
-        float now = Engine.Time.time;
-        EmitRibbon(pts, camPos, i => tr.WidthAt(tr.AgeOf(i, now)), i => tr.ColorAt(tr.AgeOf(i, now)));
+        EmitRibbon(tr.PointsView, camPos, null, tr);
     }
 
     void EmitText(TextMesh tm)
     {
         var font = Font!;
         var world = tm.transform.localToWorldMatrix;
-        float em = tm.EmSize;
-        float scale = em / font.BaseSize;
+        float scale = tm.EmSize / font.BaseSize;
         var lines = tm.text.Split('\n');
         float lineH = font.LineHeight(font.BaseSize) * scale * tm.lineSpacing;
         float maxW = 0f;
         var widths = new float[lines.Length];
-        for (int l = 0; l < lines.Length; l++) { widths[l] = font.MeasureWidth(lines[l], font.BaseSize) * scale; maxW = MathF.Max(maxW, widths[l]); }
+        for (int l = 0; l < lines.Length; l++) { widths[l] = MeasureRich(font, lines[l], tm.richText) * scale; maxW = MathF.Max(maxW, widths[l]); }
         float totalH = lineH * lines.Length;
         int ax = (int)tm.anchor % 3, ay = (int)tm.anchor / 3;
         float left = ax == 0 ? 0f : ax == 1 ? -maxW * 0.5f : -maxW;
         float top = ay == 0 ? 0f : ay == 1 ? totalH * 0.5f : totalH;
+        var colour = tm.color;
+        var stack = new Stack<EColor>();
         BeginTriangles();
         for (int l = 0; l < lines.Length; l++)
         {
-            float lx = left + (tm.alignment == TextAlignment.Left ? 0f : tm.alignment == TextAlignment.Center ? (maxW - widths[l]) * 0.5f : maxW - widths[l]);
-            float baseline = top - l * lineH - font.Ascent(font.BaseSize) * scale;
-            float pen = lx;
+            float pen = left + (tm.alignment == TextAlignment.Left ? 0f : tm.alignment == TextAlignment.Center ? (maxW - widths[l]) * 0.5f : maxW - widths[l]);
+            float lineTop = top - l * lineH;
             var line = lines[l];
             for (int i = 0; i < line.Length; i++)
             {
-                int cp = line.ConvertToUtf32OrSelf(ref i);
-                if (font.TryGetGlyph(cp, out var g))
+                if (tm.richText && line[i] == '<' && TryTag(line, i, out int end, out var tag))
                 {
-                    // glyph box in font pixels relative to the line top; y grows downward there
-                    float gx0 = pen + g.OffsetX * scale, gx1 = gx0 + g.Width * scale;
-                    float gyTop = top - l * lineH - g.OffsetY * scale, gyBottom = gyTop - g.Height * scale;
-                    var a = Vector3.Transform(new Vector3(gx0, gyBottom, tm.offsetZ), world);
-                    var b = Vector3.Transform(new Vector3(gx1, gyBottom, tm.offsetZ), world);
-                    var c = Vector3.Transform(new Vector3(gx1, gyTop, tm.offsetZ), world);
-                    var d = Vector3.Transform(new Vector3(gx0, gyTop, tm.offsetZ), world);
-                    Quad(a, b, c, d, tm.color, g.U0, g.V1, g.U1, g.V0);
-                    pen += g.Advance * scale;
+                    if (tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase)) { stack.Push(colour); colour = ParseColour(tag[6..], colour) * new EColor(1f, 1f, 1f, tm.color.a); }
+                    else if (tag.Equals("/color", StringComparison.OrdinalIgnoreCase) && stack.Count > 0) colour = stack.Pop();
+                    i = end;
+                    continue;
                 }
-                _ = baseline;
+                int cp = line.ConvertToUtf32OrSelf(ref i);
+                if (!font.TryGetGlyph(cp, out var g)) { pen += font.Advance(cp, font.BaseSize) * scale; continue; }
+                // glyph box in font pixels from the line top, y downward there
+                float gx0 = pen + g.OffsetX * scale, gx1 = gx0 + g.Width * scale;
+                float gyTop = lineTop - g.OffsetY * scale, gyBottom = gyTop - g.Height * scale;
+                var a = Vector3.Transform(new Vector3(gx0, gyBottom, tm.offsetZ), world);
+                var b = Vector3.Transform(new Vector3(gx1, gyBottom, tm.offsetZ), world);
+                var c = Vector3.Transform(new Vector3(gx1, gyTop, tm.offsetZ), world);
+                var d = Vector3.Transform(new Vector3(gx0, gyTop, tm.offsetZ), world);
+                Quad(a, b, c, d, colour, g.U0, g.V1, g.U1, g.V0);
+                pen += g.Advance * scale;
             }
         }
         Rlgl.End();
+    }
+
+    static readonly string[] s_tags = ["b", "/b", "i", "/i", "/color", "/size"];
+
+    /// <summary>A rich-text tag (b, i, color=…, size=… and their ends) starting at <paramref name="start"/>.</summary>
+    static bool TryTag(string s, int start, out int end, out string tag)
+    {
+        end = s.IndexOf('>', start + 1);
+        tag = "";
+        if (end < 0) return false;
+        tag = s.Substring(start + 1, end - start - 1);
+        foreach (var t in s_tags) if (tag.Equals(t, StringComparison.OrdinalIgnoreCase)) return true;
+        return tag.StartsWith("color=", StringComparison.OrdinalIgnoreCase) || tag.StartsWith("size=", StringComparison.OrdinalIgnoreCase);
+    }
+
+    static float MeasureRich(FontAtlas font, string line, bool rich)
+    {
+        float w = 0f;
+        for (int i = 0; i < line.Length; i++)
+        {
+            if (rich && line[i] == '<' && TryTag(line, i, out int end, out _)) { i = end; continue; }
+            w += font.Advance(line.ConvertToUtf32OrSelf(ref i), font.BaseSize);
+        }
+        return w;
+    }
+
+    static EColor ParseColour(string v, EColor fallback)
+    {
+        v = v.Trim('"', '\'', ' ');
+        if (v.StartsWith('#'))
+        {
+            var hex = v[1..];
+            if ((hex.Length == 6 || hex.Length == 8) && uint.TryParse(hex, System.Globalization.NumberStyles.HexNumber, null, out uint x))
+            {
+                if (hex.Length == 6) x = x << 8 | 0xFF;
+                return new EColor((x >> 24 & 255) / 255f, (x >> 16 & 255) / 255f, (x >> 8 & 255) / 255f, (x & 255) / 255f);
+            }
+            return fallback;
+        }
+        return v.ToLowerInvariant() switch
+        {
+            "white" => EColor.white, "black" => EColor.black, "red" => EColor.red, "green" => EColor.green, "blue" => EColor.blue,
+            "yellow" => EColor.yellow, "cyan" => EColor.cyan, "magenta" => EColor.magenta, "grey" or "gray" => EColor.grey, _ => fallback,
+        };
     }
 
     // ---------------------------------------------------------------- blits

@@ -39,13 +39,10 @@ public static class TestScene
         RenderSettings.fogEndDistance = 34f;
         RenderSettings.ambientLight = new Color(0.38f, 0.42f, 0.5f, 1f);
 
-        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
-        var cam = camGo.AddComponent<Camera>();
-        cam.fieldOfView = 55f; cam.nearClipPlane = 0.3f; cam.farClipPlane = 60f;
+        var cam = MakeCamera();
+        var camGo = cam.gameObject;
         cam.backgroundColor = RenderSettings.fogColor;
         cam.depthTextureMode = DepthTextureMode.Depth;
-        camGo.transform.position = new Vector3(0f, 7f, -8.5f);
-        camGo.transform.LookAt(new Vector3(0f, 0f, 1.5f));
         camGo.AddComponent<TestVignetteEffect>();
 
         var sun = new GameObject("Sun").AddComponent<Light>();
@@ -108,9 +105,27 @@ public static class TestScene
         label.transform.position = new Vector3(0f, 3.2f, 4f);
         label.transform.rotation = camGo.transform.rotation;
         var tm = label.AddComponent<TextMesh>();
-        tm.text = "TARNWING"; tm.characterSize = 0.12f; tm.fontSize = 60; tm.anchor = TextAnchor.MiddleCenter; tm.color = new Color(1f, 0.95f, 0.6f, 1f);
+        tm.text = "TARN<color=#FF5A3C>WING</color>"; tm.characterSize = 0.12f; tm.fontSize = 60; tm.anchor = TextAnchor.MiddleCenter; tm.color = new Color(1f, 0.95f, 0.6f, 1f);
+
+        // a flat-coloured marker whose drawn pixel the screenshot test compares with the camera's projection
+        var marker = MakeObject("Marker", MeshShapes.Box(0.3f), new Material("Unlit/Color") { color = MarkerColor }, MarkerPosition, Quaternion.Identity);
+        _ = marker;
 
         new GameObject("Languages").AddComponent<LanguageLines>();
+    }
+
+    public static readonly Vector3 MarkerPosition = new(2.2f, -0.6f, -2.2f);
+    public static readonly Color MarkerColor = new(1f, 0f, 1f, 1f);
+
+    /// <summary>The test scene's camera pose, for tests that project points as the scene does.</summary>
+    public static Camera MakeCamera()
+    {
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = camGo.AddComponent<Camera>();
+        cam.fieldOfView = 55f; cam.nearClipPlane = 0.3f; cam.farClipPlane = 60f;
+        camGo.transform.position = new Vector3(0f, 7f, -8.5f);
+        camGo.transform.LookAt(new Vector3(0f, 0f, 1.5f));
+        return cam;
     }
 
     static GameObject MakeObject(string name, Mesh mesh, Material mat, Vector3 pos, Quaternion rot)

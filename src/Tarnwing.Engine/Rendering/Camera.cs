@@ -240,20 +240,22 @@ public static class RenderSettings
 }
 
 /// <summary>One of the host's picture presets.</summary>
-public sealed record QualityPreset(string Name, int AntiAliasing, float ParticleBudget, float RenderScale, bool Outlines);
+/// <param name="ParticleBudget">Share of each particle system's maximum that may be alive (1 = all).</param>
+/// <param name="TrailDetail">Trail points per distance relative to the trail's own setting (1 = as set).</param>
+public sealed record QualityPreset(string Name, float ParticleBudget, float TrailDetail);
 
 /// <summary>
-/// Quality presets the host applies. Levels 1 to 3 are the game's presets (1 full picture, 3 lightest); level 0
-/// is the lowest fallback. The desktop host reads <see cref="current"/> each frame.
+/// Quality presets. Levels 1 to 3 are the game's presets (1 full picture, 3 lightest); level 0 is the lowest
+/// fallback. Particle systems and trails read <see cref="current"/> as they simulate, the same headless and on the desktop.
 /// </summary>
 public static class QualitySettings
 {
     public static readonly QualityPreset[] Presets =
     [
-        new("Fastest", 0, 0.25f, 0.75f, false),
-        new("Beautiful", 4, 1f, 1f, true),
-        new("Good", 2, 0.6f, 1f, true),
-        new("Simple", 0, 0.35f, 1f, false),
+        new("Fastest", 0.25f, 0.35f),
+        new("Beautiful", 1f, 1f),
+        new("Good", 0.6f, 0.7f),
+        new("Simple", 0.35f, 0.5f),
     ];
 
     static int s_level = 1;
@@ -264,7 +266,6 @@ public static class QualitySettings
     public static QualityPreset current => Presets[s_level];
     /// <summary>Share of particles a system keeps at this level (1 = all).</summary>
     public static float particleBudget => current.ParticleBudget;
-    public static int antiAliasing => current.AntiAliasing;
     /// <summary>Raised when the level changes (the host re-applies its settings).</summary>
     public static event Action? Changed;
     internal static void Reset() { s_level = 1; }

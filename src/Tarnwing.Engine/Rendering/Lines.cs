@@ -73,9 +73,15 @@ public sealed class TrailRenderer : Renderer
         if (drop > 0) { Array.Copy(_points, drop, _points, 0, _count - drop); Array.Copy(_times, drop, _times, 0, _count - drop); _count -= drop; }
         if (emitting && gameObject.activeInHierarchy)
         {
+            // the newest point follows the object; it is left behind once it is far enough from the point before it
             var here = transform.position;
-            if (_count == 0 || Vector3.Distance(_points[_count - 1], here) >= minVertexDistance) Push(here, now);
-            else { _points[_count - 1] = here; }
+            float step = minVertexDistance / MathF.Max(0.05f, QualitySettings.current.TrailDetail);
+            if (_count == 0) { Push(here, now); Push(here, now); }
+            else
+            {
+                _points[_count - 1] = here; _times[_count - 1] = now;
+                if (_count < 2 || Vector3.Distance(_points[_count - 2], here) >= step) Push(here, now);
+            }
         }
         if (autodestruct && _everHadPoints && _count == 0 && !IsDestroyed) Destroy(gameObject);
     }

@@ -358,18 +358,26 @@ public sealed class ParticleSystem : Component
                 int n = (int)_emitAccumulator;
                 _emitAccumulator -= n;
                 for (int k = 0; k < n; k++) Spawn();
-                EmitBursts(prev, _time);
             }
-            if (main.duration > 0f && _time >= main.duration)
+            bool wraps = main.duration > 0f && _time >= main.duration;
+            float end = wraps ? main.duration : _time;
+            if (emission.enabled) EmitBursts(prev, end, prev == 0f && _burstDone == 0);
+            _burstDone = 1;
+            if (wraps)
             {
-                if (main.loop) { _time -= main.duration; _burstDone = 0; }
+                if (main.loop)
+                {
+                    _time -= main.duration;
+                    if (emission.enabled) EmitBursts(0f, _time, true);
+                }
                 else _emitting = false;
             }
         }
         if (!_emitting && _count == 0) _playing = false;
     }
 
-    void EmitBursts(float from, float to)
+    /// <summary>Bursts due in [from, to) (or [from, to] from the very start of a loop).</summary>
+    void EmitBursts(float from, float to, bool includeFrom)
     {
         var b = emission.bursts;
         for (int i = 0; i < b.Length; i++)
@@ -378,11 +386,10 @@ public sealed class ParticleSystem : Component
             for (int c = 0; c < cycles; c++)
             {
                 float at = b[i].time + c * MathF.Max(1e-3f, b[i].repeatInterval);
-                bool due = at >= from && at < to || (from == 0f && at <= 0f && to > 0f && c == 0 && _burstDone == 0);
+                bool due = (at > from || (includeFrom && at >= from)) && at <= to;
                 if (due) for (int k = 0; k < b[i].count; k++) Spawn();
             }
         }
-        _burstDone = 1;
     }
 
     protected internal override void OnCloned(Component source)

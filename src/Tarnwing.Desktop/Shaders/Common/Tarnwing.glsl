@@ -1,5 +1,5 @@
 // Engine uniforms and helpers shared by Tarnwing's shaders. Declared here once; include with
-// #include "Common/Tarnwing.glsl"
+// an include line naming Common/Tarnwing.glsl
 uniform vec3 _WorldSpaceCameraPos;
 uniform vec3 _SunDir = vec3(0.3, 0.8, -0.5);
 uniform vec4 _SunColor = vec4(1.0);

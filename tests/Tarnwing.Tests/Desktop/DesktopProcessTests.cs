@@ -1,0 +1,140 @@
+using System.Diagnostics;
+using System.Numerics;
+using Tarnwing.Desktop;
+
+namespace Tarnwing.Tests.Desktop;
+
+/// <summary>An X display for the tests that open a window: DISPLAY when set, otherwise a private Xvfb.</summary>
+public sealed class DisplayFixture : IDisposable
+{
+    Process? _xvfb;
+    public string? Display { get; }
+    public string? Why { get; }
+
+    public DisplayFixture()
+    {
+        var d = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(d)) { Display = d; return; }
+        for (int n = 140; n < 180; n++)
+        {
+            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            try { _xvfb = Process.Start(new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"]) { RedirectStandardError = true, RedirectStandardOutput = true }); }
+            catch (System.ComponentModel.Win32Exception) { Why = "no DISPLAY and Xvfb is not installed"; return; }
+            for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
+            Display = $":{n}";
+            return;
+        }
+        Why = "no free display number for Xvfb";
+    }
+
+    public void Dispose() { if (_xvfb is { HasExited: false }) { _xvfb.Kill(); _xvfb.WaitForExit(2000); } }
+}
+
+public class DesktopProcessTests(DisplayFixture display) : IClassFixture<DisplayFixture>
+{
+    static (int Code, string Out) Run(string? displayVar, params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tarnwing.Desktop.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = displayVar ?? "";
+        psi.Environment["WAYLAND_DISPLAY"] = "";
+        psi.Environment["TARNWING_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "tarnwing-test-data");
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000)) { p.Kill(); throw new TimeoutException("Tarnwing.Desktop did not finish: " + string.Join(' ', args)); }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    bool NeedDisplay()
+    {
+        if (display.Display is not null) return true;
+        Console.WriteLine($"Skipped: {display.Why}");
+        return false;
+    }
+
+    [Fact]
+    public void Every_glsl_program_compiles()
+    {
+        if (!NeedDisplay()) return;
+        var (code, output) = Run(display.Display, "--check-shaders");
+        var lines = output.Split('\n').Where(l => l.Contains("SHADER") || l.StartsWith("FAIL") || l.StartsWith("Shaders:"));
+        Assert.True(code == 0, "Shader check failed:\n" + string.Join('\n', lines));
+        Assert.Contains("0 failure(s)", output);
+    }
+
+    [Fact]
+    public void Screenshot_of_the_test_scene_shows_the_scene_and_every_language()
+    {
+        if (!NeedDisplay()) return;
+        var file = Path.Combine(Path.GetTempPath(), $"tarnwing-shot-{Environment.ProcessId}.png");
+        File.Delete(file);
+        var (code, output) = Run(display.Display, "--mute", "--hidden", "--size", "540x960", "--scene", TestScene.Name, "--screenshot", file, "--frames", "30");
+        Assert.True(code == 0, output);
+        Assert.True(File.Exists(file), output);
+        try
+        {
+            var px = OffscreenRenderer.ReadPng(file, out int w, out int h);
+            Assert.Equal((540, 960), (w, h));
+            var colours = new HashSet<int>();
+            for (int i = 0; i < px.Length; i += 7) colours.Add(px[i].r << 16 | px[i].g << 8 | px[i].b);
+            Assert.True(colours.Count > 200, $"picture looks blank ({colours.Count} colours)");
+            for (int line = 0; line < TestScene.Lines.Length; line++)
+            {
+                int baseline = (int)TestScene.Baseline(line), top = baseline - (int)(TestScene.TextSize * 0.7f);
+                int bright = 0;
+                for (int y = top; y < baseline; y++)
+                    for (int x = 24; x < 300; x++)
+                    {
+                        var c = px[y * w + x];
+                        if (c.r > 200 && c.g > 200 && c.b > 200) bright++;
+                    }
+                Assert.True(bright > 40, $"line {line} (\"{TestScene.Lines[line]}\") has no text pixels ({bright})");
+            }
+            // the marker is drawn where the engine's camera projects it
+            Vector3 at;
+            using (new Tarnwing.Engine.Hosting.HeadlessHost(width: 540, height: 960)) at = TestScene.MakeCamera().WorldToScreenPoint(TestScene.MarkerPosition);
+            int mx = (int)at.X, my = 960 - 1 - (int)at.Y;
+            var m = px[my * w + mx];
+            Assert.True(m.r > 150 && m.g < 80 && m.b > 120, $"marker expected at ({mx}, {my}) but the pixel there is ({m.r}, {m.g}, {m.b})");
+            var off = px[Math.Clamp(my - 25, 0, h - 1) * w + mx];
+            Assert.False(off.r > 150 && off.g < 80 && off.b > 120, "the marker is larger than expected");
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Fact]
+    public void Without_a_display_it_says_so_and_exits_with_an_error()
+    {
+        var (code, output) = Run(null, "--mute");
+        Assert.Equal(1, code);
+        Assert.Contains("graphical display", output);
+    }
+
+    [Fact]
+    public void Bad_flags_exit_with_code_2_and_help_exits_0()
+    {
+        Assert.Equal(2, Run(null, "--size", "huge").Code);
+        Assert.Equal(2, Run(null, "--scene", "NoSuchScene").Code);
+        var help = Run(null, "--help");
+        Assert.Equal(0, help.Code);
+        Assert.Contains("--screenshot", help.Out);
+    }
+
+    [Fact]
+    public void Export_audio_writes_wav_files_without_a_window()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"tarnwing-audio-{Environment.ProcessId}");
+        var (code, output) = Run(null, "--export-audio", dir);
+        Assert.True(code == 0, output);
+        Assert.Contains("Exported", output);
+        foreach (var f in Directory.GetFiles(dir, "*.wav"))
+        {
+            var head = File.ReadAllBytes(f).AsSpan(0, 12).ToArray();
+            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(head, 0, 4));
+            Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(head, 8, 4));
+        }
+        Directory.Delete(dir, true);
+    }
+}
