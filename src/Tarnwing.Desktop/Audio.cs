@@ -5,13 +5,17 @@ namespace Tarnwing.Desktop;
 
 /// <summary>
 /// Plays AudioClips through raylib's audio device: one sound per clip (built from its samples in memory), an alias
-/// per playing voice, looping and volume per source. The engine keeps the timing, so with no device (or --mute) the
+/// per playing voice, volume per source. Looping sources (music, engine and rotor loops) play as a stream over an
+/// in-memory WAV copy of the clip, which raylib wraps without a gap. The engine keeps the timing, so with no device (or --mute) the
 /// game behaves the same without this backend.
 /// </summary>
 public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     sealed class ClipSound { public Sound Sound; public int Version; }
-    sealed class Voice { public Sound Sound; public bool Alias; public bool Owned; public AudioSource? Source; public bool Loop; public float Volume; }
+    sealed class Voice { public Sound Sound; public bool Alias; public bool Owned; public AudioSource? Source; public bool Loop; public float Volume; public bool IsStream; public Music Stream; }
+    sealed class ClipWav { public byte* Data; public int Size; public int Version; }
+
+    readonly Dictionary<AudioClip, ClipWav> _wavs = new(ReferenceEqualityComparer.Instance);
 
     readonly Dictionary<AudioClip, ClipSound> _clips = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
@@ -70,6 +74,24 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         }
         Stop(source);
         Voice voice;
+        if (source.loop)
+        {
+            var wav = WavOf(clip);
+            var music = Raylib.LoadMusicStreamFromMemory((sbyte*)WavType, wav.Data, wav.Size);
+            if (music.FrameCount > 0)
+            {
+                music.Looping = true;
+                voice = new Voice { Stream = music, IsStream = true, Source = source, Loop = true };
+                _voices[source] = voice;
+                SetVolume(source, source.volume * (source.mute ? 0f : 1f) * AudioListener.volume);
+                Raylib.SetMusicPitch(music, Math.Clamp(source.pitch, 0.05f, 4f));
+                Raylib.PlayMusicStream(music);
+                if (fromSeconds > 0.01f) Raylib.SeekMusicStream(music, fromSeconds);
+                if (_paused) Raylib.PauseMusicStream(music);
+                return;
+            }
+            Raylib.UnloadMusicStream(music);
+        }
         if (fromSeconds > 0.01f)
             voice = new Voice { Sound = MakeSound(clip, (int)(fromSeconds * clip.frequency)), Owned = true };
         else
@@ -84,26 +106,49 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Stop(AudioSource source)
     {
         if (!_voices.Remove(source, out var v)) return;
-        Raylib.StopSound(v.Sound);
+        if (v.IsStream) Raylib.StopMusicStream(v.Stream);
+        else Raylib.StopSound(v.Sound);
         Free(v);
+    }
+
+    static readonly byte* WavType = (byte*)System.Runtime.InteropServices.Marshal.StringToHGlobalAnsi(".wav");
+
+    /// <summary>The clip as a 16-bit WAV file in unmanaged memory (a stream reads it while it plays).</summary>
+    ClipWav WavOf(AudioClip clip)
+    {
+        if (_wavs.TryGetValue(clip, out var w) && w.Version == clip.version) return w;
+        if (w is not null) System.Runtime.InteropServices.NativeMemory.Free(w.Data);
+        var bytes = WavWriter.ToBytes(clip);
+        var mem = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)bytes.Length);
+        bytes.CopyTo(new Span<byte>(mem, bytes.Length));
+        w = new ClipWav { Data = mem, Size = bytes.Length, Version = clip.version };
+        _wavs[clip] = w;
+        return w;
     }
 
     static void Free(Voice v)
     {
-        if (v.Alias) Raylib.UnloadSoundAlias(v.Sound);
+        if (v.IsStream) Raylib.UnloadMusicStream(v.Stream);
+        else if (v.Alias) Raylib.UnloadSoundAlias(v.Sound);
         else if (v.Owned) Raylib.UnloadSound(v.Sound);
     }
 
     public void SetVolume(AudioSource source, float volume)
     {
-        if (_voices.TryGetValue(source, out var v)) Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
+        if (!_voices.TryGetValue(source, out var v)) return;
+        if (v.IsStream) Raylib.SetMusicVolume(v.Stream, Math.Clamp(volume, 0f, 1f));
+        else Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
     }
 
     public void SetPaused(bool paused)
     {
         if (_paused == paused) return;
         _paused = paused;
-        foreach (var v in _voices.Values) { if (paused) Raylib.PauseSound(v.Sound); else Raylib.ResumeSound(v.Sound); }
+        foreach (var v in _voices.Values)
+        {
+            if (v.IsStream) { if (paused) Raylib.PauseMusicStream(v.Stream); else Raylib.ResumeMusicStream(v.Stream); }
+            else if (paused) Raylib.PauseSound(v.Sound); else Raylib.ResumeSound(v.Sound);
+        }
         foreach (var v in _oneShots) { if (paused) Raylib.PauseSound(v.Sound); else Raylib.ResumeSound(v.Sound); }
     }
 
@@ -117,6 +162,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         _restart.Clear();
         foreach (var (src, v) in _voices)
         {
+            if (v.IsStream) { Raylib.UpdateMusicStream(v.Stream); continue; }
             if (Raylib.IsSoundPlaying(v.Sound)) continue;
             if (src.loop && src.isPlaying && src.PlayingClip is { } clip) _restart.Add(src);
         }
@@ -126,11 +172,13 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void Dispose()
     {
-        foreach (var v in _voices.Values) { Raylib.StopSound(v.Sound); Free(v); }
+        foreach (var v in _voices.Values) { if (v.IsStream) Raylib.StopMusicStream(v.Stream); else Raylib.StopSound(v.Sound); Free(v); }
         foreach (var v in _oneShots) { Raylib.StopSound(v.Sound); Free(v); }
         _voices.Clear(); _oneShots.Clear();
         foreach (var c in _clips.Values) Raylib.UnloadSound(c.Sound);
         _clips.Clear();
+        foreach (var w in _wavs.Values) System.Runtime.InteropServices.NativeMemory.Free(w.Data);
+        _wavs.Clear();
         Raylib.CloseAudioDevice();
     }
 }
@@ -138,17 +186,22 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 /// <summary>Writes AudioClips as 16-bit PCM WAV files.</summary>
 public static class WavWriter
 {
-    public static void Write(AudioClip clip, string path)
+    public static void Write(AudioClip clip, string path) => File.WriteAllBytes(path, ToBytes(clip));
+
+    /// <summary>The whole WAV file in memory.</summary>
+    public static byte[] ToBytes(AudioClip clip)
     {
         var data = clip.Data;
         int ch = Math.Max(1, clip.channels), rate = Math.Max(1, clip.frequency);
         int bytes = data.Length * 2;
-        using var fs = File.Create(path);
+        using var fs = new MemoryStream(44 + bytes);
         using var w = new BinaryWriter(fs);
         w.Write("RIFF"u8); w.Write(36 + bytes); w.Write("WAVE"u8);
         w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)ch); w.Write(rate); w.Write(rate * ch * 2); w.Write((short)(ch * 2)); w.Write((short)16);
         w.Write("data"u8); w.Write(bytes);
         foreach (var s in data) w.Write((short)Math.Clamp((int)MathF.Round(Math.Clamp(s, -1f, 1f) * 32767f), -32768, 32767));
+        w.Flush();
+        return fs.ToArray();
     }
 
     /// <summary>File name of a resource path: "Sound/BGM_1" → "BGM_1.wav" (deeper folders joined by '_').</summary>
