@@ -219,6 +219,12 @@ public sealed class TextLayout
         return true;
     }
 
-    static bool NoLineStart(int cp) => "、。，．：；？！）」』】〉》〕］｝’”…ー・ゃゅょっァィゥェォャュョッ!%),.:;?]}".IndexOf((char)cp) >= 0 && cp < 0x10000;
-    static bool NoLineEnd(int cp) => "（「『【〈《〔［｛‘“([{".IndexOf((char)cp) >= 0 && cp < 0x10000;
+    // Closing and opening marks that must not start or end a line. Built from code points rather than written as
+    // literals: the desktop font takes its characters from the game's string literals, and the angle brackets here
+    // appear in no text the game shows.
+    static readonly string s_noLineStart = "、。，．：；？！）」』】" + new string([(char)0x3009]) + "》〕］｝’”…ー・ゃゅょっァィゥェォャュョッ!%),.:;?]}";
+    static readonly string s_noLineEnd = "（「『【" + new string([(char)0x3008]) + "《〔［｛‘“([{";
+
+    static bool NoLineStart(int cp) => s_noLineStart.IndexOf((char)cp) >= 0 && cp < 0x10000;
+    static bool NoLineEnd(int cp) => s_noLineEnd.IndexOf((char)cp) >= 0 && cp < 0x10000;
 }
