@@ -16,6 +16,8 @@ internal sealed class SlotList<T> where T : class
     public int Count => _items.Count;
     public T this[int index] => _items[index];
     public IReadOnlyList<T> Items => _items;
+    /// <summary>Allocation-free enumeration (do not add or remove while enumerating).</summary>
+    public List<T>.Enumerator GetEnumerator() => _items.GetEnumerator();
 
     public void Add(T item)
     {

@@ -174,7 +174,7 @@ public static class Physics
 
     internal static void Reset()
     {
-        foreach (var c in s_colliders.Items) c.InSorted = false;
+        foreach (var c in s_colliders) c.InSorted = false;
         for (int i = 0; i < s_sortedCount; i++) if (s_sorted[i] is { } c) c.InSorted = false;
         Array.Clear(s_sorted); s_colliders.Clear(); s_sortedCount = 0; s_sortedDirty = true; s_axis = 0;
         s_current.Clear(); s_previous.Clear(); Array.Clear(s_ignoreMask);
@@ -399,7 +399,7 @@ public static class Physics
     {
         hit = default;
         float best = maxDistance; bool found = false;
-        foreach (var c in s_colliders.Items)
+        foreach (var c in s_colliders)
         {
             if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
             if (c.Raycast(ray, best, out float dist) && dist <= best)
@@ -419,7 +419,7 @@ public static class Physics
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers)
     {
         var list = new List<Collider>();
-        foreach (var c in s_colliders.Items)
+        foreach (var c in s_colliders)
         {
             if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
             if (Vector3.DistanceSquared(c.ClosestPoint(position), position) <= radius * radius) list.Add(c);

@@ -186,7 +186,7 @@ public sealed class Light : Component
     public LightShadows shadows;
     public int cullingMask = -1;
     [NonSerialized] internal int ListIndex = -1;
-    internal static readonly List<Light> All = new();
+    internal static readonly SlotList<Light> All = new(static l => ref l.ListIndex);
 
     public bool enabled { get => _enabled; set => _enabled = value; }
 
@@ -202,17 +202,11 @@ public sealed class Light : Component
         }
     }
 
-    internal static void ResetAll() { foreach (var l in All) l.ListIndex = -1; All.Clear(); }
-    internal override void OnEngineEnable() { if (ListIndex < 0) { ListIndex = All.Count; All.Add(this); } }
+    internal static void ResetAll() => All.Clear();
+    internal override void OnEngineEnable() => All.Add(this);
     internal override void OnEngineDisable() => Drop();
     internal override void OnEngineDestroy() => Drop();
-    void Drop()
-    {
-        int i = ListIndex; if (i < 0) return;
-        int last = All.Count - 1;
-        if (i != last) { All[i] = All[last]; All[i].ListIndex = i; }
-        All.RemoveAt(last); ListIndex = -1;
-    }
+    void Drop() => All.Remove(this);
 }
 
 public enum FogMode { Linear = 1, Exponential = 2, ExponentialSquared = 3 }

@@ -46,7 +46,7 @@ public sealed class TrailRenderer : Renderer
     [NonSerialized] int _count;
     [NonSerialized] internal int TrailIndex = -1;
     [NonSerialized] bool _everHadPoints;
-    internal static readonly List<TrailRenderer> All = new();
+    internal static readonly SlotList<TrailRenderer> All = new(static t => ref t.TrailIndex);
 
     public int positionCount => _count;
     public Vector3 GetPosition(int i) => _points[i];
@@ -88,16 +88,10 @@ public sealed class TrailRenderer : Renderer
 
     protected internal override void OnCloned(Component source) { base.OnCloned(source); _points = new Vector3[16]; _times = new float[16]; _count = 0; TrailIndex = -1; _everHadPoints = false; }
 
-    internal override void OnEngineEnable() { base.OnEngineEnable(); if (TrailIndex < 0) { TrailIndex = All.Count; All.Add(this); } }
+    internal override void OnEngineEnable() { base.OnEngineEnable(); All.Add(this); }
     internal override void OnEngineDisable() { base.OnEngineDisable(); Drop(); }
     internal override void OnEngineDestroy() { base.OnEngineDestroy(); Drop(); }
-    void Drop()
-    {
-        int i = TrailIndex; if (i < 0) return;
-        int last = All.Count - 1;
-        if (i != last) { All[i] = All[last]; All[i].TrailIndex = i; }
-        All.RemoveAt(last); TrailIndex = -1;
-    }
+    void Drop() => All.Remove(this);
 }
 
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }

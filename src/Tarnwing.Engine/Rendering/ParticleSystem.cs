@@ -147,7 +147,7 @@ public sealed class ParticleSystem : Component
 
     public ParticleSystemRenderer? Renderer => GetComponent<ParticleSystemRenderer>();
 
-    internal static readonly List<ParticleSystem> All = new();
+    internal static readonly SlotList<ParticleSystem> All = new(static p => ref p.ListIndex);
 
     public void Play() => Play(true);
     public void Play(bool withChildren)
@@ -399,7 +399,7 @@ public sealed class ParticleSystem : Component
 
     internal override void OnEngineEnable()
     {
-        if (ListIndex < 0) { ListIndex = All.Count; All.Add(this); }
+        All.Add(this);
         if (main.playOnAwake && !_started) { _started = true; Play(false); }
     }
 
@@ -407,10 +407,8 @@ public sealed class ParticleSystem : Component
     internal override void OnEngineDestroy() => Drop();
     void Drop()
     {
-        int i = ListIndex; if (i < 0) return;
-        int last = All.Count - 1;
-        if (i != last) { All[i] = All[last]; All[i].ListIndex = i; }
-        All.RemoveAt(last); ListIndex = -1;
+        if (ListIndex < 0) return;
+        All.Remove(this);
         _started = false;
     }
 

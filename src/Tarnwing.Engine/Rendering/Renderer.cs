@@ -140,21 +140,11 @@ public sealed class SkinnedMeshRenderer : Renderer
 /// <summary>Every renderer that is enabled on an active object, for the host to draw.</summary>
 public static class RenderRegistry
 {
-    static readonly List<Renderer> s_renderers = new();
-    public static IReadOnlyList<Renderer> Renderers => s_renderers;
-    internal static void Reset() { foreach (var r in s_renderers) r.DrawIndex = -1; s_renderers.Clear(); RenderSystem.Reset(); }
-    internal static void Add(Renderer r)
-    {
-        if (r.DrawIndex >= 0) return;
-        r.DrawIndex = s_renderers.Count; s_renderers.Add(r);
-    }
-    internal static void Remove(Renderer r)
-    {
-        int i = r.DrawIndex; if (i < 0) return;
-        int last = s_renderers.Count - 1;
-        if (i != last) { s_renderers[i] = s_renderers[last]; s_renderers[i].DrawIndex = i; }
-        s_renderers.RemoveAt(last); r.DrawIndex = -1;
-    }
+    static readonly SlotList<Renderer> s_renderers = new(static r => ref r.DrawIndex);
+    public static IReadOnlyList<Renderer> Renderers => s_renderers.Items;
+    internal static void Reset() { s_renderers.Clear(); RenderSystem.Reset(); }
+    internal static void Add(Renderer r) => s_renderers.Add(r);
+    internal static void Remove(Renderer r) => s_renderers.Remove(r);
 }
 
 /// <summary>Per-frame work of the drawing model that must run headless too (particles, trails) and frame-end bookkeeping.</summary>
@@ -182,9 +172,7 @@ public static class RenderSystem
         RenderSettings.Reset();
         QualitySettings.Reset();
         RenderTexturePool.Reset();
-        foreach (var p in ParticleSystem.All) p.ListIndex = -1;
         ParticleSystem.All.Clear();
-        foreach (var t in TrailRenderer.All) t.TrailIndex = -1;
         TrailRenderer.All.Clear();
         RenderTexture.active = null;
     }
