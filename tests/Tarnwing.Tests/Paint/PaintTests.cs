@@ -16,6 +16,7 @@ public class HsbToRgbTests
     [InlineData(1.5f, 1f, 0.5f, 1f, 1f, 1f)]
     public void Converts_hue_saturation_brightness(float h, float s, float b, float r, float g, float bl)
     {
+        using var host = new HeadlessHost();
         var c = Orvek_Tools.HSBtoRGB(new Vector3(h, s, b));
         Assert.Equal(r, c.r, 4);
         Assert.Equal(g, c.g, 4);
@@ -26,6 +27,7 @@ public class HsbToRgbTests
     [Fact]
     public void Brightness_ends_are_black_and_white_for_every_hue_and_saturation()
     {
+        using var host = new HeadlessHost();
         for (float h = 0; h <= 1.2f; h += 0.05f)
             for (float s = 0; s <= 1f; s += 0.25f)
             {
@@ -50,6 +52,7 @@ public class PaintToolTests
     [Fact]
     public void Recolouring_takes_the_dark_colour_at_exactly_half_luminance_and_keeps_alpha()
     {
+        using var host = new HeadlessHost();
         var half = new Color32(0, 204, 68, 200);                // 0.299·0 + 0.587·0.8 + 0.114·0.2667 = 0.5 exactly
         Assert.Equal(0.5f, Orvek_Tools.Luminance(half));
         var src = Pixels(half, new Color32(0, 205, 68, 10), new Color32(255, 255, 255, 0), new Color32(0, 0, 0, 255));
@@ -70,6 +73,7 @@ public class PaintToolTests
     [Fact]
     public void Greying_a_picture_changes_its_texture_in_place()
     {
+        using var host = new HeadlessHost();
         var src = Pixels(new Color32(255, 0, 0, 77), new Color32(10, 200, 30, 255));
         var sprite = Sprite.Create(src, new Rect(0, 0, 1, 1), Vector2.Zero);
 
@@ -103,7 +107,10 @@ public class PaintToolTests
     [InlineData(-2, 4, 0, 0, 6, 2)]
     [InlineData(1, 1, 1, 0, 0, 0)]
     public void Colour_id_is_the_triple_above_its_smallest(int x, int y, int z, int ex, int ey, int ez)
-        => Assert.Equal((ex, ey, ez), Orvek_Tools.ColorIDGet((x, y, z)));
+    {
+        using var host = new HeadlessHost();
+        Assert.Equal((ex, ey, ez), Orvek_Tools.ColorIDGet((x, y, z)));
+    }
 }
 
 /// <summary>A small model laid out as the plane models are: paint materials first, outline second, a flame part.</summary>
