@@ -21,6 +21,8 @@ public static class ShaderNames
         // plane paint and outlines
         "Orvek/Orvek_SetRGBColor_Pluse", "Orvek/SetRGBColor_S", "Orvek/SetRGBColor_L", "Orvek/SetRGBColor_S_Blend",
         "Orvek/Orvek_Sign", "Orvek/Orvek_ModLine", "Orvek/OutLine_W", "Tail",
+        // see-through model parts that the paint walk leaves alone (canopy glass, soft ground shadows)
+        "Tarnwing/SoftTint",
         // camera image effects
         "Orvek/Orvek_CameraFX_BlurBatik", "Orvek/Orvek_CameraFX_FindEdge", "Orvek/Orvek_CameraFX_Blend", "Orvek/Orvek_CameraFX_Blur",
         "Orvek/Orvek_CameraFX_Sketch", "Orvek/Orvek_CameraFX_ColourPencil", "Orvek/Orvek_CameraFX_LineAndEdge",

@@ -54,6 +54,28 @@ public class AircraftModelTests
     }
 
     [Theory]
+    [InlineData("ShowPlane/ShowPlane_1")]
+    [InlineData("ShowPlane/ShowPlane_22")]
+    [InlineData("Plane/Plane_5")]
+    public void Parts_the_paint_walk_cannot_repaint_take_no_picture_from_the_badge_slot(string path)
+    {
+        // the paint shop sets the badge as "_MainTex" on every mesh renderer's first material: a part that is not
+        // painted (canopy glass, ground shadow) must not read its look from that slot, or it vanishes or wears
+        // the badge
+        using var host = new HeadlessHost();
+        var model = EngineObject.Instantiate(Load(path));
+        var paintShaders = new[] { "Orvek/Orvek_SetRGBColor_Pluse", "Orvek/SetRGBColor_S", "Orvek/SetRGBColor_L", "Orvek/SetRGBColor_S_Blend", "Orvek/Orvek_Sign", "Orvek/OutLine_W", "Tail" };
+        var shaderDir = Path.Combine(AppContext.BaseDirectory, "Shaders");
+        foreach (var r in model.GetComponentsInChildren<Renderer>(true).Where(r => r is SkinnedMeshRenderer or MeshRenderer))
+        {
+            var shader = r.sharedMaterial!.shader.name;
+            if (paintShaders.Contains(shader) || r.name.StartsWith("Pilot") || r.sharedMaterial!.name == "Ren") continue;
+            var frag = File.ReadAllText(Path.Combine(shaderDir, ShaderNames.FileStem(shader) + ".frag"));
+            Assert.False(frag.Contains("_MainTex"), $"{r.name} draws with {shader}, which reads _MainTex");
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(ModelIds))]
     public void Every_model_has_a_show_model_and_a_wreck_whose_parts_match_the_battle_model(int id)
     {

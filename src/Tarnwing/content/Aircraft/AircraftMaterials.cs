@@ -15,7 +15,9 @@ internal static class AircraftMaterials
     public const string OutlineShader = "Orvek/OutLine_W";
     public const string SignShader = "Orvek/Orvek_Sign";
     public const string TailShader = "Tail";
-    public const string GlassShader = "Unlit/Transparent";
+    /// <summary>Canopies and ground shadows: a tint and an optional alpha shape ("_ShapeTex"). It reads no "_MainTex",
+    /// so the paint shop and the paint walk, which set the badge as "_MainTex" on every first material, leave them be.</summary>
+    public const string GlassShader = "Tarnwing/SoftTint";
 
     public static readonly Color OutlineColor = new(0.06f, 0.07f, 0.1f, 1f);
     public const float OutlineFactor = 0.0045f;
@@ -103,7 +105,7 @@ internal static class AircraftMaterials
         if (s_shadow != null) return s_shadow!;
         var m = new Material(GlassShader) { name = "Shadow" };
         m.SetColor("_Color", new Color(0f, 0f, 0f, 0.45f));
-        m.SetTexture("_MainTex", ShadowPicture());
+        m.SetTexture("_ShapeTex", ShadowPicture());
         m.renderQueue = 2900;
         return s_shadow = m;
     }
