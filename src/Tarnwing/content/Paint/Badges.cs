@@ -366,7 +366,7 @@ internal static class Badges
         bool field = R2(x, y) < 0.95f * 0.95f;
         bool edge = Ring(x, y, 0, 0, 0.86f, 0.95f);
         // a falcon in its stoop, in profile: u along the dive towards the head (down and to the left), w towards its back
-        var (u, w) = Frame(x, y, -0.02f, 0.06f, -2.25f);
+        var (u, w) = Frame(x, y, 0.06f, 0.0f, -2.25f);
         w = -w;
         bool head = Ellipse(u, w, 0.42f, 0.02f, 0.16f, 0.12f);
         bool beak = Polygon(u, w, [0.48f, 0.1f, 0.62f, 0.07f, 0.7f, -0.01f, 0.68f, -0.11f, 0.63f, -0.04f, 0.52f, -0.06f]);
