@@ -552,6 +552,20 @@ public class PaintContentTests
     }
 
     [Fact]
+    public void Gallery_rows_name_pictures_the_shop_can_reach()
+    {
+        using var host = new HeadlessHost();
+        TarnwingGame.Install();
+        var gallery = GalleryTable.Build();
+        var badges = gallery.Sign.Where(r => r.M_InsID >= 1000).Select(r => r.M_InsID).ToArray();
+        Assert.NotEmpty(badges);
+        foreach (var id in badges)
+            Assert.Contains(id, Ids("Color_Sign/Sign", id / 1000 * 1000));   // within the unbroken run the arrows step through
+        foreach (var id in gallery.Dress.Where(r => r.M_InsID >= 1000).Select(r => r.M_InsID))
+            Assert.Contains(id, Ids("Color_Dress/Dress", id / 1000 * 1000));
+    }
+
+    [Fact]
     public void Every_mask_is_its_own_picture_and_emblems_are_black_and_white()
     {
         using var host = new HeadlessHost();

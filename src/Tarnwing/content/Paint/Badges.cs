@@ -19,6 +19,7 @@ internal static class Badges
     [
         WingedStar, SkullAndBones, Bolt, AceOfSpades, CatHead, CrossedSwords, WingedTarget, Anchor,
         Sun, CrescentStar, Paw, Shark, Chevrons, Crown, WingedHeart, Atom, Eagle, Gear, Trident, Snowflake,
+        DivingHawk, LightningFist, WingedSkull, DragonHead, Comet, Hornet, SakuraWings, MoonBat, GuardianRobot, RaiderRobot,
     ];
 
     static readonly Func<float, float, Color>[] s_national =
@@ -322,6 +323,303 @@ internal static class Badges
         }
         bool hex = Circle(x, y, 0, 0, 0.14f);
         return (arms || hex, R2(x, y) < 0.95f * 0.95f);
+    }
+
+    /// <summary>A point in a frame centred at (cx, cy) whose first axis points at <paramref name="angle"/> (radians from +x).</summary>
+    static (float U, float W) Frame(float x, float y, float cx, float cy, float angle)
+    {
+        float dx = x - cx, dy = y - cy, c = MathF.Cos(angle), s = MathF.Sin(angle);
+        return (dx * c + dy * s, -dx * s + dy * c);
+    }
+
+    /// <summary>Inside the circle through p and q whose arc dips <paramref name="depth"/> into the shape on the right of p→q.</summary>
+    static bool Scallop(float x, float y, float px, float py, float qx, float qy, float depth)
+    {
+        float mx = (px + qx) / 2, my = (py + qy) / 2, dx = qx - px, dy = qy - py;
+        float half = Len(dx, dy) / 2, nx = -dy / (2 * half), ny = dx / (2 * half);
+        // centre on the left (outside a clockwise outline) so the arc bites into the right side by depth
+        float d = (half * half - depth * depth) / (2 * depth);
+        float cx = mx + nx * d, cy = my + ny * d, r = d + depth;
+        return R2(x - cx, y - cy) < r * r;
+    }
+
+    /// <summary>Feather or blade from (ax, ay) along <paramref name="angle"/>: round root, straight sides, pointed last third.</summary>
+    static bool Quill(float x, float y, float ax, float ay, float angle, float length, float width)
+    {
+        var (u, w) = Frame(x, y, ax, ay, angle);
+        if (u < 0) return R2(u, w) < width * width;
+        if (u > length) return false;
+        return MathF.Abs(w) < width * MathF.Min(1f, 3f * (1 - u / length));
+    }
+
+    static readonly float[] s_bolt = [0.12f, 0.78f, -0.42f, -0.05f, -0.02f, -0.02f, -0.2f, -0.78f, 0.44f, 0.12f, 0.04f, 0.08f];
+
+    /// <summary>The zig-zag bolt, scaled and turned (angle from straight up, clockwise positive).</summary>
+    static bool BoltShape(float x, float y, float cx, float cy, float scale, float angle)
+    {
+        var (u, w) = Frame(x, y, cx, cy, -angle);
+        return Polygon(u / scale, w / scale, s_bolt);
+    }
+
+    static (bool, bool) DivingHawk(float x, float y)
+    {
+        bool field = R2(x, y) < 0.95f * 0.95f;
+        bool edge = Ring(x, y, 0, 0, 0.86f, 0.95f);
+        // a falcon in its stoop, in profile: u along the dive towards the head (down and to the left), w towards its back
+        var (u, w) = Frame(x, y, 0.06f, 0.0f, -2.25f);
+        w = -w;
+        bool head = Ellipse(u, w, 0.42f, 0.02f, 0.16f, 0.12f);
+        bool beak = Polygon(u, w, [0.48f, 0.1f, 0.62f, 0.07f, 0.7f, -0.01f, 0.68f, -0.11f, 0.63f, -0.04f, 0.52f, -0.06f]);
+        bool body = Ellipse(u, w, 0.04f, -0.02f, 0.42f, 0.15f);
+        bool tail = Polygon(u, w, [-0.28f, 0.06f, -0.74f, 0.08f, -0.78f, -0.02f, -0.74f, -0.1f, -0.28f, -0.1f]);
+        bool nearWing = Polygon(u, w, [0.28f, 0.08f, 0.08f, 0.26f, -0.36f, 0.34f, -0.86f, 0.28f, -0.5f, 0.16f, -0.12f, 0.08f]);
+        bool wingGap = Polygon(u, w, [0.34f, 0.06f, 0.1f, 0.3f, -0.36f, 0.39f, -0.9f, 0.32f, -0.5f, 0.11f, -0.12f, 0.03f]) && !nearWing;
+        bool farWing = Polygon(u, w, [0.12f, -0.12f, -0.5f, -0.26f, -0.72f, -0.24f, -0.3f, -0.12f]);
+        bool primaries = nearWing && (Capsule(u, w, -0.82f, 0.28f, -0.2f, 0.27f, 0.012f) || Capsule(u, w, -0.7f, 0.23f, -0.22f, 0.19f, 0.012f));
+        bool eye = Ellipse(u, w, 0.47f, 0.04f, 0.045f, 0.025f, 0.35f) && !Circle(u, w, 0.48f, 0.04f, 0.014f);
+        bool cheek = Capsule(u, w, 0.44f, 0.005f, 0.36f, -0.07f, 0.012f);
+        bool streaks = Capsule(u, w, -0.24f, 0.48f, -0.62f, 0.48f, 0.02f) || Capsule(u, w, -0.06f, 0.58f, -0.3f, 0.58f, 0.02f)
+            || Capsule(u, w, -0.36f, -0.36f, -0.7f, -0.36f, 0.02f);
+        bool bird = ((head || beak || body || tail || farWing) && !wingGap) || nearWing;
+        bool black = (bird && !eye && !cheek && !primaries) || (streaks && R2(x, y) < 0.82f * 0.82f) || edge;
+        return (black, field);
+    }
+
+    static (bool, bool) LightningFist(float x, float y)
+    {
+        bool field = R2(x, y) < 0.95f * 0.95f;
+        bool edge = Ring(x, y, 0, 0, 0.86f, 0.95f);
+        bool bolts = BoltShape(x, y, -0.42f, 0.36f, 0.48f, -0.55f) || BoltShape(x, y, 0.42f, 0.36f, 0.48f, 0.55f) || BoltShape(x, y, 0f, 0.5f, 0.4f, 0f);
+        // the raised fist seen from the palm: four curled fingers, the thumb across them, the wrist below
+        bool fingers = false, gaps = false;
+        for (int k = 0; k < 4; k++)
+        {
+            float cx = -0.22f + k * 0.147f, top = k is 1 or 2 ? 0.3f : 0.25f;
+            fingers |= Capsule(x, y, cx, top - 0.05f, cx, 0.02f, 0.074f);
+            gaps |= k > 0 && MathF.Abs(x - (cx - 0.0735f)) < 0.012f && y > 0f;
+        }
+        bool palm = Box(x, y, 0, -0.12f, 0.29f, 0.2f) || Circle(MathF.Abs(x), y, 0.2f, -0.25f, 0.1f);
+        bool thumb = Capsule(x, y, -0.3f, -0.02f, 0.1f, 0.0f, 0.075f);
+        bool thumbLine = Capsule(x, y, -0.3f, -0.02f, 0.1f, 0.0f, 0.095f) && !thumb && y > -0.12f;
+        bool wrist = Box(x, y, 0, -0.55f, 0.2f, 0.3f);
+        bool cuff = Box(x, y, 0, -0.44f, 0.22f, 0.02f);
+        bool fist = fingers || palm || thumb || wrist;
+        bool halo = Capsule(x, y, -0.22f, 0.22f, 0.22f, 0.22f, 0.13f) || Box(x, y, 0, -0.3f, 0.35f, 0.44f);
+        bool black = (fist && !gaps && !thumbLine && !cuff) || (bolts && !halo) || edge;
+        return (black, field);
+    }
+
+    static (bool, bool) WingedSkull(float x, float y)
+    {
+        float ax = MathF.Abs(x);
+        bool cranium = Ellipse(x, y, 0, 0.1f, 0.3f, 0.28f);
+        bool jaw = Box(x, y, 0, -0.14f, 0.17f, 0.1f) || Circle(ax, y, 0.12f, -0.2f, 0.05f);
+        bool eyes = Ellipse(ax, y, 0.12f, 0.06f, 0.085f, 0.09f, 0.3f);
+        bool nose = Polygon(ax, y, [0f, -0.02f, 0.045f, -0.1f, 0f, -0.1f]);
+        bool teeth = y < -0.13f && y > -0.24f && MathF.Abs(Fract((x + 0.03f) / 0.06f) - 0.5f) < 0.09f && ax < 0.14f;
+        bool skull = (cranium || jaw) && !eyes && !nose && !teeth;
+        // a fan of five flight feathers from each shoulder, the upper ones longest
+        bool feathers = false, featherHalo = false;
+        for (int k = 0; k < 5; k++)
+        {
+            float a = 0.95f - k * 0.32f, len = 0.72f - k * 0.08f;
+            float sx = 0.26f, sy = 0.02f - k * 0.025f;
+            feathers |= Quill(ax, y, sx, sy, a, len, 0.075f);
+            featherHalo |= Quill(ax, y, sx, sy, a, len + 0.07f, 0.14f);
+        }
+        bool coverts = Ellipse(ax, y, 0.36f, 0.1f, 0.16f, 0.11f, 0.6f);
+        bool skullHalo = Ellipse(x, y, 0, 0.06f, 0.39f, 0.42f);
+        bool wings = (feathers || coverts) && !skullHalo;
+        bool white = skullHalo || featherHalo || Ellipse(ax, y, 0.36f, 0.1f, 0.21f, 0.16f, 0.6f);
+        return (skull || wings, white);
+    }
+
+    static (bool, bool) DragonHead(float x, float y)
+    {
+        bool field = R2(x, y) < 0.95f * 0.95f;
+        bool edge = Ring(x, y, 0, 0, 0.86f, 0.95f);
+        // profile facing left: upper jaw and skull, open lower jaw, a neck curving down to the right
+        bool head = Polygon(x, y, [-0.74f, 0.14f, -0.68f, 0.22f, -0.46f, 0.24f, -0.22f, 0.36f, 0.02f, 0.4f, 0.22f, 0.3f, 0.4f, 0.06f, 0.5f, -0.3f, 0.5f, -0.9f,
+            0.06f, -0.9f, 0.06f, -0.42f, -0.02f, -0.24f, -0.2f, -0.22f, -0.5f, -0.16f, -0.64f, -0.12f, -0.6f, -0.06f, -0.14f, 0.0f, -0.6f, 0.06f, -0.74f, 0.06f]);
+        bool hornA = Polygon(x, y, [-0.04f, 0.36f, 0.14f, 0.34f, 0.5f, 0.64f, 0.64f, 0.8f, 0.38f, 0.62f]);
+        bool hornB = Polygon(x, y, [0.16f, 0.28f, 0.3f, 0.18f, 0.7f, 0.38f, 0.8f, 0.46f, 0.56f, 0.42f]);
+        bool spikes = false;
+        for (int k = 0; k < 4; k++)
+        {
+            float t = k / 4f, bx = 0.4f + t * 0.1f, by = 0.0f - k * 0.2f;
+            spikes |= Polygon(x, y, [bx - 0.02f, by + 0.08f, bx + 0.18f, by + 0.02f, bx, by - 0.08f]);
+        }
+        bool fangs = Polygon(x, y, [-0.62f, 0.07f, -0.56f, 0.07f, -0.59f, -0.02f]) || Polygon(x, y, [-0.44f, 0.05f, -0.38f, 0.05f, -0.41f, -0.02f])
+            || Polygon(x, y, [-0.54f, -0.08f, -0.48f, -0.08f, -0.51f, 0.0f]) || Polygon(x, y, [-0.34f, -0.05f, -0.28f, -0.05f, -0.31f, 0.01f]);
+        bool eye = Ellipse(x, y, -0.16f, 0.22f, 0.08f, 0.04f, -0.25f) && !Ellipse(x, y, -0.15f, 0.22f, 0.015f, 0.04f);
+        bool brow = Capsule(x, y, -0.28f, 0.28f, -0.06f, 0.29f, 0.012f);
+        bool nostril = Ellipse(x, y, -0.64f, 0.17f, 0.035f, 0.018f, 0.3f);
+        // scales: rows of arcs across the neck
+        bool scales = y < -0.28f && x > 0.1f && MathF.Abs(Fract((y + 0.04f * MathF.Sin(x * 14)) / 0.12f) - 0.5f) < 0.05f;
+        bool shape = (head || hornA || hornB || spikes || fangs) && R2(x, y) < 0.87f * 0.87f;
+        bool black = (shape && !eye && !nostril && !scales && !brow) || edge;
+        return (black, field);
+    }
+
+    static (bool, bool) Comet(float x, float y)
+    {
+        bool disc = R2(x, y) < 0.95f * 0.95f;
+        bool rim = Ring(x, y, 0, 0, 0.8f, 0.86f);
+        // head at the lower left, three tails sweeping to the upper right and fanning out
+        const float hx = -0.34f, hy = -0.34f;
+        var (u, w) = Frame(x, y, hx, hy, MathF.PI / 4);
+        bool tails = false;
+        for (int k = -1; k <= 1; k++)
+        {
+            float len = k == 0 ? 1.15f : 0.95f;
+            if (u < 0 || u > len) continue;
+            float centre = k * 0.2f * u + 0.08f * u * u;
+            float half = (k == 0 ? 0.19f : 0.1f) * (1 - u / len) + 0.005f;
+            tails |= MathF.Abs(w - centre) < half;
+        }
+        bool head = Circle(x, y, hx, hy, 0.19f);
+        bool flare = Star(x, y, hx, hy, 0.34f, 0.06f, 4, MathF.PI / 4) || Star(x, y, hx, hy, 0.24f, 0.05f, 4, 0);
+        bool stars = Star(x, y, -0.42f, 0.42f, 0.09f, 0.025f, 4) || Star(x, y, 0.4f, -0.46f, 0.07f, 0.02f, 4) || Circle(x, y, -0.1f, 0.62f, 0.025f)
+            || Circle(x, y, 0.62f, -0.1f, 0.025f) || Circle(x, y, -0.64f, 0.05f, 0.02f);
+        bool white = (tails && R2(x, y) < 0.78f * 0.78f) || head || flare || stars || rim;
+        return (disc && !white, disc);
+    }
+
+    static (bool, bool) Hornet(float x, float y)
+    {
+        bool field = R2(x, y) < 0.95f * 0.95f;
+        bool edge = Ring(x, y, 0, 0, 0.86f, 0.95f);
+        float ax = MathF.Abs(x);
+        bool head = Ellipse(x, y, 0, 0.46f, 0.13f, 0.1f);
+        bool eyes = Ellipse(ax, y, 0.08f, 0.47f, 0.045f, 0.07f, -0.3f) && !Ellipse(ax, y, 0.085f, 0.47f, 0.02f, 0.045f, -0.3f);
+        bool antennae = Capsule(ax, y, 0.05f, 0.54f, 0.12f, 0.7f, 0.018f) || Capsule(ax, y, 0.12f, 0.7f, 0.24f, 0.74f, 0.018f);
+        bool thorax = Ellipse(x, y, 0, 0.24f, 0.15f, 0.15f);
+        bool abdomen = Ellipse(x, y, 0, -0.22f, 0.2f, 0.34f);
+        bool bands = abdomen && y < -0.02f && Fract((y + 0.02f) / 0.13f) < 0.42f;
+        bool sting = Polygon(x, y, [-0.05f, -0.52f, 0.05f, -0.52f, 0f, -0.74f]);
+        // four outlined wings with a vein each, swept back from the thorax
+        bool foreWing = Ellipse(ax, y, 0.4f, 0.28f, 0.34f, 0.12f, 0.32f), foreIn = Ellipse(ax, y, 0.4f, 0.28f, 0.3f, 0.085f, 0.32f);
+        bool hindWing = Ellipse(ax, y, 0.32f, 0.06f, 0.24f, 0.08f, -0.12f), hindIn = Ellipse(ax, y, 0.32f, 0.06f, 0.2f, 0.048f, -0.12f);
+        bool veins = (foreIn && Capsule(ax, y, 0.14f, 0.2f, 0.62f, 0.4f, 0.012f)) || (hindIn && Capsule(ax, y, 0.14f, 0.08f, 0.48f, 0.03f, 0.01f));
+        bool wings = (foreWing && !foreIn) || (hindWing && !hindIn && !foreIn) || veins;
+        bool legs = Capsule(ax, y, 0.1f, 0.18f, 0.26f, 0.02f, 0.018f) || Capsule(ax, y, 0.26f, 0.02f, 0.3f, -0.12f, 0.018f)
+            || Capsule(ax, y, 0.12f, 0.14f, 0.3f, -0.18f, 0.018f) || Capsule(ax, y, 0.3f, -0.18f, 0.3f, -0.34f, 0.018f);
+        bool body = head || thorax || abdomen || sting;
+        bool bodyHalo = Ellipse(x, y, 0, 0.24f, 0.19f, 0.19f) || Ellipse(x, y, 0, -0.22f, 0.24f, 0.38f);
+        bool black = (body && !eyes && !bands) || antennae || ((wings || legs) && !bodyHalo) || edge;
+        return (black, field);
+    }
+
+    static bool SakuraPetals(float x, float y, float s, float angle)
+    {
+        float r = Len(x, y);
+        if (r > 0.5f * s) return false;
+        float a = MathF.Atan2(x, y) - angle, sector = MathF.Tau / 5;
+        a = ((a % sector) + sector + sector / 2) % sector - sector / 2;
+        float px = MathF.Sin(a) * r / s, py = MathF.Cos(a) * r / s;
+        bool petal = Ellipse(px, py, 0, 0.25f, 0.17f, 0.23f) && !Polygon(px, py, [-0.06f, 0.5f, 0.06f, 0.5f, 0f, 0.4f]);
+        bool seam = py > 0.1f && MathF.Abs(a) > sector / 2 - 0.04f;
+        return petal && !seam;
+    }
+
+    static (bool, bool) SakuraWings(float x, float y)
+    {
+        float ax = MathF.Abs(x);
+        const float cy = -0.02f;
+        bool petals = SakuraPetals(x, y - cy, 1f, 0);
+        float r = Len(x, y - cy);
+        bool centre = r < 0.085f;
+        bool flower = petals && !centre;
+        // swept wings: a curved leading edge rising to the tip, a trailing edge of feather points
+        // swept wings: four quills rooted along a line running down and out, raked up towards the tips,
+        // laid back to front so each one is edged in white where it covers the one behind
+        bool wing = false, wingHalo = false;
+        for (int k = 3; k >= 0; k--)
+        {
+            float rx = 0.24f + k * 0.09f, ry = 0.1f - k * 0.1f, rake = 0.86f - k * 0.15f, len = 0.76f - k * 0.11f;
+            if (Quill(ax, y, rx, ry, rake, len, 0.07f)) wing = true;
+            else if (Quill(ax, y, rx, ry, rake, len + 0.03f, 0.09f)) wing = false;
+            wingHalo |= Quill(ax, y, rx, ry, rake, len + 0.09f, 0.16f);
+        }
+        bool flowerHalo = SakuraPetals(x, y - cy, 1.24f, 0) || r < 0.36f;
+        bool black = flower || (wing && !flowerHalo);
+        return (black, flowerHalo || wingHalo);
+    }
+
+    static (bool, bool) MoonBat(float x, float y)
+    {
+        bool moon = R2(x, y) < 0.86f * 0.86f;
+        bool edge = Ring(x, y, 0, 0, 0.86f, 0.93f);
+        float ax = MathF.Abs(x);
+        // wing: shoulder, wrist, four finger tips, scalloped membrane between them
+        const float wx = 0.38f, wy = 0.38f;
+        ReadOnlySpan<float> tips = [0.93f, 0.5f, 0.9f, 0.04f, 0.64f, -0.24f, 0.34f, -0.3f];
+        bool membrane = Polygon(ax, y, [0.06f, 0.14f, wx, wy, tips[0], tips[1], tips[2], tips[3], tips[4], tips[5], tips[6], tips[7], 0.08f, -0.14f]);
+        membrane &= !Scallop(ax, y, tips[0], tips[1], tips[2], tips[3], 0.1f) && !Scallop(ax, y, tips[2], tips[3], tips[4], tips[5], 0.1f)
+            && !Scallop(ax, y, tips[4], tips[5], tips[6], tips[7], 0.08f) && !Scallop(ax, y, tips[6], tips[7], 0.08f, -0.14f, 0.06f);
+        bool bones = false;
+        for (int k = 0; k < 4; k++) bones |= Capsule(ax, y, wx, wy, tips[k * 2], tips[k * 2 + 1], 0.012f) && R2(ax - wx, y - wy) > 0.05f * 0.05f;
+        bool arm = Capsule(ax, y, 0.06f, 0.12f, wx, wy, 0.03f);
+        bool claw = Polygon(ax, y, [wx - 0.04f, wy, wx + 0.02f, wy + 0.12f, wx + 0.04f, wy - 0.01f]);
+        bool body = Ellipse(x, y, 0, -0.04f, 0.11f, 0.22f);
+        bool head = Circle(x, y, 0, 0.17f, 0.1f);
+        bool ears = Polygon(ax, y, [0.02f, 0.22f, 0.1f, 0.38f, 0.1f, 0.18f]);
+        bool eyes = Ellipse(ax, y, 0.04f, 0.17f, 0.025f, 0.014f, -0.4f);
+        bool feet = Capsule(ax, y, 0.04f, -0.22f, 0.07f, -0.34f, 0.018f);
+        bool bat = ((membrane && !bones) || arm || claw || body || head || ears || feet) && !eyes;
+        bool halo = bat || (R2(x, y) < 1 && (Capsule(ax, y, wx, wy, tips[0], tips[1], 0.05f) || Circle(ax, y, tips[0], tips[1], 0.06f)));
+        bool craters = !bat && (Circle(x, y, -0.42f, -0.5f, 0.08f) || Circle(x, y, 0.3f, -0.6f, 0.05f) || Circle(x, y, -0.22f, 0.56f, 0.06f))
+            && !Circle(x, y, -0.41f, -0.51f, 0.06f) && !Circle(x, y, 0.3f, -0.605f, 0.035f) && !Circle(x, y, -0.215f, 0.555f, 0.045f);
+        bool black = bat || craters || (edge && !halo);
+        return (black, moon || halo || edge);
+    }
+
+    static (bool, bool) GuardianRobot(float x, float y)
+    {
+        bool field = R2(x, y) < 0.95f * 0.95f;
+        bool edge = Ring(x, y, 0, 0, 0.86f, 0.95f);
+        float ax = MathF.Abs(x);
+        // a domed helmet with a rounded crest and ear discs, an open face with a visor and a vented mouth plate
+        bool jowls = Box(x, y, 0, -0.32f, 0.42f, 0.1f) && !Circle(ax, y, 0.42f, -0.42f, 0.1f);
+        bool dome = (Ellipse(x, y, 0, 0.12f, 0.5f, 0.56f) && y > -0.3f) || jowls || Circle(ax, y, 0.32f, -0.36f, 0.1f);
+        bool crest = Capsule(x, y, 0, 0.38f, 0, 0.72f, 0.075f);
+        bool crestLine = Capsule(x, y, 0, 0.38f, 0, 0.72f, 0.1f) && !crest && y > 0.36f;
+        bool ears = Capsule(ax, y, 0.54f, -0.04f, 0.54f, 0.2f, 0.09f);
+        bool earLine = Capsule(ax, y, 0.54f, -0.04f, 0.54f, 0.2f, 0.11f) && !ears;
+        bool antenna = Capsule(ax, y, 0.56f, 0.22f, 0.64f, 0.56f, 0.025f) || Circle(ax, y, 0.645f, 0.58f, 0.045f);
+        bool face = Polygon(ax, y, [0f, 0.26f, 0.22f, 0.24f, 0.32f, 0.1f, 0.3f, -0.22f, 0.2f, -0.44f, 0f, -0.5f]);
+        bool visor = face && y > -0.04f && y < 0.13f;
+        bool eyes = Ellipse(ax, y, 0.14f, 0.045f, 0.09f, 0.03f, 0.12f);
+        bool nose = Box(x, y, 0, -0.1f, 0.025f, 0.06f);
+        bool plate = Polygon(ax, y, [0f, -0.17f, 0.21f, -0.17f, 0.17f, -0.4f, 0f, -0.46f]);
+        bool vents = plate && ax > 0.035f && ax < 0.15f + (y + 0.2f) * 0.3f && y < -0.22f && y > -0.4f && Fract((y + 0.22f) / 0.06f) > 0.62f;
+        bool cheeks = face && Capsule(ax, y, 0.22f, -0.08f, 0.28f, -0.22f, 0.015f);
+        bool helmet = (dome || crest || ears) && !face && !crestLine && !earLine;
+        bool black = helmet || antenna || (visor && !eyes) || nose || (plate && !vents) || cheeks || edge;
+        return (black, field);
+    }
+
+    static (bool, bool) RaiderRobot(float x, float y)
+    {
+        float ax = MathF.Abs(x);
+        // a spiked shield: a downward point, swept horns breaking out at the top corners
+        bool shield = Polygon(ax, y, [0f, 0.78f, 0.74f, 0.5f, 0.74f, -0.18f, 0f, -0.95f]);
+        bool inner = Polygon(ax, y, [0f, 0.7f, 0.67f, 0.45f, 0.67f, -0.15f, 0f, -0.85f]);
+        bool horns = Polygon(ax, y, [0.16f, 0.36f, 0.34f, 0.44f, 0.84f, 0.96f, 0.42f, 0.3f, 0.28f, 0.18f]);
+        bool hornHalo = Polygon(ax, y, [0.1f, 0.34f, 0.32f, 0.5f, 0.9f, 1.0f, 0.5f, 0.28f, 0.3f, 0.1f]);
+        bool head = Polygon(ax, y, [0f, 0.62f, 0.1f, 0.4f, 0.36f, 0.3f, 0.46f, 0.02f, 0.36f, -0.12f, 0.3f, -0.4f, 0.12f, -0.66f, 0f, -0.74f]);
+        bool eyes = Polygon(ax, y, [0.05f, 0.06f, 0.34f, 0.2f, 0.3f, 0.06f, 0.1f, -0.02f]);
+        bool brow = Polygon(ax, y, [0f, 0.44f, 0.05f, 0.26f, 0f, 0.16f]);
+        bool crestLine = Polygon(ax, y, [0f, 0.5f, 0.07f, 0.26f, 0f, 0.1f]) && !brow;
+        bool grille = Polygon(ax, y, [0f, -0.22f, 0.18f, -0.2f, 0.12f, -0.46f, 0f, -0.52f]);
+        // fangs: lower teeth rising from the chin, upper teeth hanging from the lip
+        bool fangs = grille && ((y < -0.3f && MathF.Abs(Fract(ax / 0.08f) - 0.5f) * 0.16f < (y + 0.52f) * 0.1f - 0.012f)
+            || (y > -0.3f && MathF.Abs(Fract((ax + 0.04f) / 0.08f) - 0.5f) * 0.16f < (-0.2f - y) * 0.1f));
+        bool slashes = head && (Capsule(ax, y, 0.22f, -0.12f, 0.34f, -0.02f, 0.014f) || Capsule(ax, y, 0.2f, -0.22f, 0.32f, -0.12f, 0.014f));
+        bool cheekCut = Capsule(ax, y, 0.36f, -0.12f, 0.46f, 0.02f, 0.016f);
+        bool faceArt = (head && !eyes && !crestLine && !slashes && !cheekCut && !(grille && !fangs)) || horns;
+        bool black = (shield && !inner && !hornHalo) || faceArt;
+        return (black, shield || hornHalo);
     }
 
     // ---------- national insignia ----------
