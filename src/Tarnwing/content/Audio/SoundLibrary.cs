@@ -77,13 +77,9 @@ internal static class SoundLibrary
     /// <summary>A fresh clip over the shared samples.</summary>
     public static AudioClip Clip(string name) => AudioClip.Create(name, Samples(name), Channels(name), Rate);
 
-    /// <summary>The hangar's music first (the first screen with music), then the effects, then the other tracks.</summary>
-    public static IEnumerable<string> BuildOrder
-        => new[] { SoundNames.MusicHangar }.Concat(EffectRecipes.Select(r => r.Name)).Concat(Tracks.Names.Where(n => n != SoundNames.MusicHangar));
-
     /// <summary>
-    /// Starts building every sound on worker threads: the hangar's music alone first (its notes spread over
-    /// every worker, so the first screen with music has it soonest), then the effects and the other tracks.
+    /// Starts building every sound on worker threads: the hangar's music and the effects first (the music's
+    /// notes spread over the workers, so the first screen with music has it soonest), then the other tracks.
     /// </summary>
     public static void StartBackgroundBuild()
     {
@@ -99,11 +95,13 @@ internal static class SoundLibrary
     /// <summary>The start-up build on the calling thread and the workers; <paramref name="firstReady"/> hears when the hangar's music is done.</summary>
     public static void BuildAll(Action? firstReady)
     {
-        var order = BuildOrder.ToList();
-        Samples(order[0]);
-        firstReady?.Invoke();
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
-        Parallel.ForEach(Partitioner.Create(order.Skip(1), EnumerablePartitionerOptions.NoBuffering), options, n => Samples(n));
+        // the effects are small: they fill the gaps the hangar's music leaves while it mixes on one thread
+        Parallel.Invoke(
+            () => { Samples(SoundNames.MusicHangar); firstReady?.Invoke(); },
+            () => Parallel.ForEach(EffectRecipes, options, r => Samples(r.Name)));
+        var rest = Tracks.Names.Where(n => n != SoundNames.MusicHangar).ToList();
+        Parallel.ForEach(Partitioner.Create(rest, EnumerablePartitionerOptions.NoBuffering), options, n => Samples(n));
     }
 
     /// <summary>Wall time the background build took (0 until it is done).</summary>
