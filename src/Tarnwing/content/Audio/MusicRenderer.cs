@@ -13,9 +13,12 @@ internal static class MusicRenderer
     const float TailSeconds = 4f;
     const int MixBlock = 4096;
 
-    /// <summary>The finished loop; without <paramref name="master"/> the raw mix (to weigh the parts against each other).</summary>
+    /// <summary>
+    /// The finished loop; without <paramref name="master"/> the raw mix (to weigh the parts against each other).
+    /// <paramref name="notesDone"/> hears when the notes are made (on the workers) and only the mix (on this thread) remains.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] Render(Song song, bool master = true)
+    public static float[] Render(Song song, bool master = true, Action? notesDone = null)
     {
         int loop = song.LengthSamples;
         int total = loop + Dsp.Samples(TailSeconds);
@@ -40,6 +43,7 @@ internal static class MusicRenderer
         }
         var cache = new System.Collections.Concurrent.ConcurrentDictionary<(int, int, int), float[]>();
         Parallel.ForEach(keys, key => cache[key] = Voices.Render(song.Instruments[key.Item1], key.Item2, key.Item3));
+        notesDone?.Invoke();
 
         // the notes in time order, mixed block by block into four small planes that stay in the cache (left,
         // right, room send, echo send); the room and the echo run on each block as it is done

@@ -59,12 +59,14 @@ internal static class SoundLibrary
 
     static readonly ConcurrentDictionary<string, Lazy<short[]>> s_samples = new(StringComparer.Ordinal);
     static Task? s_background;
+    /// <summary>Set once the hangar's music has made its notes and only mixes them on one thread.</summary>
+    static readonly ManualResetEventSlim s_hangarNotes = new();
 
     /// <summary>Synthesizes one sound now, without the shared cache.</summary>
     public static float[] Synthesize(string name)
     {
         foreach (var (n, build) in EffectRecipes) if (n == name) return build();
-        return MusicRenderer.Render(Tracks.Build(name));
+        return MusicRenderer.Render(Tracks.Build(name), notesDone: name == SoundNames.MusicHangar ? s_hangarNotes.Set : null);
     }
 
     /// <summary>The 16-bit samples of a sound (interleaved for music), built on first need and kept.</summary>
@@ -96,12 +98,17 @@ internal static class SoundLibrary
     public static void BuildAll(Action? firstReady)
     {
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
-        // the effects are small: they fill the gaps the hangar's music leaves while it mixes on one thread
+        // the effects are small; they, and once the hangar's notes are made (it then mixes on one thread) the
+        // other tracks, fill the workers the hangar's music leaves idle
+        var rest = Tracks.Names.Where(n => n != SoundNames.MusicHangar).ToList();
         Parallel.Invoke(
             () => { Samples(SoundNames.MusicHangar); firstReady?.Invoke(); },
-            () => Parallel.ForEach(EffectRecipes, options, r => Samples(r.Name)));
-        var rest = Tracks.Names.Where(n => n != SoundNames.MusicHangar).ToList();
-        Parallel.ForEach(Partitioner.Create(rest, EnumerablePartitionerOptions.NoBuffering), options, n => Samples(n));
+            () =>
+            {
+                Parallel.ForEach(EffectRecipes, options, r => Samples(r.Name));
+                s_hangarNotes.Wait();
+                Parallel.ForEach(Partitioner.Create(rest, EnumerablePartitionerOptions.NoBuffering), options, n => Samples(n));
+            });
     }
 
     /// <summary>Wall time the background build took (0 until it is done).</summary>
