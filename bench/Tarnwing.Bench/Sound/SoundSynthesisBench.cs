@@ -35,6 +35,13 @@ public sealed class SoundSynthesisBench : IBenchSuite
         Console.WriteLine($"all sounds at once, as at start-up ({Environment.ProcessorCount} cores): {wall.Elapsed.TotalMilliseconds,8:F0} ms wall, {cpu.TotalMilliseconds:F0} ms of processor time; {gcs} full collections, {pause.TotalMilliseconds:F0} ms paused");
         Console.WriteLine($"samples kept in memory:     {SoundLibrary.KeptBytes / 1048576.0,8:F1} MiB (16-bit)");
         Console.WriteLine($"managed heap grown by:      {(heap1 - heap0) / 1048576.0,8:F1} MiB after the build (full collection)");
+        using (var me = Process.GetCurrentProcess())
+            Console.WriteLine($"process peak working set:   {me.PeakWorkingSet64 / 1048576.0,8:F1} MiB during the build, {me.WorkingSet64 / 1048576.0:F1} MiB after a plain full collection");
+        var release = Stopwatch.StartNew(); var pauseR = GC.GetTotalPauseDuration();
+        SoundLibrary.ReleaseBuildMemory();
+        release.Stop();
+        using (var me = Process.GetCurrentProcess())
+            Console.WriteLine($"after the game's release:   {me.WorkingSet64 / 1048576.0,8:F1} MiB working set ({(GC.GetTotalPauseDuration() - pauseR).TotalMilliseconds:F0} ms paused)");
 
         double effects = 0, music = 0;
         foreach (var name in SoundLibrary.AllNames)

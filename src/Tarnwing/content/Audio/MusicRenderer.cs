@@ -17,10 +17,18 @@ internal static class MusicRenderer
     /// The finished loop; without <paramref name="master"/> the raw mix (to weigh the parts against each other).
     /// <paramref name="notesDone"/> hears when the notes are made (on the workers) and only the mix (on this thread) remains.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Render(Song song, bool master = true, Action? notesDone = null)
+        => Mix(song, master, notesDone, out int loop).AsSpan(0, 2 * loop).ToArray();
+
+    /// <summary>The finished loop as 16-bit samples (the form the game keeps), without a float copy of the whole loop.</summary>
+    public static short[] RenderPcm16(Song song, Action? notesDone = null)
+        => Engine.AudioClip.ToPcm16(Mix(song, true, notesDone, out int loop).AsSpan(0, 2 * loop));
+
+    /// <summary>The whole mix with its overrun; its first 2 × <paramref name="loop"/> values are the folded (and mastered) loop.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float[] Mix(Song song, bool master, Action? notesDone, out int loop)
     {
-        int loop = song.LengthSamples;
+        loop = song.LengthSamples;
         int total = loop + Dsp.Samples(TailSeconds);
         total += total & 1; // the room runs on pairs of samples
         double sps = song.SecondsPerStep * Dsp.Rate;
@@ -97,16 +105,15 @@ internal static class MusicRenderer
 
 
         // fold the overrun onto the start: the loop sounds as if it had always been playing
-        var outBuf = new float[loop * 2];
-        Array.Copy(lr, outBuf, loop * 2);
-        for (int i = 2 * loop; i < 2 * total; i++) outBuf[i - 2 * loop] += lr[i];
+        for (int i = 2 * loop; i < 2 * total; i++) lr[i - 2 * loop] += lr[i];
+        if (!master) return lr;
         // gentle master: rare peaks softly limited, then a fixed head-room (the limiter is monotonic, so the
         // loudest sample maps to exactly the target)
-        if (!master) return outBuf;
+        var outBuf = lr.AsSpan(0, 2 * loop);
         float peak = MathF.Max(1e-9f, Peak(outBuf));
         float pre = 1.15f / peak, post = 0.89f / Dsp.SoftClip(1.15f);
         for (int i = 0; i < outBuf.Length; i++) outBuf[i] = Dsp.SoftClip(outBuf[i] * pre) * post;
-        return outBuf;
+        return lr;
     }
 
     /// <summary>FNV-1a of the name: the same on every run (string hashes are not).</summary>

@@ -66,12 +66,20 @@ internal static class SoundLibrary
     public static float[] Synthesize(string name)
     {
         foreach (var (n, build) in EffectRecipes) if (n == name) return build();
-        return MusicRenderer.Render(Tracks.Build(name), notesDone: name == SoundNames.MusicHangar ? s_hangarNotes.Set : null);
+        return MusicRenderer.Render(Tracks.Build(name), notesDone: HangarNotes(name));
     }
 
     /// <summary>The 16-bit samples of a sound (interleaved for music), built on first need and kept.</summary>
     public static short[] Samples(string name)
-        => s_samples.GetOrAdd(name, n => new Lazy<short[]>(() => AudioClip.ToPcm16(Synthesize(n)), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+        => s_samples.GetOrAdd(name, n => new Lazy<short[]>(() => SynthesizePcm16(n), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    static short[] SynthesizePcm16(string name)
+    {
+        foreach (var (n, build) in EffectRecipes) if (n == name) return AudioClip.ToPcm16(build());
+        return MusicRenderer.RenderPcm16(Tracks.Build(name), HangarNotes(name));
+    }
+
+    static Action? HangarNotes(string name) => name == SoundNames.MusicHangar ? s_hangarNotes.Set : null;
 
     /// <summary>Bytes of samples kept for the sounds built so far.</summary>
     public static long KeptBytes => s_samples.Values.Where(l => l.IsValueCreated).Sum(l => (long)l.Value.Length * sizeof(short));
@@ -91,6 +99,7 @@ internal static class SoundLibrary
             var sw = Stopwatch.StartNew();
             BuildAll(null);
             BackgroundSeconds = sw.Elapsed.TotalSeconds;
+            ReleaseBuildMemory();
         });
     }
 
@@ -109,6 +118,16 @@ internal static class SoundLibrary
                 s_hangarNotes.Wait();
                 Parallel.ForEach(Partitioner.Create(rest, EnumerablePartitionerOptions.NoBuffering), options, n => Samples(n));
             });
+    }
+
+    /// <summary>
+    /// Hands the memory the build passed through (several hundred MiB of mixing buffers, now garbage) back to
+    /// the system: one compacting collection, once, while the first screen shows.
+    /// </summary>
+    public static void ReleaseBuildMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Wall time the background build took (0 until it is done).</summary>
