@@ -51,15 +51,18 @@ public sealed class SoundContentTests
 
     [Theory]
     [MemberData(nameof(AllClips))]
-    public void No_clip_is_silent_or_clipping(string name)
+    public void No_clip_is_silent_clipping_or_off_centre(string name)
     {
         using var host = new HeadlessHost();
         var data = Load(name).Data;
-        float peak = 0f; double sum = 0;
-        foreach (var x in data) { Assert.False(float.IsNaN(x)); peak = MathF.Max(peak, MathF.Abs(x)); sum += x * (double)x; }
+        float peak = 0f; double sum = 0, mean = 0;
+        foreach (var x in data) { Assert.False(float.IsNaN(x)); peak = MathF.Max(peak, MathF.Abs(x)); sum += x * (double)x; mean += x; }
         double rms = Math.Sqrt(sum / data.Length);
+        mean /= data.Length;
         Assert.InRange(peak, 0.3f, 1f);
         Assert.True(rms > 0.03, $"{name}: RMS {rms:F4}");
+        // an offset wastes head-room and makes a loop or a short sound pop where it starts and stops
+        Assert.True(Math.Abs(mean) < 0.004, $"{name}: DC offset {mean:F4}");
     }
 
     [Theory]

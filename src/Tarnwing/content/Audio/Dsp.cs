@@ -86,6 +86,37 @@ internal static class Dsp
         for (int i = 0; i < b; i++) buf[buf.Length - 1 - i] *= i / (float)b;
     }
 
+    /// <summary>
+    /// Takes the DC offset out of channel <paramref name="channel"/> of an interleaved buffer (a one-pole
+    /// high-pass at 10 Hz). With <paramref name="loop"/> the filter first runs over the last half second, so
+    /// it enters the start in the state it leaves the end and the loop stays seamless.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void DcBlock(Span<float> buf, int channels = 1, int channel = 0, bool loop = false)
+    {
+        const float R = 1f - TwoPi * 10f / Rate;
+        int frames = buf.Length / channels;
+        float x1 = 0f, y = 0f;
+        if (loop)
+        {
+            int warm = Math.Min(frames, Samples(0.5f));
+            x1 = buf[(frames - warm) * channels + channel];
+            for (int f = frames - warm + 1; f < frames; f++)
+            {
+                float x = buf[f * channels + channel];
+                y = x - x1 + R * y; x1 = x;
+            }
+        }
+        else if (frames > 0) x1 = buf[channel];
+        for (int f = 0; f < frames; f++)
+        {
+            int i = f * channels + channel;
+            float x = buf[i];
+            y = x - x1 + R * y; x1 = x;
+            buf[i] = y;
+        }
+    }
+
     /// <summary>Scales a buffer so its peak is <paramref name="peak"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Normalize(Span<float> buf, float peak)

@@ -514,6 +514,7 @@ internal static class Effects
             float k = i / (float)x; // equal-power crossfade of the overrun into the start
             b[i] = raw[i] * MathF.Sin(k * MathF.PI * 0.5f) + raw[n + i] * MathF.Cos(k * MathF.PI * 0.5f);
         }
+        Dsp.DcBlock(b, loop: true); // a loop that starts on an offset pops
         Dsp.Normalize(b, peak);
         return b;
     }
@@ -521,6 +522,7 @@ internal static class Effects
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float[] Finish(float[] b, float peak)
     {
+        Dsp.DcBlock(b);
         for (int i = 0; i < b.Length; i++) b[i] = Dsp.SoftClip(b[i]);
         Dsp.Edges(b, 0.0005f, Math.Min(0.02f, b.Length * Dsp.Dt * 0.2f));
         Dsp.Normalize(b, peak);

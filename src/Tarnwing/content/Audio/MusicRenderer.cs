@@ -107,9 +107,12 @@ internal static class MusicRenderer
         // fold the overrun onto the start: the loop sounds as if it had always been playing
         for (int i = 2 * loop; i < 2 * total; i++) lr[i - 2 * loop] += lr[i];
         if (!master) return lr;
+        // no DC (square leads carry some): it would only eat head-room
+        var outBuf = lr.AsSpan(0, 2 * loop);
+        Dsp.DcBlock(outBuf, 2, 0, loop: true);
+        Dsp.DcBlock(outBuf, 2, 1, loop: true);
         // gentle master: rare peaks softly limited, then a fixed head-room (the limiter is monotonic, so the
         // loudest sample maps to exactly the target)
-        var outBuf = lr.AsSpan(0, 2 * loop);
         float peak = MathF.Max(1e-9f, Peak(outBuf));
         float pre = 1.15f / peak, post = 0.89f / Dsp.SoftClip(1.15f);
         for (int i = 0; i < outBuf.Length; i++) outBuf[i] = Dsp.SoftClip(outBuf[i] * pre) * post;
