@@ -51,15 +51,18 @@ public sealed class SoundContentTests
 
     [Theory]
     [MemberData(nameof(AllClips))]
-    public void No_clip_is_silent_or_clipping(string name)
+    public void No_clip_is_silent_clipping_or_off_centre(string name)
     {
         using var host = new HeadlessHost();
         var data = Load(name).Data;
-        float peak = 0f; double sum = 0;
-        foreach (var x in data) { Assert.False(float.IsNaN(x)); peak = MathF.Max(peak, MathF.Abs(x)); sum += x * (double)x; }
+        float peak = 0f; double sum = 0, mean = 0;
+        foreach (var x in data) { Assert.False(float.IsNaN(x)); peak = MathF.Max(peak, MathF.Abs(x)); sum += x * (double)x; mean += x; }
         double rms = Math.Sqrt(sum / data.Length);
+        mean /= data.Length;
         Assert.InRange(peak, 0.3f, 1f);
         Assert.True(rms > 0.03, $"{name}: RMS {rms:F4}");
+        // an offset wastes head-room and makes a loop or a short sound pop where it starts and stops
+        Assert.True(Math.Abs(mean) < 0.004, $"{name}: DC offset {mean:F4}");
     }
 
     [Theory]
@@ -88,11 +91,32 @@ public sealed class SoundContentTests
         }
     }
 
-    static double Rms(ReadOnlySpan<float> d, int ch, int c, int from, int to)
+    static double Rms(AudioSamples d, int ch, int c, int from, int to)
     {
         double sum = 0;
         for (int i = from; i < to; i++) sum += d[i * ch + c] * (double)d[i * ch + c];
         return Math.Sqrt(sum / Math.Max(1, to - from));
+    }
+
+    [Fact]
+    public void Clips_kept_in_16_bits_give_back_exactly_the_samples_a_sound_device_gets()
+    {
+        using var host = new HeadlessHost();
+        var clip = Load("BGM_Menu");
+        Assert.True(clip.isPcm16);
+        var pcm = clip.Data.Pcm16;
+        var floats = new float[4096];
+        Assert.True(clip.GetData(floats, 1000));
+        for (int i = 0; i < floats.Length; i++)
+        {
+            Assert.Equal(pcm[2000 + i], AudioClip.ToPcm16(floats[i]));
+            Assert.Equal(pcm[2000 + i], AudioClip.ToPcm16(clip.Data[2000 + i]));
+        }
+
+        var edited = AudioClip.Create("edge", new short[4], 1, 44100);
+        Assert.True(edited.SetData([1f, -1f, 2f, 0.5f], 0));
+        Assert.Equal([32767, -32767, 32767, 16384], edited.Data.Pcm16.ToArray().Select(v => (int)v));
+        Assert.Equal(1, edited.version);
     }
 
     [Fact]

@@ -42,6 +42,7 @@ public sealed class SoundPlayerTests : IDisposable
         player.Play_Must("Danger");
         player.Play_Alone("GoldCoin");
         player.PlayFX(Clip("Full"), false);
+        player.Sound_GO(Clip("LevelUp"));
         host.Step(3);
         EngineObject.Destroy(fx.gameObject);
         host.Step(2);

@@ -438,69 +438,75 @@ internal static class Effects
     // ---------------------------------------------------------------- loops for engines and rotors
 
     /// <summary>A jet engine: a steady roar with a high turbine whine (seamless loop).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] EngineJet()
-    {
-        const float len = 2f;
-        var b = LoopRender(len, 0.25f, (i, t, st) =>
-        {
-            float roar = st.F1.Process(st.N.Next());
-            float whine = st.O1.Sine(3150f + 12f * MathF.Sin(t * MathF.PI)) * 0.035f + st.O2.Sine(6300f) * 0.01f;
-            return roar * 0.8f + st.F1.Band * 0.3f + whine;
-        }, 1400f, 0.45f);
-        return b;
-    }
+    public static float[] EngineJet() => LoopRender(2f, 0.25f, new JetLoop(1400f), 0.45f);
 
     /// <summary>A piston engine and propeller: a throbbing, buzzing hum (seamless loop).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] EngineProp()
-    {
-        const float len = 1.5f;
-        return LoopRender(len, 0.2f, (i, t, st) =>
-        {
-            float fire = 34f; // cylinder firing rate
-            float pulse = MathF.Pow(MathF.Max(0f, st.O1.Sine(fire)), 3f);
-            float buzz = st.O2.Saw(fire * 2f) * 0.3f + st.O3.Square(fire, 0.3f) * 0.2f;
-            float air = st.F1.Process(st.N.Next()) * (0.4f + 0.6f * pulse);
-            return (buzz * (0.5f + 0.5f * pulse) + air * 0.8f) * 0.8f;
-        }, 900f, 0.5f);
-    }
+    public static float[] EngineProp() => LoopRender(1.5f, 0.2f, new PropLoop(900f), 0.5f);
 
-    /// <summary>A helicopter rotor: chopping blade slaps over a turbine hum (seamless loop).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] EngineRotor()
-    {
-        const float len = 1.6f; // eight blade passes at 5 Hz
-        return LoopRender(len, 0.0f, (i, t, st) =>
-        {
-            float ph = t * 5f + 0.5f; ph -= MathF.Floor(ph);
-            float slap = ph < 0.012f ? ph / 0.012f : MathF.Exp(-(ph - 0.012f) / 0.06f);
-            float noise = st.F1.Process(st.N.Next());
-            float thump = st.O1.Sine(62f) * slap;
-            float hum = st.O2.Sine(1900f) * 0.012f + st.O3.Saw(110f) * 0.04f;
-            return noise * (0.15f + 0.9f * slap) + thump * 0.6f + hum;
-        }, 700f, 0.55f);
-    }
+    /// <summary>A helicopter rotor: chopping blade slaps over a turbine hum (seamless loop; eight blade passes at 5 Hz).</summary>
+    public static float[] EngineRotor() => LoopRender(1.6f, 0.0f, new RotorLoop(700f), 0.55f);
 
     // ---------------------------------------------------------------- helpers
 
-    sealed class LoopState
+    /// <summary>One sample of a looping sound at time <paramref name="t"/> (a struct, so the loop below is compiled for each).</summary>
+    interface ILoopVoice { float Sample(float t); }
+
+    struct JetLoop(float cutoff) : ILoopVoice
     {
-        public Osc O1, O2, O3;
-        public Noise N = new(5);
-        public Svf F1;
+        Osc _o1, _o2;
+        Noise _n = new(5);
+        Svf _f = new(cutoff, 0.8f);
+
+        public float Sample(float t)
+        {
+            float roar = _f.Process(_n.Next());
+            float whine = _o1.Sine(3150f + 12f * MathF.Sin(t * MathF.PI)) * 0.035f + _o2.Sine(6300f) * 0.01f;
+            return roar * 0.8f + _f.Band * 0.3f + whine;
+        }
+    }
+
+    struct PropLoop(float cutoff) : ILoopVoice
+    {
+        Osc _o1, _o2, _o3;
+        Noise _n = new(5);
+        Svf _f = new(cutoff, 0.8f);
+
+        public float Sample(float t)
+        {
+            const float fire = 34f; // cylinder firing rate
+            float pulse = MathF.Pow(MathF.Max(0f, _o1.Sine(fire)), 3f);
+            float buzz = _o2.Saw(fire * 2f) * 0.3f + _o3.Square(fire, 0.3f) * 0.2f;
+            float air = _f.Process(_n.Next()) * (0.4f + 0.6f * pulse);
+            return (buzz * (0.5f + 0.5f * pulse) + air * 0.8f) * 0.8f;
+        }
+    }
+
+    struct RotorLoop(float cutoff) : ILoopVoice
+    {
+        Osc _o1, _o2, _o3;
+        Noise _n = new(5);
+        Svf _f = new(cutoff, 0.8f);
+
+        public float Sample(float t)
+        {
+            float ph = t * 5f + 0.5f; ph -= MathF.Floor(ph);
+            float slap = ph < 0.012f ? ph / 0.012f : MathF.Exp(-(ph - 0.012f) / 0.06f);
+            float noise = _f.Process(_n.Next());
+            float thump = _o1.Sine(62f) * slap;
+            float hum = _o2.Sine(1900f) * 0.012f + _o3.Saw(110f) * 0.04f;
+            return noise * (0.15f + 0.9f * slap) + thump * 0.6f + hum;
+        }
     }
 
     /// <summary>Renders a loop and crossfades its overrun into its start so the end joins the start seamlessly.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static float[] LoopRender(float seconds, float xfade, Func<int, float, LoopState, float> sample, float cutoff, float peak)
+    static float[] LoopRender<T>(float seconds, float xfade, T voice, float peak) where T : struct, ILoopVoice
     {
         int n = Dsp.Samples(seconds), x = Math.Max(Dsp.Samples(0.05f), Dsp.Samples(xfade));
-        var st = new LoopState { F1 = new Svf(cutoff, 0.8f) };
         // run in so the filters settle, then keep n + x samples
-        for (int i = 0; i < 4410; i++) sample(i, i * Dsp.Dt, st);
+        for (int i = 0; i < 4410; i++) voice.Sample(i * Dsp.Dt);
         var raw = new float[n + x];
-        for (int i = 0; i < raw.Length; i++) raw[i] = sample(i, i * Dsp.Dt, st);
+        for (int i = 0; i < raw.Length; i++) raw[i] = voice.Sample(i * Dsp.Dt);
         var b = new float[n];
         for (int i = 0; i < n; i++) b[i] = raw[i];
         for (int i = 0; i < x; i++)
@@ -508,6 +514,7 @@ internal static class Effects
             float k = i / (float)x; // equal-power crossfade of the overrun into the start
             b[i] = raw[i] * MathF.Sin(k * MathF.PI * 0.5f) + raw[n + i] * MathF.Cos(k * MathF.PI * 0.5f);
         }
+        Dsp.DcBlock(b, loop: true); // a loop that starts on an offset pops
         Dsp.Normalize(b, peak);
         return b;
     }
@@ -515,6 +522,7 @@ internal static class Effects
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static float[] Finish(float[] b, float peak)
     {
+        Dsp.DcBlock(b);
         for (int i = 0; i < b.Length; i++) b[i] = Dsp.SoftClip(b[i]);
         Dsp.Edges(b, 0.0005f, Math.Min(0.02f, b.Length * Dsp.Dt * 0.2f));
         Dsp.Normalize(b, peak);

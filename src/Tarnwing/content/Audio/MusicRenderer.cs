@@ -1,4 +1,6 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Numerics;
 
 namespace Tarnwing.Content.Audio;
 
@@ -9,20 +11,26 @@ namespace Tarnwing.Content.Audio;
 internal static class MusicRenderer
 {
     const float TailSeconds = 4f;
+    const int MixBlock = 4096;
 
+    /// <summary>
+    /// The finished loop; without <paramref name="master"/> the raw mix (to weigh the parts against each other).
+    /// <paramref name="notesDone"/> hears when the notes are made (on the workers) and only the mix (on this thread) remains.
+    /// </summary>
+    public static float[] Render(Song song, bool master = true, Action? notesDone = null)
+        => Mix(song, master, notesDone, out int loop).AsSpan(0, 2 * loop).ToArray();
+
+    /// <summary>The finished loop as 16-bit samples (the form the game keeps), without a float copy of the whole loop.</summary>
+    public static short[] RenderPcm16(Song song, Action? notesDone = null)
+        => Engine.AudioClip.ToPcm16(Mix(song, true, notesDone, out int loop).AsSpan(0, 2 * loop));
+
+    /// <summary>The whole mix with its overrun; its first 2 × <paramref name="loop"/> values are the folded (and mastered) loop.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    /// <summary>The finished loop; without <paramref name="master"/> the raw mix (to weigh the parts against each other).</summary>
-    public static float[] Render(Song song, bool master = true)
+    static float[] Mix(Song song, bool master, Action? notesDone, out int loop)
     {
-        int loop = song.LengthSamples;
+        loop = song.LengthSamples;
         int total = loop + Dsp.Samples(TailSeconds);
-        var pool = System.Buffers.ArrayPool<float>.Shared;
-        var mixL = pool.Rent(total); var mixR = pool.Rent(total);
-        var verbSend = pool.Rent(total); var echoSend = pool.Rent(total);
-        try
-        {
-        Array.Clear(mixL, 0, total); Array.Clear(mixR, 0, total);
-        Array.Clear(verbSend, 0, total); Array.Clear(echoSend, 0, total);
+        total += total & 1; // the room runs on pairs of samples
         double sps = song.SecondsPerStep * Dsp.Rate;
         var humanize = new Noise(0xC0FFEEu ^ StableHash(song.Name));
 
@@ -43,38 +51,72 @@ internal static class MusicRenderer
         }
         var cache = new System.Collections.Concurrent.ConcurrentDictionary<(int, int, int), float[]>();
         Parallel.ForEach(keys, key => cache[key] = Voices.Render(song.Instruments[key.Item1], key.Item2, key.Item3));
+        notesDone?.Invoke();
 
-        foreach (var (start, key, vel) in timed)
+        // the notes in time order, mixed block by block into four small planes that stay in the cache (left,
+        // right, room send, echo send); the room and the echo run on each block as it is done
+        Array.Sort(timed, static (a, b) => a.Start.CompareTo(b.Start));
+        var lr = new float[total * 2];
+        var room = new Reverb(song.ReverbSize, 0.35f);
+        var echo = new PingPong((float)(song.EchoBeats * 60.0 / song.Bpm), song.EchoFeedback);
+        // four planes of one block: left, right, room send, echo send
+        var scratch = new float[MixBlock * 4];
+        var active = new List<(int Start, float[] Voice, float L, float R, float Verb, float Echo)>();
+        int next = 0;
+        for (int b0 = 0; b0 < total; b0 += MixBlock)
         {
-            var ins = song.Instruments[key.Item1];
-            var voice = cache[key];
-            float g = ins.Gain * vel;
-            float pan = Math.Clamp(ins.Pan, -1f, 1f);
-            int len = Math.Min(voice.Length, total - start);
-            var src = voice.AsSpan(0, len);
-            AddScaled(src, mixL.AsSpan(start, len), g * MathF.Cos((pan + 1f) * MathF.PI / 4f) * 1.41421356f);
-            AddScaled(src, mixR.AsSpan(start, len), g * MathF.Sin((pan + 1f) * MathF.PI / 4f) * 1.41421356f);
-            if (ins.Reverb > 0f) AddScaled(src, verbSend.AsSpan(start, len), g * ins.Reverb);
-            if (ins.Echo > 0f) AddScaled(src, echoSend.AsSpan(start, len), g * ins.Echo);
+            int b1 = Math.Min(total, b0 + MixBlock);
+            for (; next < timed.Length && timed[next].Start < b1; next++)
+            {
+                var (start, key, vel) = timed[next];
+                var ins = song.Instruments[key.Item1];
+                float g = ins.Gain * vel;
+                float pan = Math.Clamp(ins.Pan, -1f, 1f);
+                active.Add((start, cache[key],
+                    g * MathF.Cos((pan + 1f) * MathF.PI / 4f) * 1.41421356f,
+                    g * MathF.Sin((pan + 1f) * MathF.PI / 4f) * 1.41421356f,
+                    ins.Reverb > 0f ? g * ins.Reverb : 0f,
+                    ins.Echo > 0f ? g * ins.Echo : 0f));
+            }
+            Array.Clear(scratch);
+            var planeL = scratch.AsSpan(0, MixBlock); var planeR = scratch.AsSpan(MixBlock, MixBlock);
+            var planeV = scratch.AsSpan(2 * MixBlock, MixBlock); var planeE = scratch.AsSpan(3 * MixBlock, MixBlock);
+            for (int a = active.Count - 1; a >= 0; a--)
+            {
+                var (start, voice, cl, cr, cv, ce) = active[a];
+                int end = start + voice.Length;
+                int from = Math.Max(b0, start), to = Math.Min(b1, end);
+                if (to > from)
+                {
+                    var src = voice.AsSpan(from - start, to - from);
+                    int o = from - b0, n = to - from;
+                    AddScaled(src, planeL.Slice(o, n), cl);
+                    AddScaled(src, planeR.Slice(o, n), cr);
+                    if (cv != 0f) AddScaled(src, planeV.Slice(o, n), cv);
+                    if (ce != 0f) AddScaled(src, planeE.Slice(o, n), ce);
+                }
+                if (end <= b1) { active[a] = active[^1]; active.RemoveAt(active.Count - 1); }
+            }
+            int count = b1 - b0;
+            for (int i = 0; i < count; i++) { lr[2 * (b0 + i)] = planeL[i]; lr[2 * (b0 + i) + 1] = planeR[i]; }
+            room.Process(planeV[..count], lr, b0, 1f);
+            echo.Process(planeE[..count], lr.AsSpan(2 * b0, 2 * count), 0.8f);
         }
 
-        new Reverb(song.ReverbSize, 0.35f).Process(verbSend.AsSpan(0, total), mixL, mixR, 1f);
-        new PingPong((float)(song.EchoBeats * 60.0 / song.Bpm), song.EchoFeedback).Process(echoSend.AsSpan(0, total), mixL, mixR, 0.8f);
 
         // fold the overrun onto the start: the loop sounds as if it had always been playing
-        var outBuf = new float[loop * 2];
-        for (int i = 0; i < loop; i++) { outBuf[2 * i] = mixL[i]; outBuf[2 * i + 1] = mixR[i]; }
-        for (int i = loop; i < total; i++) { outBuf[2 * (i - loop)] += mixL[i]; outBuf[2 * (i - loop) + 1] += mixR[i]; }
+        for (int i = 2 * loop; i < 2 * total; i++) lr[i - 2 * loop] += lr[i];
+        if (!master) return lr;
+        // no DC (square leads carry some): it would only eat head-room
+        var outBuf = lr.AsSpan(0, 2 * loop);
+        Dsp.DcBlock(outBuf, 2, 0, loop: true);
+        Dsp.DcBlock(outBuf, 2, 1, loop: true);
         // gentle master: rare peaks softly limited, then a fixed head-room (the limiter is monotonic, so the
         // loudest sample maps to exactly the target)
-        if (!master) return outBuf;
-        float peak = 1e-9f;
-        foreach (var x in outBuf) peak = MathF.Max(peak, MathF.Abs(x));
+        float peak = MathF.Max(1e-9f, Peak(outBuf));
         float pre = 1.15f / peak, post = 0.89f / Dsp.SoftClip(1.15f);
         for (int i = 0; i < outBuf.Length; i++) outBuf[i] = Dsp.SoftClip(outBuf[i] * pre) * post;
-        return outBuf;
-        }
-        finally { pool.Return(mixL); pool.Return(mixR); pool.Return(verbSend); pool.Return(echoSend); }
+        return lr;
     }
 
     /// <summary>FNV-1a of the name: the same on every run (string hashes are not).</summary>
@@ -85,16 +127,38 @@ internal static class MusicRenderer
         return h;
     }
 
+    /// <summary>The largest magnitude in <paramref name="x"/>.</summary>
+    static float Peak(ReadOnlySpan<float> x)
+    {
+        int i = 0; float m = 0f;
+        if (Vector.IsHardwareAccelerated && x.Length >= Vector<float>.Count)
+        {
+            var mv = Vector<float>.Zero;
+            ref float r = ref MemoryMarshal.GetReference(x);
+            for (; i <= x.Length - Vector<float>.Count; i += Vector<float>.Count)
+                mv = Vector.Max(mv, Vector.Abs(Vector.LoadUnsafe(ref r, (nuint)i)));
+            for (int k = 0; k < Vector<float>.Count; k++) m = MathF.Max(m, mv[k]);
+        }
+        for (; i < x.Length; i++) m = MathF.Max(m, MathF.Abs(x[i]));
+        return m;
+    }
+
+    /// <summary>dst += src × g, eight (or however many the machine takes) at a time.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void AddScaled(ReadOnlySpan<float> src, Span<float> dst, float g)
     {
         int i = 0;
-        if (System.Numerics.Vector.IsHardwareAccelerated)
+        if (Vector.IsHardwareAccelerated)
         {
             int w = Vector<float>.Count;
             var gv = new Vector<float>(g);
+            ref float s = ref MemoryMarshal.GetReference(src);
+            ref float d = ref MemoryMarshal.GetReference(dst);
             for (; i <= src.Length - w; i += w)
-                (new Vector<float>(dst.Slice(i, w)) + new Vector<float>(src.Slice(i, w)) * gv).CopyTo(dst.Slice(i, w));
+            {
+                var v = Vector.LoadUnsafe(ref d, (nuint)i) + Vector.LoadUnsafe(ref s, (nuint)i) * gv;
+                v.StoreUnsafe(ref d, (nuint)i);
+            }
         }
         for (; i < src.Length; i++) dst[i] += src[i] * g;
     }
@@ -165,7 +229,7 @@ internal static class Voices
         for (int i = 0; i < b.Length; i++)
         {
             float t = i * Dsp.Dt;
-            float vib = 1f + 0.0045f * MathF.Sin(t * 5.5f * Dsp.TwoPi) * MathF.Min(1f, MathF.Max(0f, t - 0.18f) / 0.25f);
+            float vib = 1f + 0.0045f * Dsp.SinTurns(t * 5.5f) * MathF.Min(1f, MathF.Max(0f, t - 0.18f) / 0.25f);
             float env = Dsp.Adsr(t, gate, 0.012f, 0.25f, 0.7f, release);
             if ((i & 15) == 0) f.Set((900f + hz * 2.5f + 2500f * MathF.Exp(-t / 0.15f)) * bright, 1.3f);
             float v = square ? o1.Square(hz * vib, 0.32f) * 0.7f + o2.Square(hz * vib * 1.003f, 0.5f) * 0.4f
@@ -284,7 +348,7 @@ internal static class Voices
         {
             float t = i * Dsp.Dt;
             float env = Dsp.Adsr(t, gate, 0.01f, 0.1f, 0.9f, release);
-            float trem = 1f + 0.08f * MathF.Sin(t * 6f * Dsp.TwoPi);
+            float trem = 1f + 0.08f * Dsp.SinTurns(t * 6f);
             float v = a.Sine(hz) + 0.5f * c.Sine(hz * 2f) + 0.3f * bright * d.Sine(hz * 3f) + 0.2f * bright * e.Sine(hz * 4f);
             b[i] = v * env * trem * 0.3f;
         }

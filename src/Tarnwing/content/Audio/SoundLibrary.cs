@@ -6,8 +6,9 @@ namespace Tarnwing.Content.Audio;
 
 /// <summary>
 /// Every sound of the game by name: effect recipes (mono) and music (stereo). The samples are synthesized
-/// once per process, in the background from start-up (the hangar's music first), and a resource load that
-/// comes before its clip is ready builds or waits for just that clip.
+/// once per process, in the background from start-up (the hangar's music first), and kept as 16-bit samples
+/// (what the sound device plays); a resource load that comes before its clip is ready builds or waits for
+/// just that clip.
 /// </summary>
 internal static class SoundLibrary
 {
@@ -56,39 +57,77 @@ internal static class SoundLibrary
     public static bool IsMusic(string name) => Array.IndexOf(Tracks.Names, name) >= 0;
     public static int Channels(string name) => IsMusic(name) ? 2 : 1;
 
-    static readonly ConcurrentDictionary<string, Lazy<float[]>> s_samples = new(StringComparer.Ordinal);
+    static readonly ConcurrentDictionary<string, Lazy<short[]>> s_samples = new(StringComparer.Ordinal);
     static Task? s_background;
+    /// <summary>Set once the hangar's music has made its notes and only mixes them on one thread.</summary>
+    static readonly ManualResetEventSlim s_hangarNotes = new();
 
     /// <summary>Synthesizes one sound now, without the shared cache.</summary>
     public static float[] Synthesize(string name)
     {
         foreach (var (n, build) in EffectRecipes) if (n == name) return build();
-        return MusicRenderer.Render(Tracks.Build(name));
+        return MusicRenderer.Render(Tracks.Build(name), notesDone: HangarNotes(name));
     }
 
-    /// <summary>The samples of a sound (interleaved for music), built on first need and kept.</summary>
-    public static float[] Samples(string name)
-        => s_samples.GetOrAdd(name, n => new Lazy<float[]>(() => Synthesize(n), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+    /// <summary>The 16-bit samples of a sound (interleaved for music), built on first need and kept.</summary>
+    public static short[] Samples(string name)
+        => s_samples.GetOrAdd(name, n => new Lazy<short[]>(() => SynthesizePcm16(n), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    static short[] SynthesizePcm16(string name)
+    {
+        foreach (var (n, build) in EffectRecipes) if (n == name) return AudioClip.ToPcm16(build());
+        return MusicRenderer.RenderPcm16(Tracks.Build(name), HangarNotes(name));
+    }
+
+    static Action? HangarNotes(string name) => name == SoundNames.MusicHangar ? s_hangarNotes.Set : null;
+
+    /// <summary>Bytes of samples kept for the sounds built so far.</summary>
+    public static long KeptBytes => s_samples.Values.Where(l => l.IsValueCreated).Sum(l => (long)l.Value.Length * sizeof(short));
 
     /// <summary>A fresh clip over the shared samples.</summary>
     public static AudioClip Clip(string name) => AudioClip.Create(name, Samples(name), Channels(name), Rate);
 
-    /// <summary>The hangar's music first (the first screen with music), then the effects, then the other tracks.</summary>
-    public static IEnumerable<string> BuildOrder
-        => new[] { SoundNames.MusicHangar }.Concat(EffectRecipes.Select(r => r.Name)).Concat(Tracks.Names.Where(n => n != SoundNames.MusicHangar));
-
-    /// <summary>Starts building every sound on worker threads: the menu music and the effects first.</summary>
+    /// <summary>
+    /// Starts building every sound on worker threads: the hangar's music and the effects first (the music's
+    /// notes spread over the workers, so the first screen with music has it soonest), then the other tracks.
+    /// </summary>
     public static void StartBackgroundBuild()
     {
         if (s_background is not null) return;
-        var order = BuildOrder.ToList();
         s_background = Task.Run(() =>
         {
             var sw = Stopwatch.StartNew();
-            var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
-            Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), options, n => Samples(n));
+            BuildAll(null);
             BackgroundSeconds = sw.Elapsed.TotalSeconds;
+            ReleaseBuildMemory();
         });
+    }
+
+    /// <summary>The start-up build on the calling thread and the workers; <paramref name="firstReady"/> hears when the hangar's music is done.</summary>
+    public static void BuildAll(Action? firstReady)
+    {
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        // the effects are small; they, and once the hangar's notes are made (it then mixes on one thread) the
+        // other tracks, fill the workers the hangar's music leaves idle
+        var rest = Tracks.Names.Where(n => n != SoundNames.MusicHangar).ToList();
+        Parallel.Invoke(
+            () => { Samples(SoundNames.MusicHangar); firstReady?.Invoke(); },
+            () =>
+            {
+                Parallel.ForEach(EffectRecipes, options, r => Samples(r.Name));
+                s_hangarNotes.Wait();
+                Parallel.ForEach(Partitioner.Create(rest, EnumerablePartitionerOptions.NoBuffering), options, n => Samples(n));
+            });
+    }
+
+    /// <summary>
+    /// Hands the memory the build passed through (several hundred MiB of mixing buffers, now garbage) back to
+    /// the system: one compacting collection, once, while the first screen shows.
+    /// </summary>
+    public static void ReleaseBuildMemory()
+    {
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Wall time the background build took (0 until it is done).</summary>

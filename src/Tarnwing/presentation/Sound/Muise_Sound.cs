@@ -97,6 +97,7 @@ public sealed class Muise_Sound : Behaviour
 
     public void Sound_GO(AudioClip SoundFile)
     {
+        if (!SoundSettings.SoundKey()) return;
         var source = gameObject.AddComponent<AudioSource>();
         source.playOnAwake = false;
         source.clip = SoundFile;
