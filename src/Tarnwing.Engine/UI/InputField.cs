@@ -12,7 +12,7 @@ public sealed class InputField : Selectable, ISelectHandler
     string _text = "";
     public Text? textComponent;
     /// <summary>Shown while the text is empty (a hint).</summary>
-    public Graphic? placeholder;
+    public Graphic? hint;
     public int characterLimit;
     public Color caretColor = new(1f, 1f, 1f, 0.9f);
     public float caretWidth = 3f;
@@ -177,7 +177,7 @@ public sealed class InputField : Selectable, ISelectHandler
             textComponent.supportRichText = false;
             textComponent.horizontalOverflow = HorizontalWrapMode.Overflow;
         }
-        if (placeholder != null) placeholder.enabled = _text.Length == 0;
+        if (hint != null) hint.enabled = _text.Length == 0;
     }
 
     /// <summary>Whether the caret shows now (it blinks while editing).</summary>

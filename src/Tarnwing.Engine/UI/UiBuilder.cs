@@ -247,7 +247,7 @@ public sealed class Ui
     }
 
     /// <summary>A one-line input field with a hint shown while it is empty.</summary>
-    public InputField InputField(string name, UiRect rect, string placeholder = "", int characterLimit = 0, int size = 0)
+    public InputField InputField(string name, UiRect rect, string hintText = "", int characterLimit = 0, int size = 0)
     {
         var node = Node(name, rect);
         var bg = node.gameObject.AddComponent<UI.Image>();
@@ -255,12 +255,12 @@ public sealed class Ui
         var area = node.Node("Text Area", UiRect.Fill(18, 8, 18, 8));
         area.gameObject.AddComponent<RectMask2D>();
         int fs = size > 0 ? size : DefaultTextSize;
-        var hint = area.Text("Placeholder", UiRect.Fill(), placeholder, fs, TextAnchor.MiddleLeft, new Color(0.7f, 0.76f, 0.86f, 0.6f), shadow: false);
+        var hint = area.Text("Hint", UiRect.Fill(), hintText, fs, TextAnchor.MiddleLeft, new Color(0.7f, 0.76f, 0.86f, 0.6f), shadow: false);
         var text = area.Text("Text", UiRect.Fill(), "", fs, TextAnchor.MiddleLeft, UiSkin.TextLight, shadow: false);
         var f = node.gameObject.AddComponent<UI.InputField>();
         f.targetGraphic = bg;
         f.textComponent = text;
-        f.placeholder = hint;
+        f.hint = hint;
         f.characterLimit = characterLimit;
         f.SetTextWithoutNotify("");
         var cb = ColorBlock.defaultColorBlock;

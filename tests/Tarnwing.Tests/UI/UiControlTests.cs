@@ -254,14 +254,14 @@ public sealed class UiControlTests
         host.Step();
         host.Input.Type("ignored"); host.Step(); // not focused yet
         Assert.Equal("", f.text);
-        Assert.True(f.placeholder!.enabled);
+        Assert.True(f.hint!.enabled);
 
         var at = UiTestKit.Centre(f);
         host.Click(at.X, at.Y);
         Assert.True(f.isFocused);
         host.Input.Type("Ab你好"); host.Step();
         Assert.Equal("Ab你好", f.text);
-        Assert.False(f.placeholder.enabled);
+        Assert.False(f.hint.enabled);
         Assert.Equal("Ab你好", f.textComponent!.text);
         host.Input.Type("\b"); host.Step();
         Assert.Equal("Ab你", f.text);

@@ -48,7 +48,7 @@ public sealed class UIDemo_Screen : Behaviour
     public InputField? NameField;
     public ScrollRect? List;
     public GameObject? InfoPanel;
-    public Text? Placeholder;
+    public Text? NameHint;
     public RectTransform? Marker;
     public int ValueEvents;
 
@@ -102,7 +102,7 @@ public sealed class UIDemo_Screen : Behaviour
         lower.Image("Star", UiRect.At(Anchor.Left, 74, 0, 50, 50), UiSkin.Star, preserveAspect: true);
         NameField = lower.InputField("NickName", UiRect.At(Anchor.BottomLeft, 200, 24, 300, 72), "", 12, 30);
         NameField.BindEndEdit(this, nameof(But_Name));
-        Placeholder = NameField.placeholder as Text;
+        NameHint = NameField.hint as Text;
         Greeting = lower.Text("Greeting", UiRect.At(Anchor.BottomRight, -12, 24, 170, 72), "", 26, TextAnchor.MiddleCenter, UiSkin.Gold);
         Greeting.resizeTextForBestFit = true; Greeting.resizeTextMaxSize = 26; Greeting.resizeTextMinSize = 14;
         InfoLabel = LabelOf(ui.Button("But_Info", UiRect.At(Anchor.TopRight, -20, -682, 170, 52), "", color: UiSkin.Blue, labelSize: 28).Bind(this, nameof(But_Info)));
@@ -160,7 +160,7 @@ public sealed class UIDemo_Screen : Behaviour
         RepairLabel!.text = T(4);
         LockLabel!.text = RepairButton!.interactable ? T(5) : "<color=#FFE680>" + T(5) + "</color>";
         Paragraph!.text = T(6);
-        Placeholder!.text = T(7);
+        NameHint!.text = T(7);
         HueLabel!.text = T(9); SatLabel!.text = T(10); BriLabel!.text = T(11);
         ClickText!.text = T(12) + "<b>" + Clicks + "</b>";
         InfoLabel!.text = T(13);
