@@ -26,7 +26,7 @@ public static class Program
             }
         }
 
-        if (o.ExportAudio is not null) return AudioExport.Run(o.ExportAudio);
+        if (o.ExportAudio is not null) return WritingFiles(() => AudioExport.Run(o.ExportAudio));
 
         if (!DesktopHost.DisplayAvailable(out var why)) { Console.Error.WriteLine(why); return 1; }
 
@@ -41,7 +41,18 @@ public static class Program
             if (rc != 0) return rc;
         }
         if (o.Steps.Count > 0) return 0;
-        return host.Run(o);
+        return WritingFiles(() => host.Run(o));
+    }
+
+    /// <summary>Runs work that writes files: a folder or file that cannot be written is one clear line and exit code 1.</summary>
+    static int WritingFiles(Func<int> work)
+    {
+        try { return work(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 1;
+        }
     }
 }
 

@@ -137,4 +137,22 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
         }
         Directory.Delete(dir, true);
     }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_is_one_line_and_exit_code_1()
+    {
+        // a folder inside a plain file cannot be made, not even by root
+        var file = Path.GetTempFileName();
+        try
+        {
+            var (code, output) = Run(null, "--export-audio", Path.Combine(file, "wav"));
+            Assert.Equal(1, code);
+            Assert.DoesNotContain("   at ", output);
+            if (!NeedDisplay()) return;
+            (code, output) = Run(display.Display, "--screenshot", Path.Combine(file, "shot.png"), "--hidden", "--frames", "2", "--mute");
+            Assert.Equal(1, code);
+            Assert.DoesNotContain("   at ", output);
+        }
+        finally { File.Delete(file); }
+    }
 }
