@@ -139,7 +139,7 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_written_is_one_line_and_exit_code_1()
+    public void A_folder_that_cannot_be_written_is_one_clear_line_not_a_crash()
     {
         // a folder inside a plain file cannot be made, not even by root
         var file = Path.GetTempFileName();
@@ -148,6 +148,9 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
             var (code, output) = Run(null, "--export-audio", Path.Combine(file, "wav"));
             Assert.Equal(1, code);
             Assert.DoesNotContain("   at ", output);
+            (code, output) = Run(null, "--data-dir", Path.Combine(file, "save"));
+            Assert.Equal(2, code);
+            Assert.Contains("--data-dir", output);
             if (!NeedDisplay()) return;
             (code, output) = Run(display.Display, "--screenshot", Path.Combine(file, "shot.png"), "--hidden", "--frames", "2", "--mute");
             Assert.Equal(1, code);
