@@ -255,21 +255,21 @@ public sealed class DesktopHost : IDisposable
         if (!OperatingSystem.IsLinux()) return true;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        if (string.IsNullOrEmpty(display) && string.IsNullOrEmpty(wayland))
+        // raylib's window layer here speaks X11 only: a Wayland desktop is reached through XWayland's DISPLAY
+        if (string.IsNullOrEmpty(display))
         {
-            why = "Tarnwing needs a graphical display: DISPLAY is not set (on a machine without one, run Xvfb :99 & and set DISPLAY=:99).";
+            why = string.IsNullOrEmpty(wayland)
+                ? "Tarnwing needs a graphical display: DISPLAY is not set (on a machine without one, run Xvfb :99 & and set DISPLAY=:99)."
+                : "Tarnwing needs an X display: DISPLAY is not set (on Wayland, enable XWayland so that DISPLAY is set).";
             return false;
         }
-        if (!string.IsNullOrEmpty(display) && string.IsNullOrEmpty(wayland))
+        try
         {
-            try
-            {
-                var d = XOpenDisplay(null);
-                if (d == IntPtr.Zero) { why = $"Tarnwing needs a graphical display: cannot connect to DISPLAY {display} (is the X server or Xvfb running?)."; return false; }
-                XCloseDisplay(d);
-            }
-            catch (DllNotFoundException) { why = "Tarnwing needs a graphical display: the X11 library (libX11) is not installed."; return false; }
+            var d = XOpenDisplay(null);
+            if (d == IntPtr.Zero) { why = $"Tarnwing needs a graphical display: cannot connect to DISPLAY {display} (is the X server or Xvfb running?)."; return false; }
+            XCloseDisplay(d);
         }
+        catch (DllNotFoundException) { why = "Tarnwing needs a graphical display: the X11 library (libX11) is not installed."; return false; }
         return true;
     }
 
