@@ -230,6 +230,11 @@ public sealed class DesktopHost : IDisposable
                 return 0;
             }
         }
+        if (o.Screenshot is not null)
+        {
+            Console.Error.WriteLine($"The window was closed after {frame} of {o.Frames} frames; no screenshot was written.");
+            return 1;
+        }
         return 0;
     }
 
