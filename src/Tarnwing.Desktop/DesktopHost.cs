@@ -128,8 +128,8 @@ public sealed class DesktopHost : IDisposable
         else Input.SetTouches(Array.Empty<(int, Vector2)>());
         Keys.Sample(Input);
         for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed()) Input.Type(char.ConvertFromUtf32(ch));
-        if (Raylib.IsKeyPressed(KeyboardKey.Backspace)) Input.Type("\b");
-        if (Raylib.IsKeyPressed(KeyboardKey.Enter) && !AltDown()) Input.Type("\n");
+        if (Keys.Pressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) Input.Type("\b");
+        if (Keys.Pressed(KeyboardKey.Enter) && !AltDown()) Input.Type("\n");
     }
 
     static bool AltDown() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
@@ -146,6 +146,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         float s = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetRenderWidth());
         Raylib.DrawTexturePro(_frame.Target.Texture, new Rectangle(0, 0, _frame.Width, -_frame.Height), new Rectangle(_gameX * s, _gameY * s, _gameW * s, _gameH * s), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // EndDrawing polls the next frame's events
+        Keys.ForgetPressed();
         Raylib.EndDrawing();
     }
 
@@ -170,7 +172,7 @@ public sealed class DesktopHost : IDisposable
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
         bool ok = Raylib.ExportImage(img, path);
         Raylib.UnloadImage(img);
-        if (!ok) throw new IOException($"Could not write {path}");
+        if (!ok) throw new IOException($"Could not write {path}" + (Path.GetExtension(path).Equals(".png", StringComparison.OrdinalIgnoreCase) ? "" : " (give it a .png file name)"));
     }
 
     /// <summary>Runs one frame of the game: input, the engine's frame (which draws the scene), the UI, presentation.</summary>
@@ -191,7 +193,7 @@ public sealed class DesktopHost : IDisposable
         double last = 0;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (AltDown() && Raylib.IsKeyPressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+            if (Keys.Pressed(KeyboardKey.F11) || (AltDown() && Keys.Pressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
             // a window that never had focus (a display without a window manager) counts as focused
             bool hasFocus = Raylib.IsWindowFocused();
             if (hasFocus) _everFocused = true;
@@ -228,6 +230,11 @@ public sealed class DesktopHost : IDisposable
                 return 0;
             }
         }
+        if (o.Screenshot is not null)
+        {
+            Console.Error.WriteLine($"The window was closed after {frame} of {o.Frames} frames; no screenshot was written.");
+            return 1;
+        }
         return 0;
     }
 
@@ -253,21 +260,21 @@ public sealed class DesktopHost : IDisposable
         if (!OperatingSystem.IsLinux()) return true;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        if (string.IsNullOrEmpty(display) && string.IsNullOrEmpty(wayland))
+        // raylib's window layer here speaks X11 only: a Wayland desktop is reached through XWayland's DISPLAY
+        if (string.IsNullOrEmpty(display))
         {
-            why = "Tarnwing needs a graphical display: DISPLAY is not set (on a machine without one, run Xvfb :99 & and set DISPLAY=:99).";
+            why = string.IsNullOrEmpty(wayland)
+                ? "Tarnwing needs a graphical display: DISPLAY is not set (on a machine without one, run Xvfb :99 & and set DISPLAY=:99)."
+                : "Tarnwing needs an X display: DISPLAY is not set (on Wayland, enable XWayland so that DISPLAY is set).";
             return false;
         }
-        if (!string.IsNullOrEmpty(display) && string.IsNullOrEmpty(wayland))
+        try
         {
-            try
-            {
-                var d = XOpenDisplay(null);
-                if (d == IntPtr.Zero) { why = $"Tarnwing needs a graphical display: cannot connect to DISPLAY {display} (is the X server or Xvfb running?)."; return false; }
-                XCloseDisplay(d);
-            }
-            catch (DllNotFoundException) { why = "Tarnwing needs a graphical display: the X11 library (libX11) is not installed."; return false; }
+            var d = XOpenDisplay(null);
+            if (d == IntPtr.Zero) { why = $"Tarnwing needs a graphical display: cannot connect to DISPLAY {display} (is the X server or Xvfb running?)."; return false; }
+            XCloseDisplay(d);
         }
+        catch (DllNotFoundException) { why = "Tarnwing needs a graphical display: the X11 library (libX11) is not installed."; return false; }
         return true;
     }
 
@@ -296,13 +303,28 @@ internal static class Keys
         return l.ToArray();
     }
 
+    static readonly HashSet<KeyboardKey> s_pressed = new();
+
+    /// <summary>
+    /// Whether the key went down since the last poll of events. raylib's IsKeyPressed misses a key pressed and released
+    /// within one frame (a quick tap, or any tap at a low frame rate); its queue of pressed keys keeps it.
+    /// </summary>
+    public static bool Pressed(KeyboardKey key)
+    {
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) s_pressed.Add((KeyboardKey)k);
+        return s_pressed.Contains(key) || Raylib.IsKeyPressed(key);
+    }
+
+    /// <summary>Called before events are polled again.</summary>
+    public static void ForgetPressed() => s_pressed.Clear();
+
     public static void Sample(InputFeed feed)
     {
         foreach (var (rl, k) in Map)
         {
             if (Raylib.IsKeyDown(rl)) feed.KeysHeld.Add(k); else feed.KeysHeld.Remove(k);
             // a key pressed and released between two frames still counts once
-            if (Raylib.IsKeyPressed(rl) && !Raylib.IsKeyDown(rl)) feed.TapKey(k);
+            if (Pressed(rl) && !Raylib.IsKeyDown(rl)) feed.TapKey(k);
         }
     }
 }

@@ -13,7 +13,17 @@ public static class Program
         if (o.Help) { Console.Write(CommandLine.HelpText()); return 0; }
 
         GameLoop.ResetAll();
-        if (o.DataDir is not null) Application.persistentDataPath = o.DataDir;
+        if (o.DataDir is not null)
+        {
+            // a folder that cannot hold the save is a bad value, said now rather than as an error when the game first saves
+            try { Directory.CreateDirectory(o.DataDir); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                Console.Error.WriteLine($"--data-dir: \"{o.DataDir}\" cannot be the save folder: {ex.Message}");
+                return 2;
+            }
+            Application.persistentDataPath = o.DataDir;
+        }
         if (o.Seed is { } seed) Engine.Random.InitState(seed);
         TarnwingGame.Install();
         if (o.Scene is not null && !SceneManager.IsRegistered(o.Scene))
@@ -26,7 +36,7 @@ public static class Program
             }
         }
 
-        if (o.ExportAudio is not null) return AudioExport.Run(o.ExportAudio);
+        if (o.ExportAudio is not null) return WritingFiles(() => AudioExport.Run(o.ExportAudio));
 
         if (!DesktopHost.DisplayAvailable(out var why)) { Console.Error.WriteLine(why); return 1; }
 
@@ -41,7 +51,18 @@ public static class Program
             if (rc != 0) return rc;
         }
         if (o.Steps.Count > 0) return 0;
-        return host.Run(o);
+        return WritingFiles(() => host.Run(o));
+    }
+
+    /// <summary>Runs work that writes files: a folder or file that cannot be written is one clear line and exit code 1.</summary>
+    static int WritingFiles(Func<int> work)
+    {
+        try { return work(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 1;
+        }
     }
 }
 

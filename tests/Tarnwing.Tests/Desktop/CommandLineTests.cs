@@ -24,6 +24,8 @@ public class CommandLineTests
     [InlineData("--scene")]
     [InlineData("--mute=yes")]
     [InlineData("--windowed", "--fullscreen")]
+    [InlineData("--hidden")]
+    [InlineData("--hidden", "--scene", "UIDemo")]
     public void Rejects_unknown_flags_and_bad_values(params string[] args)
     {
         var ex = Assert.Throws<UsageException>(() => CommandLine.Parse(args));

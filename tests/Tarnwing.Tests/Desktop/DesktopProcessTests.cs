@@ -32,13 +32,15 @@ public sealed class DisplayFixture : IDisposable
 
 public class DesktopProcessTests(DisplayFixture display) : IClassFixture<DisplayFixture>
 {
-    static (int Code, string Out) Run(string? displayVar, params string[] args)
+    static (int Code, string Out) Run(string? displayVar, params string[] args) => RunWithWayland(displayVar, "", args);
+
+    static (int Code, string Out) RunWithWayland(string? displayVar, string wayland, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tarnwing.Desktop.dll"));
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = displayVar ?? "";
-        psi.Environment["WAYLAND_DISPLAY"] = "";
+        psi.Environment["WAYLAND_DISPLAY"] = wayland;
         psi.Environment["TARNWING_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "tarnwing-test-data");
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -104,12 +106,15 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
         finally { File.Delete(file); }
     }
 
-    [Fact]
-    public void Without_a_display_it_says_so_and_exits_with_an_error()
+    [Theory]
+    [InlineData("", "graphical display")]
+    [InlineData("wayland-0", "X display")] // the window layer speaks X11 only: Wayland alone must not crash it
+    public void Without_a_display_it_says_so_and_exits_with_an_error(string wayland, string said)
     {
-        var (code, output) = Run(null, "--mute");
+        var (code, output) = RunWithWayland(null, wayland, ["--mute"]);
         Assert.Equal(1, code);
-        Assert.Contains("graphical display", output);
+        Assert.Contains(said, output);
+        Assert.Single(output.Trim().Split('\n'));
     }
 
     [Fact]
@@ -136,5 +141,26 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
             Assert.Equal("WAVE", System.Text.Encoding.ASCII.GetString(head, 8, 4));
         }
         Directory.Delete(dir, true);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_is_one_clear_line_not_a_crash()
+    {
+        // a folder inside a plain file cannot be made, not even by root
+        var file = Path.GetTempFileName();
+        try
+        {
+            var (code, output) = Run(null, "--export-audio", Path.Combine(file, "wav"));
+            Assert.Equal(1, code);
+            Assert.DoesNotContain("   at ", output);
+            (code, output) = Run(null, "--data-dir", Path.Combine(file, "save"));
+            Assert.Equal(2, code);
+            Assert.Contains("--data-dir", output);
+            if (!NeedDisplay()) return;
+            (code, output) = Run(display.Display, "--screenshot", Path.Combine(file, "shot.png"), "--hidden", "--frames", "2", "--mute");
+            Assert.Equal(1, code);
+            Assert.DoesNotContain("   at ", output);
+        }
+        finally { File.Delete(file); }
     }
 }
