@@ -1,4 +1,5 @@
 using Tarnwing.Content.Aircraft.Kit;
+using Tarnwing.Content.Paint;
 
 using Tarnwing.Engine;
 
@@ -14,25 +15,8 @@ internal static class AircraftTextures
 {
     public const int MaskSize = 128;
 
-    static float Hash(int x, int y, int seed)
-    {
-        unchecked
-        {
-            uint h = (uint)(x * 374761393 + y * 668265263 + seed * 2147483647);
-            h = (h ^ (h >> 13)) * 1274126177u;
-            return ((h ^ (h >> 16)) & 0xFFFFFF) / 16777215f;
-        }
-    }
-
-    /// <summary>Smooth value noise in 0..1.</summary>
-    public static float Noise(float x, float y, int seed)
-    {
-        int xi = (int)MathF.Floor(x), yi = (int)MathF.Floor(y);
-        float fx = x - xi, fy = y - yi;
-        fx = fx * fx * (3 - 2 * fx); fy = fy * fy * (3 - 2 * fy);
-        float a = Hash(xi, yi, seed), b = Hash(xi + 1, yi, seed), c = Hash(xi, yi + 1, seed), d = Hash(xi + 1, yi + 1, seed);
-        return a + (b - a) * fx + (c - a) * fy + (a - b - c + d) * fx * fy;
-    }
+    /// <summary>Smooth value noise in 0..1 (the paint pictures' noise, so every procedural picture shares one).</summary>
+    public static float Noise(float x, float y, int seed) => PaintRaster.ValueNoise(x, y, seed);
 
     static Texture2D New(string name, int w, int h, bool clamp = true)
     {
@@ -107,11 +91,11 @@ internal static class AircraftTextures
                 int region = 0;
                 for (int i = 0; i < 9; i++)
                 {
-                    float ang = Hash(i, 1, seed) * MathF.PI;
-                    float off = (Hash(i, 2, seed) - 0.5f) * len * 0.6f;
+                    float ang = PaintRaster.Hash(i, 1, seed) * MathF.PI;
+                    float off = (PaintRaster.Hash(i, 2, seed) - 0.5f) * len * 0.6f;
                     if (MathF.Cos(ang) * x + MathF.Sin(ang) * z > off) region += 1 << i;
                 }
-                float h = Hash(region, 3, seed);
+                float h = PaintRaster.Hash(region, 3, seed);
                 return h < 0.45f ? 0 : h < 0.85f ? 1 : 2;
             }
             case LiveryPattern.Panels:
@@ -120,7 +104,7 @@ internal static class AircraftTextures
                 int gx = (int)MathF.Floor(ax / c), gz = (int)MathF.Floor((z - tail) / c);
                 float lx = ax / c - gx, lz = (z - tail) / c - gz;
                 if (lx < 0.05f || lz < 0.05f) return 2;
-                return Hash(gx, gz, seed) > 0.55f ? 1 : 0;
+                return PaintRaster.Hash(gx, gz, seed) > 0.55f ? 1 : 0;
             }
             case LiveryPattern.Lightning:
             {
