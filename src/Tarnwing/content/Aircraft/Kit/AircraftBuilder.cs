@@ -88,33 +88,31 @@ internal static class AircraftBuilder
             built.Parts.Add(new BuiltPart { Name = name, Mesh = g.ToMesh(name, built.UvFrame, Matrix4x4.Identity), Kind = PartKind.Paint, Joint = name == AircraftDesign.Body ? null : name });
         }
 
+        // propellers and rotors: a spinning part on its hub, turned as the design says
+        void AddSpinner(string name, PartKind kind, MeshBuilder b, Vector3 hub, Quaternion turn, string group, float degreesPerSecond, Vector3 axis)
+        {
+            b.Transform(sm);
+            var pos = hub * scale;
+            built.Parts.Add(new BuiltPart
+            {
+                Name = name, Kind = kind, Position = pos, Rotation = turn,
+                Mesh = b.ToMesh(name, built.UvFrame, Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(pos)),
+                Joint = group == AircraftDesign.Body ? null : group, Spin = degreesPerSecond, SpinAxis = axis,
+            });
+        }
         for (int i = 0; i < d.Props.Count; i++)
         {
             var p = d.Props[i];
             var b = new MeshBuilder();
             Shapes.Propeller(b, p.Radius, p.Blades, p.Chord, det.Fine, p.Spinner);
-            b.Transform(sm);
-            var pos = p.Hub * scale;
-            built.Parts.Add(new BuiltPart
-            {
-                Name = "Prop_" + i, Kind = PartKind.Prop, Position = pos, Rotation = p.Turn,
-                Mesh = b.ToMesh("Prop_" + i, built.UvFrame, Matrix4x4.CreateFromQuaternion(p.Turn) * Matrix4x4.CreateTranslation(pos)),
-                Joint = p.Group == AircraftDesign.Body ? null : p.Group, Spin = 1440f * p.Spin, SpinAxis = Vector3.UnitZ,
-            });
+            AddSpinner("Prop_" + i, PartKind.Prop, b, p.Hub, p.Turn, p.Group, 1440f * p.Spin, Vector3.UnitZ);
         }
         for (int i = 0; i < d.Rotors.Count; i++)
         {
             var r = d.Rotors[i];
             var b = new MeshBuilder();
             Shapes.Rotor(b, r.Radius, r.Blades, r.Chord, det.Fine, Tone.DarkMetal);
-            b.Transform(sm);
-            var pos = r.Hub * scale;
-            built.Parts.Add(new BuiltPart
-            {
-                Name = "Rotor_" + i, Kind = PartKind.Rotor, Position = pos, Rotation = r.Turn,
-                Mesh = b.ToMesh("Rotor_" + i, built.UvFrame, Matrix4x4.CreateFromQuaternion(r.Turn) * Matrix4x4.CreateTranslation(pos)),
-                Joint = r.Group == AircraftDesign.Body ? null : r.Group, Spin = 900f * r.Spin, SpinAxis = Vector3.UnitY,
-            });
+            AddSpinner("Rotor_" + i, PartKind.Rotor, b, r.Hub, r.Turn, r.Group, 900f * r.Spin, Vector3.UnitY);
         }
         for (int i = 0; i < d.Flames.Count; i++)
         {
