@@ -1,6 +1,6 @@
 using Tarnwing.Engine;
 
-namespace Tarnwing;
+namespace Tarnwing.Battle;
 
 /// <summary>
 /// A falling wreck: its animator plays the fall chosen by <see cref="ShowID"/> (the integer "ShowID": 0 spins

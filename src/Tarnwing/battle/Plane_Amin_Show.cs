@@ -1,7 +1,7 @@
 using System.Collections;
 using Tarnwing.Engine;
 
-namespace Tarnwing;
+namespace Tarnwing.Battle;
 
 /// <summary>A timed effect of the hangar show: switched on a while after take-off and off a while after landing.</summary>
 [Serializable]

@@ -1,6 +1,6 @@
 using Tarnwing.Engine;
 
-namespace Tarnwing;
+namespace Tarnwing.Data;
 
 /// <summary>
 /// The start scene "Index": its "SystemMain" object carries the two owners, which load the save and build

@@ -1,7 +1,7 @@
 using ForMiniItween;
 using Tarnwing.Engine;
 using Tarnwing.Engine.Hosting;
-using E = Tarnwing.MiniItween.EasingType;
+using E = Tarnwing.Presentation.Tween.MiniItween.EasingType;
 
 namespace Tarnwing.Tests.Tweens;
 

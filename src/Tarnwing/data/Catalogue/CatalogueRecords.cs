@@ -1,6 +1,6 @@
 using Tarnwing.Engine;
 
-namespace Tarnwing;
+namespace Tarnwing.Data.Catalogue;
 
 /// <summary>The planes for sale; row = model id − 1.</summary>
 public class _PlaneData

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tarnwing;
+namespace Tarnwing.Data.Catalogue;
 
 /// <summary>The gallery of player works: liveries of planes, pattern decals and badges.</summary>
 internal static class GalleryTable

@@ -1,4 +1,4 @@
-namespace Tarnwing;
+namespace Tarnwing.Data.Catalogue;
 
 /// <summary>The 36 planes for sale, in model-id order, each with its designation and a short history note.</summary>
 internal static class PlaneTable

@@ -1,6 +1,6 @@
 using Tarnwing.Engine;
 
-namespace Tarnwing;
+namespace Tarnwing.Data.Catalogue;
 
 /// <summary>
 /// Owner of the fixed game data: planes for sale, boss planes, pilots, weapon rows, enemy planes and the

@@ -1,4 +1,4 @@
-namespace Tarnwing;
+namespace Tarnwing.Data.Save;
 
 /// <summary>
 /// The whole save: bank, hangar seats, pilots, boss-kill counters, badge colours and settings. Written to the

@@ -1,4 +1,4 @@
-namespace Tarnwing;
+namespace Tarnwing.Data.Save;
 
 /// <summary>
 /// One hangar seat. Seats 1..49 are the hangar, occupied from seat 1 without gaps; seat 0 keeps the last

@@ -1,4 +1,4 @@
-namespace Tarnwing;
+namespace Tarnwing.Data.Save;
 
 /// <summary>One pilot of the save record; its index in <see cref="PlanSaveData.myRen"/> is the pilot id 0..4.</summary>
 public class RenData

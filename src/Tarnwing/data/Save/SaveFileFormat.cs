@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using Newtonsoft.Json;
 
-namespace Tarnwing;
+namespace Tarnwing.Data.Save;
 
 /// <summary>
 /// The byte form of the save file: UTF-8 with a byte-order mark, indented JSON (two spaces, "\n" line ends),

@@ -1,4 +1,4 @@
-namespace Tarnwing;
+namespace Tarnwing.Data.Save;
 
 /// <summary>
 /// Makes a record read from a file safe for every screen: arrays at least as long as the game indexes them,

@@ -1,6 +1,6 @@
 using Tarnwing.Engine;
 
-namespace Tarnwing;
+namespace Tarnwing.Data.Save;
 
 /// <summary>
 /// Four floats kept in the save record. In a <c>..._Color</c> field they are a colour (R, G, B in 0..1; in a

@@ -2,7 +2,7 @@ using System.Globalization;
 using Tarnwing.Engine;
 using Tarnwing.Engine.Hosting;
 
-namespace Tarnwing;
+namespace Tarnwing.Data.Save;
 
 /// <summary>
 /// Owner of the save record. At creation it loads the save file (or creates and writes a first-run record);

@@ -1,7 +1,7 @@
 using Tarnwing.Engine;
 using Tarnwing.Engine.UI;
 
-namespace Tarnwing;
+namespace Tarnwing.Presentation.Paint;
 
 /// <summary>Paints a pilot figure inside a plane model: its outfit mask and the seat's paints, or the whole paint job.</summary>
 public sealed class SetRenColorTexture : Behaviour

@@ -1,6 +1,6 @@
 using Tarnwing.Engine;
 
-namespace Tarnwing;
+namespace Tarnwing.Presentation.Sound;
 
 /// <summary>An effect or unit's own sound: once a moment after creation, and/or when destroyed.</summary>
 public sealed class FX_Sound : Behaviour

@@ -1,6 +1,6 @@
 using Tarnwing.Engine;
 
-namespace Tarnwing;
+namespace Tarnwing.Presentation.Sound;
 
 /// <summary>The hum of a model that flies: a loop on its own object, on while <see cref="Play_Key"/> says so.</summary>
 public sealed class FX_SoundPlay : Behaviour

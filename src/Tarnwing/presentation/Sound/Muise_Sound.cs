@@ -1,6 +1,6 @@
 using Tarnwing.Engine;
 
-namespace Tarnwing;
+namespace Tarnwing.Presentation.Sound;
 
 /// <summary>
 /// The scene's sound player: effect sounds by name from "Sound/", at most 20 alive through the ordinary

@@ -1,4 +1,4 @@
-namespace Tarnwing;
+namespace Tarnwing.Presentation.Sound;
 
 /// <summary>
 /// What the sound components read from the rest of the game: the player's two switches (the save record's

@@ -1,4 +1,4 @@
-namespace Tarnwing;
+namespace Tarnwing.Presentation.Sound;
 
 /// <summary>Names of the interface sounds under "Sound/".</summary>
 public static class SoundSource

@@ -1,6 +1,6 @@
 using Tarnwing.Engine;
 
-namespace Tarnwing;
+namespace Tarnwing.Presentation.Tween;
 
 // The easing functions. Each maps a time fraction to an eased value between start and end; the driver
 // always asks with start 0 and end 1. The constants are the single-precision values the game's motion was

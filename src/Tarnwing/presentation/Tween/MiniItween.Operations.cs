@@ -2,7 +2,7 @@ using System.Collections;
 using ForMiniItween;
 using Tarnwing.Engine;
 
-namespace Tarnwing;
+namespace Tarnwing.Presentation.Tween;
 
 // The starting operations: each adds a new tween to the target, captures the start value now and returns
 // the tween, so a caller can add completion callbacks or a delay before its first frame.

@@ -1,7 +1,7 @@
 using ForMiniItween;
 using Tarnwing.Engine;
 
-namespace Tarnwing;
+namespace Tarnwing.Presentation.Tween;
 
 /// <summary>
 /// The game's tween: one component per running tween on its target object. Every frame it advances a

@@ -1,6 +1,6 @@
 using Tarnwing.Engine;
 
-namespace Tarnwing;
+namespace Tarnwing.Presentation.Tween;
 
 /// <summary>
 /// Four floats used for every tween start and end value: a position or scale (x, y, z, a = 0), a colour

@@ -1,7 +1,7 @@
 using Tarnwing.Engine;
 using Tarnwing.Engine.UI;
 
-namespace Tarnwing;
+namespace Tarnwing.Data.Texts;
 
 /// <summary>A scene label that shows text <see cref="ID"/> in the player's language.</summary>
 public class SetTxtLanguage : Behaviour

@@ -1,7 +1,7 @@
 using Tarnwing.Engine;
 using Tarnwing.Engine.UI;
 
-namespace Tarnwing;
+namespace Tarnwing.Data.Texts;
 
 /// <summary>Counts a number label from <see cref="Value"/> to <see cref="GoTo"/> in two seconds, then removes itself.</summary>
 /// <remarks>

@@ -1,7 +1,7 @@
 using Tarnwing.Engine;
 using Tarnwing.Engine.UI;
 
-namespace Tarnwing;
+namespace Tarnwing.Data.Texts;
 
 /// <summary>The version label: "Version:" and the game's version in the player's language.</summary>
 public class SystemVer : Behaviour

@@ -1,4 +1,4 @@
-namespace Tarnwing;
+namespace Tarnwing.Data.Texts;
 
 /// <summary>The text table: one row per text id, each row holding the text in every interface language.</summary>
 public class _TxtCommand

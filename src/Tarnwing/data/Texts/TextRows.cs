@@ -1,4 +1,4 @@
-namespace Tarnwing;
+namespace Tarnwing.Data.Texts;
 
 /// <summary>
 /// Every menu and battle text of the game, by text id, in language order: English, Simplified Chinese,

@@ -1,4 +1,4 @@
-namespace Tarnwing;
+namespace Tarnwing.Data.Catalogue;
 
 // The text table of the catalogue: 90 texts in six languages, rebuilt whenever the catalogue is built.
 public partial class SystemGameData

@@ -1,6 +1,6 @@
 using Tarnwing.Engine.UI;
 
-namespace Tarnwing;
+namespace Tarnwing.Data.Texts;
 
 /// <summary>Makes labels built with a text id show that row of the text table in the player's language.</summary>
 internal sealed class TextLabels : IContentInstaller

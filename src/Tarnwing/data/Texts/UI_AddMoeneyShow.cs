@@ -1,7 +1,7 @@
 using Tarnwing.Engine;
 using Tarnwing.Engine.UI;
 
-namespace Tarnwing;
+namespace Tarnwing.Data.Texts;
 
 /// <summary>
 /// The floating "+n" / "-n" beside a money label: starts at alpha 5, so it stays fully opaque for about
