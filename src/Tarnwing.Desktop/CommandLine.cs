@@ -42,6 +42,7 @@ public static class CommandLine
         new("--export-audio", "DIR", "write every sound and music resource as a 16-bit WAV file and exit", (o, v) => o.ExportAudio = v),
         // flags that draw something and exit add a step run once the window is open: (o, v) => o.Steps.Add(host => ...exit code...)
         new("--gallery", "FILE", "write a contact sheet of every aircraft model (PNG) and exit", (o, v) => o.Steps.Add(_ => Gallery.ContactSheet.Write(v))),
+        new("--effects-sheet", "FILE", "write a contact sheet of every camera image effect over the same frame (PNG) and exit", (o, v) => o.Steps.Add(host => Gallery.EffectsSheet.Write(host, v))),
         new("--check-shaders", null, "compile every GLSL program (hidden window), report and exit", (o, _) => o.CheckShaders = o.Hidden = true),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     ];

@@ -27,13 +27,14 @@ void main()
     }
     else
     {
-        vec3 kraft = vec3(0.78, 0.66, 0.5) * (0.92 + 0.08 * g.r);
-        float fine = texture(_DitherTex, q / vec2(220.0, 6.0) + _Offset.xw).b;
-        vec3 lead = clamp(mix(vec3(l), c, 1.4), 0.0, 1.0);
-        float cover = smoothstep(0.45, 0.75, fine + (0.7 - abs(l - 0.5)) * 0.35);
-        o = mix(kraft, lead, cover * 0.85);
+        vec3 kraft = vec3(0.74, 0.6, 0.42) * (0.9 + 0.1 * g.r);
+        float fine = texture(_DitherTex, q / vec2(90.0, 4.0) + _Offset.xw).b;
+        float amount = clamp(0.35 + (1.0 - l) * 0.5, 0.0, 1.0);
+        float cover = smoothstep(0.9 - amount, 1.1 - amount, fine);
+        vec3 lead = clamp(mix(vec3(l), c, 1.5), 0.0, 1.0);
+        o = mix(kraft, lead, cover);
         // white pencil on the lights
-        o = mix(o, vec3(0.98), smoothstep(0.72, 0.95, l) * smoothstep(0.3, 0.7, fine));
+        o = mix(o, vec3(0.98, 0.97, 0.93), smoothstep(0.65, 0.9, l) * smoothstep(0.4, 0.7, fine) * 0.9);
     }
     finalColor = vec4(o, 1.0);
 }

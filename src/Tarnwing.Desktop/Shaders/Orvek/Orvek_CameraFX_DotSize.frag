@@ -18,10 +18,10 @@ void main()
     float l = FxLum(c);
     vec3 lamp = clamp(c / max(max(c.r, max(c.g, c.b)), 0.05), 0.0, 1.0);
     if (_ColorLevel > 0) lamp = floor(lamp * float(_ColorLevel + 1) + 0.5) / float(_ColorLevel + 1);
-    float r = 0.16 + 0.3 * sqrt(l);
+    float r = 0.1 + 0.3 * l;
     float d = length(f);
     float core = 1.0 - smoothstep(r - 0.05, r + 0.02, d);
-    float halo = exp(-d * d / (r * r * 0.9)) * 0.45;
+    float halo = exp(-d * d / (r * r * 1.6)) * 0.35;
     vec3 sub = texture(_RGBTex, f + 0.5).rgb;
     vec3 o = vec3(0.02, 0.025, 0.04) + lamp * (core * mix(vec3(1.0), sub * 1.6, 0.35) + halo) * (0.45 + 0.75 * l);
     finalColor = vec4(clamp(o, 0.0, 1.0), 1.0);

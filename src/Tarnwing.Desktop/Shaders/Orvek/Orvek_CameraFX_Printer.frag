@@ -17,7 +17,7 @@ void main()
     p.x += (FxHash(vec2(ci.y, 7.0)) - 0.5) * cell * 0.25;
     ci = floor(p / cell);
     vec2 cuv = (ci + 0.5) * cell * _MainTex_TexelSize.xy;
-    float dark = 1.0 - FxLum(FxTap(cuv));
+    float dark = clamp((0.78 - FxLum(FxTap(cuv))) * 1.9, 0.0, 1.0);
     if (_ColorLevel > 0) dark = floor(dark * float(_ColorLevel + 1) + 0.5) / float(_ColorLevel + 1);
     vec2 f = fract(p / cell);
     vec2 pin = min(floor(f * 3.0), vec2(2.0));

@@ -18,8 +18,11 @@ void main()
     tone = min(tone, mix(1.0, h.r, smoothstep(0.9, 0.6, l)));
     tone = min(tone, mix(1.0, h.g, smoothstep(0.65, 0.38, l)));
     tone = min(tone, mix(1.0, h.b, smoothstep(0.42, 0.12, l)));
-    vec3 paper = vec3(0.97, 0.96, 0.92), graphite = vec3(0.2, 0.21, 0.25);
-    vec3 o = mix(graphite, paper, tone);
+    // charcoal on toned paper, the lights picked out in white chalk
+    vec3 paper = vec3(0.62, 0.66, 0.72), charcoal = vec3(0.1, 0.1, 0.13);
+    vec3 o = mix(charcoal, paper, tone);
+    float chalk = smoothstep(0.62, 0.85, l) * (1.0 - h.r * 0.5);
+    o = mix(o, vec3(0.98, 0.98, 0.96), chalk);
     if (_DisplayModeID == 0) o *= mix(vec3(1.0), clamp(c / max(l, 0.05), 0.0, 1.6), 0.45);
     finalColor = vec4(o, 1.0);
 }

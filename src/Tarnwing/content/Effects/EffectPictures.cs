@@ -102,11 +102,11 @@ public static class EffectPictures
         return top + (bot - top) * fy;
     }
 
-    /// <summary>Scan lines, 1x6: four lit rows and two dark ones.</summary>
+    /// <summary>Scan lines, 1x8: lit rows and a dark gap.</summary>
     public static Texture2D ScanLines()
     {
-        var t = New("CFX ScanLines", 1, 6, FilterMode.Bilinear);
-        float[] rows = [0.12f, 0.55f, 1f, 1f, 1f, 0.55f];
+        var t = New("CFX ScanLines", 1, 8, FilterMode.Bilinear);
+        float[] rows = [0.05f, 0.05f, 0.45f, 1f, 1f, 1f, 1f, 0.45f];
         for (int y = 0; y < rows.Length; y++) t.SetPixel(0, y, new Color(rows[y], rows[y], rows[y], 1f));
         t.Apply();
         return t;
@@ -254,11 +254,11 @@ public static class EffectPictures
         float l = 0.299f * r + 0.587f * g + 0.114f * b;
         static float S(float x) => x * x * (3f - 2f * x);
         float cl = S(S(l) * 0.7f + l * 0.3f);
-        float sat = 1.35f;
+        float sat = 1.3f;
         float rr = cl + (r - l) * sat, gg = cl + (g - l) * sat, bb = cl + (b - l) * sat;
         // shadows toward teal, lights toward amber
         float shade = 1f - cl;
-        rr += -0.10f * shade + 0.14f * cl; gg += 0.05f * shade + 0.04f * cl; bb += 0.12f * shade - 0.12f * cl;
+        rr += -0.22f * shade + 0.22f * cl; gg += 0.06f * shade + 0.02f * cl; bb += 0.26f * shade - 0.24f * cl;
         return new Color(Math.Clamp(rr, 0f, 1f), Math.Clamp(gg, 0f, 1f), Math.Clamp(bb, 0f, 1f), 1f);
     }
 }

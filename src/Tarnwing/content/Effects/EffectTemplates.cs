@@ -46,7 +46,7 @@ public sealed class EffectTemplates : IContentInstaller
             case 2: go.AddComponent<Orvek_CameraFX_Halftone_G>().tileSize = 7; break;
             case 3: go.AddComponent<Orvek_CameraFX_Cerograph>(); break;
             case 4: go.AddComponent<Orvek_CameraFX_CMYK>().tileSize = 8; break;
-            case 5: go.AddComponent<Orvek_CameraFX_WWB>(); break;
+            case 5: { go.AddComponent<Orvek_CameraFX_WWB>(); var tube = go.AddComponent<Orvek_CameraFX_Brick>(); tube.TilePic = Pic("ScanLines"); tube.TileMode = 2; break; }
             case 6: { var d = go.AddComponent<Orvek_CameraFX_Dither>(); d.ditherImage = Pic("Bayer8"); d.tileSize = 3; break; }
             case 7: { var d = go.AddComponent<Orvek_CameraFX_DitherRGB>(); d.ditherImage = Pic("Bayer8"); d.RGBimage = Pic("RGB"); d.tileSize = 3; break; }
             case 8: { var d = go.AddComponent<Orvek_CameraFX_DotSize>(); d.RGBimage = Pic("RGB"); d.tileSize = 12; break; }
@@ -66,7 +66,7 @@ public sealed class EffectTemplates : IContentInstaller
             case 22: { var c = go.AddComponent<Orvek_CameraFX_CrayonDrawing>(); c.DitherTex = Pic("Grain"); c.Mod = 1; break; }
             case 23: { var b = go.AddComponent<Orvek_CameraFX_Brick>(); b.TilePic = Pic("ScanLines"); b.TileMode = 1; b.TileZise = 1; break; }
             case 24: go.AddComponent<Orvek_CameraFX_LUT64>().PIC_LUT64 = Pic("LUT64"); break;
-            case 25: go.AddComponent<Orvek_CFX_DepthBlur>(); break;
+            case 25: { var d = go.AddComponent<Orvek_CFX_DepthBlur>(); d.BlurRange = 0.3f; d.BlurNear = 0.2f; break; }
             default: throw new ArgumentOutOfRangeException(nameof(id), id, "Camera effect choices are 1..25");
         }
         return go;
