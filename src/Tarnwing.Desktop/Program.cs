@@ -25,6 +25,7 @@ public static class Program
             Application.persistentDataPath = o.DataDir;
         }
         if (o.Seed is { } seed) Engine.Random.InitState(seed);
+        ApplyWindowSettings(o);
         TarnwingGame.Install();
         if (o.Scene is not null && !SceneManager.IsRegistered(o.Scene))
         {
@@ -52,6 +53,18 @@ public static class Program
         }
         if (o.Steps.Count > 0) return 0;
         return WritingFiles(() => host.Run(o));
+    }
+
+    /// <summary>
+    /// A play session without window flags opens the window as the settings screen left it (fullscreen or the chosen
+    /// windowed size); screenshots, checks and contact sheets keep the command line's window.
+    /// </summary>
+    static void ApplyWindowSettings(Options o)
+    {
+        if (o.Windowed || o.Fullscreen || o.Width is not null || o.Hidden || o.Screenshot is not null || o.Steps.Count > 0 || o.CheckShaders || o.ExportAudio is not null) return;
+        var ws = Hangar.WindowSettings.Load();
+        if (ws.Fullscreen) o.Fullscreen = true;
+        if (ws.HasSize) (o.Width, o.Height) = (ws.Width, ws.Height);
     }
 
     /// <summary>Runs work that writes files: a folder or file that cannot be written is one clear line and exit code 1.</summary>
