@@ -24,7 +24,7 @@ void main()
 {
     vec2 uv = fragTexCoord;
     float coc = Coc(Depth(uv));
-    float radius = coc * _BlurPower * 16.0 * max(FxScale() * 1.33, 0.5);
+    float radius = coc * _BlurPower * 22.0 * max(FxScale() * 1.33, 0.5);
     // Gaussian weights over a disc; a radius of 0 is the one centre weight of 1
     float sigma = radius / 2.5;
     vec3 sum = FxTap(uv);
