@@ -31,10 +31,11 @@ void main()
     float wsum = 1.0;
     if (radius > 0.25)
     {
-        for (int i = 1; i < 40; i++)
+        int taps = int(clamp(radius * 2.0, 8.0, 28.0));
+        for (int i = 1; i < taps; i++)
         {
             float fi = float(i);
-            float r = sqrt(fi / 40.0) * radius;
+            float r = sqrt(fi / float(taps)) * radius;
             float a = fi * 2.39996323;
             vec2 o = vec2(cos(a), sin(a)) * r * _MainTex_TexelSize.xy;
             // nearer sharp things do not bleed into the blur behind them
