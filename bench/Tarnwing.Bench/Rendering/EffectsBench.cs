@@ -9,12 +9,36 @@ namespace Tarnwing.Bench.Rendering;
 /// <summary>
 /// Cost of each camera effect choice at 540x960: the fixed battle-like preview frame drawn plain and through each of
 /// the 25 effects (and the effects that work where they are placed), milliseconds per whole frame and over the plain
-/// frame. Target: every effect under twice the plain frame.
+/// frame (plain and effect frames alternate in blocks; the quickest quarter of each is compared, so the machine's other
+/// work weighs little). Target: every effect under twice the plain frame.
 /// </summary>
 public sealed class EffectsBench : IBenchSuite
 {
     public string Name => "effects";
-    const int Warmup = 20, Measured = 180;
+    const int Warmup = 4, Block = 15, Rounds = 8;
+
+    static void Measure(DesktopHost host, int cell, List<double> into)
+    {
+        EffectsSheet.Apply(cell);
+        for (int i = 0; i < Warmup; i++) host.Frame(1f / 60f);
+        var sw = new Stopwatch();
+        for (int i = 0; i < Block; i++)
+        {
+            sw.Restart();
+            host.Frame(1f / 60f);
+            into.Add(sw.Elapsed.TotalMilliseconds);
+        }
+    }
+
+    /// <summary>The mean of the quickest quarter of the frame times.</summary>
+    static double Quickest(List<double> times)
+    {
+        times.Sort();
+        int n = Math.Max(1, times.Count / 4);
+        double sum = 0;
+        for (int i = 0; i < n; i++) sum += times[i];
+        return sum / n;
+    }
 
     public void Run(string[] args)
     {
@@ -28,26 +52,21 @@ public sealed class EffectsBench : IBenchSuite
         SceneManager.LoadNow(EffectsSheet.StageScene);
         bool all = args.Contains("--all");
         int cells = all ? EffectsSheet.CellCount : Tarnwing.Content.Effects.EffectTemplates.Count;
-        double plain = 0;
-        Console.WriteLine($"{"id",3} {"effect",-30} {"ms/frame",9} {"p95 ms",7} {"over plain",11} {"x plain",8}   (median frame time; the machine's other work shows in p95)");
+        Console.WriteLine($"{"id",3} {"effect",-30} {"plain ms",9} {"ms/frame",9} {"over plain",11} {"x plain",8}");
         for (int cell = 0; cell < cells; cell++)
         {
-            EffectsSheet.Apply(cell);
-            for (int i = 0; i < Warmup; i++) host.Frame(1f / 60f);
-            var times = new double[Measured];
-            var sw = new Stopwatch();
-            for (int i = 0; i < Measured; i++)
+            // the plain frame and the effect alternate in short blocks, so load from elsewhere on the machine falls on
+            // both alike; the quickest quarter of each side's frames is compared
+            var plainTimes = new List<double>(); var fxTimes = new List<double>();
+            for (int round = 0; round < Rounds; round++)
             {
-                sw.Restart();
-                host.Frame(1f / 60f);
-                times[i] = sw.Elapsed.TotalMilliseconds;
+                Measure(host, 0, plainTimes);
+                Measure(host, cell, fxTimes);
             }
-            Array.Sort(times);
-            double ms = times[Measured / 2], p95 = times[(int)(Measured * 0.95)];
-            if (cell == 0) plain = ms;
+            double plain = Quickest(plainTimes), ms = Quickest(fxTimes);
             string name = cell < Tarnwing.Content.Effects.EffectTemplates.Count ? SetingTexts.EffectNames[cell][0] : EffectsSheet.Placed[cell - Tarnwing.Content.Effects.EffectTemplates.Count].Name + " (placed)";
             double ratio = ms / plain;
-            Console.WriteLine($"{cell,3} {name,-30} {ms,9:0.00} {p95,7:0.00} {ms - plain,11:+0.00;-0.00} {ratio,8:0.00}{(ratio >= 2 ? "  over target" : "")}");
+            Console.WriteLine($"{cell,3} {name,-30} {plain,9:0.00} {ms,9:0.00} {ms - plain,11:+0.00;-0.00} {ratio,8:0.00}{(ratio >= 2 ? "  over target" : "")}");
         }
         GameLoop.ResetAll();
     }
