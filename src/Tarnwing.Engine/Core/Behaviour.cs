@@ -17,6 +17,9 @@ public abstract class Behaviour : Component
     [NonSerialized] internal int UpdateSlot = -1, LateSlot = -1, FixedSlot = -1;
     [NonSerialized] internal long Sequence;
     [NonSerialized] internal BehaviourTypeInfo? TypeInfoCache;
+    /// <summary>This behaviour's pending delayed calls and running coroutines (null until it has any).</summary>
+    [NonSerialized] internal List<InvokeEntry>? Invokes;
+    [NonSerialized] internal List<Coroutine>? Coroutines;
     internal BehaviourTypeInfo TypeInfo => TypeInfoCache ??= BehaviourTypeInfo.Get(GetType());
 
     public bool enabled
@@ -87,6 +90,7 @@ internal sealed class BehaviourTypeInfo
 {
     static readonly Dictionary<Type, BehaviourTypeInfo> s_cache = new();
     readonly Dictionary<string, MethodInfo?> _methods = new();
+    readonly Dictionary<string, Action<Behaviour>?> _operations = new();
     readonly Type _type;
     public readonly int Order;
     public readonly bool HasAwake, HasOnEnable, HasStart, HasUpdate, HasLateUpdate, HasFixedUpdate, HasOnDisable, HasOnDestroy, HasTrigger;
@@ -117,6 +121,21 @@ internal sealed class BehaviourTypeInfo
     {
         if (!s_cache.TryGetValue(t, out var info)) s_cache[t] = info = new BehaviourTypeInfo(t);
         return info;
+    }
+
+    /// <summary>The parameterless operation <paramref name="name"/> as a call on any instance of the type, built once.</summary>
+    public Action<Behaviour>? FindOperation(string name)
+    {
+        if (_operations.TryGetValue(name, out var op)) return op;
+        var m = FindMethod(name);
+        if (m is not null)
+        {
+            var self = System.Linq.Expressions.Expression.Parameter(typeof(Behaviour), "b");
+            var call = System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Convert(self, m.DeclaringType!), m);
+            op = System.Linq.Expressions.Expression.Lambda<Action<Behaviour>>(call, self).Compile();
+        }
+        _operations[name] = op;
+        return op;
     }
 
     public MethodInfo? FindMethod(string name)
