@@ -15,6 +15,8 @@ public abstract class Behaviour : Component
     [NonSerialized] internal bool EnabledCalled;
     [NonSerialized] internal bool StartQueued;
     [NonSerialized] internal int UpdateSlot = -1, LateSlot = -1, FixedSlot = -1;
+    /// <summary>The pass of each phase during which this behaviour joined it (skipped by that pass), or 0.</summary>
+    [NonSerialized] internal int UpdateStamp, LateStamp, FixedStamp;
     [NonSerialized] internal long Sequence;
     [NonSerialized] internal BehaviourTypeInfo? TypeInfoCache;
     /// <summary>This behaviour's pending delayed calls and running coroutines (null until it has any).</summary>
