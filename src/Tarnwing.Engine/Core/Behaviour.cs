@@ -37,6 +37,17 @@ public abstract class Behaviour : Component
 
     internal bool EnabledRaw { get => _enabled; set => _enabled = value; }
 
+    /// <summary>A recycled clone starts its lifecycle again (its calls and coroutines were already taken away).</summary>
+    internal void ResetLifecycle()
+    {
+        Awoken = Started = EnabledCalled = StartQueued = false;
+        UpdateSlot = LateSlot = FixedSlot = -1;
+        UpdateStamp = LateStamp = FixedStamp = 0;
+        Sequence = 0;
+        Invokes?.Clear();
+        Coroutines?.Clear();
+    }
+
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool isActiveAndEnabled => _enabled && !IsDestroyed && IsAttached && gameObject.activeInHierarchy;
 

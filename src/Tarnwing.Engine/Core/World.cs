@@ -218,20 +218,23 @@ internal static class World
 
     static void DestroyGameObject(GameObject go)
     {
+        // a clone of a resource template that kept its shape goes back to its template's pool once destroyed
+        var pooled = go.PooledClone is { } p && ClonePool.KeepsShape(p) ? p : null;
         if (go.activeInHierarchy) DeactivateTree(go);
-        DestroyTree(go);
+        DestroyTree(go, pooled is not null);
         go.transform.ParentRaw?.Children.Remove(go.transform);
         go.transform.ParentRaw = null;
         RemoveRoot(go);
+        if (pooled is not null) ClonePool.Return(pooled);
     }
 
-    static void DestroyTree(GameObject go)
+    static void DestroyTree(GameObject go, bool keepShape)
     {
         var ch = go.transform.Children;
-        for (int i = ch.Count - 1; i >= 0; i--) DestroyTree(ch[i].gameObject);
+        for (int i = ch.Count - 1; i >= 0; i--) DestroyTree(ch[i].gameObject, keepShape);
         var comps = go.Components;
         for (int i = comps.Count - 1; i >= 0; i--) DestroyComponent(comps[i], false);
-        ch.Clear();
+        if (!keepShape) ch.Clear();
         go.IsDestroyed = true;
         RemoveRoot(go);
     }

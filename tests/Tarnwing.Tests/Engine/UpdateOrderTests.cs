@@ -99,21 +99,21 @@ public sealed class UpdateOrderTests
 
     sealed class Shot : Behaviour
     {
-        public int Updates;
-        protected internal override void Update() => Updates++;
+        public static readonly List<(int Frame, Shot Who)> Updates = new();
+        protected internal override void Update() => Updates.Add((Time.frameCount, this));
     }
 
-    /// <summary>Destroys one shot and spawns another from the same template in its Update, every frame.</summary>
+    /// <summary>Destroys the shot it made last frame and spawns another from the same template, every frame.</summary>
     sealed class Gun : Behaviour
     {
         public GameObject Template = null!;
-        public GameObject? Current;
-        public readonly List<Shot> Spawned = new();
+        public Shot? Current;
+        public readonly List<(int Frame, Shot Shot)> Spawned = new();
         protected internal override void Update()
         {
-            if (Current != null) EngineObject.Destroy(Current);
-            Current = EngineObject.Instantiate(Template);
-            Spawned.Add(Current.GetComponent<Shot>()!);
+            if (Current != null) EngineObject.Destroy(Current.gameObject);
+            Current = EngineObject.Instantiate(Template).GetComponent<Shot>()!;
+            Spawned.Add((Time.frameCount, Current));
         }
     }
 
@@ -121,16 +121,19 @@ public sealed class UpdateOrderTests
     public void A_clone_spawned_mid_update_starts_next_frame_and_updates_once_a_frame_whether_recycled_or_new()
     {
         using var host = new HeadlessHost();
+        Shot.Updates.Clear();
         Resources.Register("Test/Shot", () => { var g = new GameObject("Shot"); g.AddComponent<Shot>(); return g; });
         var gun = new GameObject("gun").AddComponent<Gun>();
         gun.Template = Resources.Load<GameObject>("Test/Shot")!;
         host.Step(12);
-        // each shot lived from its spawn to the next frame's Update: it started and updated exactly once,
-        // except the last one, which has not had its first frame yet
-        var counts = new List<int>();
-        foreach (var s in gun.Spawned) counts.Add(s.Updates);
-        var expected = new List<int>();
-        for (int i = 0; i < counts.Count; i++) expected.Add(i == counts.Count - 1 ? 0 : 1);
-        Assert.Equal(expected, counts);
+        // every frame after the first, exactly the shot spawned the frame before updates, once
+        var expected = new List<(int, Shot)>();
+        for (int i = 0; i + 1 < gun.Spawned.Count; i++) expected.Add((gun.Spawned[i].Frame + 1, gun.Spawned[i].Shot));
+        Assert.Equal(expected, Shot.Updates);
+        Assert.True(gun.Spawned.Count >= 10);
+        // the shots were recycled (the pool is what this is about)
+        var distinct = new HashSet<Shot>(ReferenceEqualityComparer.Instance);
+        foreach (var (_, s) in gun.Spawned) distinct.Add(s);
+        Assert.True(distinct.Count < gun.Spawned.Count);
     }
 }
