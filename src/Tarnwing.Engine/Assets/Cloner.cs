@@ -376,7 +376,7 @@ internal static class Cloner
         }
         switch (Classify(type))
         {
-            case Kind.Deep when IsDataClass(type): return ConvertData(v, ctx);
+            case Kind.Deep when IsDataClass(type): return ConvertData(v, existing, ctx);
             case Kind.Refused:
             {
                 string key = ctx.Declaring?.FullName + "." + ctx.FieldName + ":" + type.FullName;
@@ -458,22 +458,22 @@ internal static class Cloner
     /// A data class: a new instance (through its constructor when it has one, so [NonSerialized] members start as
     /// the constructor makes them), then every other member converted.
     /// </summary>
-    static object ConvertData(object v, Context ctx)
+    static object ConvertData(object v, object? existing, Context ctx)
     {
         var type = v.GetType();
-        var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
-        var copy = ctor is not null ? CreateInstance(type) : RuntimeHelpers.GetUninitializedObject(type);
+        object copy;
+        // a recycled clone refills the data objects it made in its earlier life
+        if (ctx.Reusing && existing is not null && existing.GetType() == type && !ReferenceEquals(existing, v) && ctx.Owned.Contains(existing)) copy = existing;
+        else if (s_hasDefaultCtor.TryGetValue(type, out bool ctor) ? ctor : (s_hasDefaultCtor[type] = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null))
+            copy = CreateInstance(type);
+        else copy = RuntimeHelpers.GetUninitializedObject(type);
         ctx.Copies[v] = copy;
-        foreach (var f in DataFields(type))
-        {
-            if (f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
-            var fv = f.GetValue(v);
-            var kind = Classify(f.FieldType);
-            if (kind == Kind.Refused) { f.SetValue(copy, Convert(fv, null, ctx)); continue; }
-            f.SetValue(copy, kind == Kind.Plain ? fv : Convert(fv, null, ctx));
-        }
+        ctx.OwnedNext.Add(copy);
+        CopyFields(v, copy, ctx); // compiled per type, as for components: [NonSerialized] members keep the constructor's values
         return copy;
     }
+
+    static readonly Dictionary<Type, bool> s_hasDefaultCtor = new();
 
     /// <summary>
     /// A delegate bound to an object of the copied hierarchy (or to a closure that captured one) is bound to the
@@ -500,7 +500,7 @@ internal static class Cloner
         if (target is EngineObject eo) { if (ctx.Map.TryGetValue(eo, out var m)) newTarget = m; }
         else if (ctx.Copies.TryGetValue(target, out var done)) newTarget = done;
         else if (target.GetType().IsDefined(typeof(CompilerGeneratedAttribute), false) && CapturesHierarchy(target, ctx))
-            newTarget = ConvertData(target, ctx);
+            newTarget = ConvertData(target, null, ctx);
         if (newTarget is null) return d;
         return Delegate.CreateDelegate(d.GetType(), newTarget, d.Method);
     }
