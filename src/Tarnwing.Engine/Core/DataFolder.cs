@@ -34,7 +34,8 @@ public static class DataFolder
             if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return (FullFolderPath(Path.Combine(xdg, "Tarnwing")), FromXdg);
         }
         var home = environment("HOME");
-        if (home is null) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        // unset or empty: the account's own home folder, as the system's user database has it
+        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home))
             throw new DataFolderException($"The save folder cannot be found: the home folder (HOME=\"{home}\") is not an absolute path. Set HOME or TARNWING_DATA_DIR, or start the game with --data-dir.");
         if (!Directory.Exists(home))
@@ -54,6 +55,8 @@ public static class DataFolder
         try
         {
             if (File.Exists(folder)) return "it is a file, not a folder";
+            for (var up = Path.GetDirectoryName(Path.GetFullPath(folder)); up is not null; up = Path.GetDirectoryName(up))
+                if (File.Exists(up)) return $"\"{up}\" is a file, not a folder";
             Directory.CreateDirectory(folder);
             string probe = Path.Combine(folder, $".tarnwing-probe-{Environment.ProcessId}-{Guid.NewGuid():N}");
             try

@@ -40,7 +40,8 @@ public sealed class SaveProblemBanner : Behaviour
         DontDestroyOnLoad(ui.gameObject);
         ui.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
         var panel = ui.Panel("Panel", UiRect.TopBand(150, 24, 24), UiSkin.RoundRect, new Color(0.55f, 0.08f, 0.07f, 0.92f), catchPointer: false);
-        panel.Image("Icon", UiRect.At(Anchor.Left, 28, 0, 64, 64), UiSkin.Cross, UiSkin.TextLight);
+        var icon = panel.Image("Icon", UiRect.At(Anchor.Left, 28, 0, 64, 64), UiSkin.Disc, UiSkin.Gold);
+        icon.Node().Text("Mark", UiRect.Fill(), "!", 46, TextAnchor.MiddleCenter, UiSkin.Ink, bold: true, shadow: false);
         var message = panel.Text("Message", UiRect.Fill(110, 18, 24, 74), "", 34, TextAnchor.MiddleLeft, UiSkin.TextLight, bold: true);
         panel.Text("Advice", UiRect.Fill(110, 74, 24, 14), Advice, 24, TextAnchor.MiddleLeft, new Color(1f, 0.86f, 0.8f));
         var banner = ui.gameObject.AddComponent<SaveProblemBanner>();
