@@ -13,17 +13,7 @@ public static class Program
         if (o.Help) return WriteHelp(Console.Out);
 
         GameLoop.ResetAll();
-        if (o.DataDir is not null)
-        {
-            // a folder that cannot hold the save is a bad value, said now rather than as an error when the game first saves
-            try { Directory.CreateDirectory(o.DataDir); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
-            {
-                Console.Error.WriteLine($"--data-dir: \"{o.DataDir}\" cannot be the save folder: {ex.Message}");
-                return 2;
-            }
-            Application.persistentDataPath = o.DataDir;
-        }
+        if (DataFolderCheck.Apply(o.DataDir) is { } refusal) { Console.Error.WriteLine(refusal); return 2; }
         if (o.Seed is { } seed) Engine.Random.InitState(seed);
         TarnwingGame.Install();
         if (o.Scene is not null && !SceneManager.IsRegistered(o.Scene))
