@@ -26,11 +26,15 @@ public sealed class DesktopHost : IDisposable
     public InputFeed Input { get; } = new() { MouseAsTouch = true };
 
     GpuTarget? _frame, _window;
+    readonly Vector2? _press;
+    readonly Engine.KeyCode[] _holdKeys;
     int _gameX, _gameY, _gameW, _gameH;
     bool _pausedForFocus, _everFocused;
 
     DesktopHost(Options o)
     {
+        _press = o.Press;
+        _holdKeys = o.HoldKeys.ToArray();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (o.Hidden) flags |= ConfigFlags.HiddenWindow;
         if (o.Screenshot is not null || o.Steps.Count > 0 || o.CheckShaders || o.Unthrottled) flags &= ~ConfigFlags.VSyncHint;
@@ -128,6 +132,13 @@ public sealed class DesktopHost : IDisposable
         else Input.SetTouches(Array.Empty<(int, Vector2)>());
         Keys.Sample(Input);
         Pad.Sample(Input);
+        // scripted input for screenshots and checks
+        if (_press is { } press)
+        {
+            Input.MousePosition = new Vector2(press.X * _gameW, press.Y * _gameH);
+            Input.MouseButtons[0] = true;
+        }
+        foreach (var k in _holdKeys) Input.KeysHeld.Add(k);
         for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed()) Input.Type(char.ConvertFromUtf32(ch));
         if (Keys.Pressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) Input.Type("\b");
         if (Keys.Pressed(KeyboardKey.Enter) && !AltDown()) Input.Type("\n");

@@ -122,10 +122,7 @@ public class GameMainData : Behaviour
         int count = CountSceneVariants();
         if (SceneManager.GetActiveScene().name == BattleScene)
         {
-            // integer ranges exclude the top: 1 .. count − 1, so the last variant can be drawn
-            SceneID = Random.Range(1, count);
-            int level = save?.DisplayLevel ?? 0;
-            if (level is >= 1 and <= 3) SceneID += 1000 * level;
+            SceneID = PickSceneID(count, save?.DisplayLevel ?? 0);
             var player = Muise_Sound.FX_Sound;
             if (player != null && player.MuiseFile != null && (save?.Music_Key ?? true))
             {
@@ -151,6 +148,17 @@ public class GameMainData : Behaviour
         int n = 0;
         while (n < MaxVariants && Resources.IsRegistered("Scene/Scene_" + n)) n++;
         return n;
+    }
+
+    /// <summary>
+    /// The battle's variant among <paramref name="count"/>: 1 .. count − 1 (variant 0 is the preview's; the last one
+    /// can be drawn), plus 1000 × the display level for levels 1..3 (the lighter builds of the same variant).
+    /// </summary>
+    public static int PickSceneID(int count, int displayLevel)
+    {
+        int id = Random.Range(1, count);
+        if (displayLevel is >= 1 and <= 3) id += 1000 * displayLevel;
+        return id;
     }
 
     void BuildScene()
@@ -296,8 +304,10 @@ public class GameMainData : Behaviour
         var rows = SystemGameData.myRenData.RenData;
         for (int p = 0; p < 5 && p < save.myRen.Length; p++)
         {
+            // the product is taken in whole numbers, then scaled; a threshold beyond 32 bits is held at the largest
             long product = (long)rows[p].NextLevel_BV * save.myRen[p].Level;
-            int next = Orvek_Tools.FloorToInt(rows[p].NextLevelOffset * (float)Math.Clamp(product, int.MinValue, int.MaxValue));
+            double scaled = Math.Floor(rows[p].NextLevelOffset * (double)(float)product);
+            int next = (int)Math.Clamp(scaled, int.MinValue, int.MaxValue);
             save.myRen[p].NextKill = next == 0 ? 50 : next;
         }
     }
