@@ -56,6 +56,12 @@ public sealed class SaveFaultTests
         else Assert.False(File.Exists(dir.BackupFile));
         Assert.True(Debug.Contains("goes on with the record it had"));
         Assert.Null(SystemSaveMain.SaveProblem);
+
+        // one value out of range does not make the file damaged: the reload takes the file with that field repaired
+        SaveFiles.Edit(dir.SaveFile, j => j["myAddMoney"] = 3000000000L);
+        SystemSaveMain.LoadGameDate();
+        Assert.Equal((7, 555UL, 0), (SystemSaveMain.mySave.StartFlage, SystemSaveMain.mySave.myMoney, SystemSaveMain.mySave.myAddMoney));
+        Assert.Equal(2, dir.CorruptCopies(dir.SaveFile).Length);
     }
 
     public static TheoryData<string, string, Func<PlanSaveData, object>, object> BadFields => new()

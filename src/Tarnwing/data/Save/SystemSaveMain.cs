@@ -91,7 +91,7 @@ public class SystemSaveMain : Behaviour
         try { path = SavePath; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ReportSaveFailure(e, Application.persistentDataPath);
+            ReportSaveFailure(e);
             if (firstLoad) mySave = firstRun;
             return;
         }
@@ -237,10 +237,11 @@ public class SystemSaveMain : Behaviour
     /// <summary>Removes the save file with its backup and every damaged copy kept aside, so that a deleted save is gone.</summary>
     public static void DeleteGameDate()
     {
-        string path = SavePath;
-        string folder = Path.GetDirectoryName(path)!;
+        string folder = "the save folder";
         try
         {
+            string path = SavePath;
+            folder = Path.GetDirectoryName(path)!;
             foreach (var p in new[] { path, path + BackupSuffix, path + TempSuffix, path + BackupSuffix + TempSuffix })
                 Disk.Delete(p);
             foreach (var p in Disk.FilesMatching(folder, Save_Name.TrimStart('/') + CorruptSuffix + "*"))
@@ -275,14 +276,13 @@ public class SystemSaveMain : Behaviour
     /// <summary>Writes the file; a failure on the disk is reported to the player and the log, and false.</summary>
     static bool TryWrite(PlanSaveData save, bool rotate)
     {
-        string folder = Application.persistentDataPath;
         try
         {
             WriteFile(save, rotate);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ReportSaveFailure(e, folder);
+            ReportSaveFailure(e);
             return false;
         }
         if (SaveProblem is not null) Debug.Log("The game is saved again.");
@@ -361,10 +361,10 @@ public class SystemSaveMain : Behaviour
         }
     }
 
-    static void ReportSaveFailure(Exception e, string folder)
+    static void ReportSaveFailure(Exception e)
     {
         if (SaveProblem is null)
-            Debug.LogWarning($"The game could not be saved in \"{folder}\": {e.Message}. The last good save and its backup are kept; the next save tries again.");
+            Debug.LogWarning($"The game could not be saved: {e.Message.TrimEnd('.')}. The last good save and its backup are kept; the next save tries again.");
         SetProblem(Reason(e));
     }
 
