@@ -10,7 +10,7 @@ public static class Program
         Options o;
         try { o = CommandLine.Parse(args); }
         catch (UsageException ex) { Console.Error.WriteLine(ex.Message); return 2; }
-        if (o.Help) { Console.Write(CommandLine.HelpText()); return 0; }
+        if (o.Help) return WriteHelp(Console.Out);
 
         GameLoop.ResetAll();
         if (DataFolderCheck.Apply(o.DataDir) is { } refusal) { Console.Error.WriteLine(refusal); return 2; }
@@ -26,7 +26,7 @@ public static class Program
             }
         }
 
-        if (o.ExportAudio is not null) return WritingFiles(() => AudioExport.Run(o.ExportAudio));
+        if (o.ExportAudio is not null) return WritingFiles("the sounds", () => AudioExport.Run(o.ExportAudio));
 
         if (!DesktopHost.DisplayAvailable(out var why)) { Console.Error.WriteLine(why); return 1; }
 
@@ -37,20 +37,36 @@ public static class Program
         TarnwingGame.Boot(o.Scene);
         foreach (var step in o.Steps)
         {
-            int rc = step(host);
+            int rc = WritingFiles("the picture", () => step(host));
             if (rc != 0) return rc;
         }
         if (o.Steps.Count > 0) return 0;
-        return WritingFiles(() => host.Run(o));
+        return WritingFiles("the screenshot", () => host.Run(o));
+    }
+
+    /// <summary>The help text; output that cannot take it (a full disk, a closed pipe) is one line on the error output and code 1.</summary>
+    public static int WriteHelp(TextWriter output)
+    {
+        try
+        {
+            output.Write(CommandLine.HelpText());
+            output.Flush();
+            return 0;
+        }
+        catch (IOException ex)
+        {
+            try { Console.Error.WriteLine($"Could not write the help text: {ex.Message}"); } catch (IOException) { /* nowhere left to say it */ }
+            return 1;
+        }
     }
 
     /// <summary>Runs work that writes files: a folder or file that cannot be written is one clear line and exit code 1.</summary>
-    static int WritingFiles(Func<int> work)
+    static int WritingFiles(string what, Func<int> work)
     {
         try { return work(); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine(ex.Message);
+            Console.Error.WriteLine(ex.Message.StartsWith("Could not write", StringComparison.Ordinal) ? ex.Message : $"Could not write {what}: {ex.Message}");
             return 1;
         }
     }

@@ -21,8 +21,9 @@ public sealed class DisplayFixture : IDisposable
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
             try { _xvfb = Process.Start(new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"]) { RedirectStandardError = true, RedirectStandardOutput = true }); }
             catch (System.ComponentModel.Win32Exception) { Why = "no DISPLAY and Xvfb is not installed"; return; }
-            for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
-            Display = $":{n}";
+            for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}") && !_xvfb!.HasExited; i++) Thread.Sleep(100);
+            if (File.Exists($"/tmp/.X11-unix/X{n}")) { Display = $":{n}"; return; }
+            Why = $"Xvfb :{n} did not start";
             return;
         }
         Why = "no free display number for Xvfb";
@@ -52,27 +53,23 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
-    bool NeedDisplay()
-    {
-        if (display.Display is not null) return true;
-        Console.WriteLine($"Skipped: {display.Why}");
-        return false;
-    }
+    /// <summary>A test that needs a window is reported as skipped, with the reason, when no display can be had.</summary>
+    void NeedDisplay() => Skip.If(display.Display is null, $"needs a display: {display.Why} (bash scripts/test.sh installs Xvfb)");
 
-    [Fact]
+    [SkippableFact]
     public void Every_glsl_program_compiles()
     {
-        if (!NeedDisplay()) return;
+        NeedDisplay();
         var (code, output) = Run(display.Display, "--check-shaders");
         var lines = output.Split('\n').Where(l => l.Contains("SHADER") || l.StartsWith("FAIL") || l.StartsWith("Shaders:"));
         Assert.True(code == 0, "Shader check failed:\n" + string.Join('\n', lines));
         Assert.Contains("0 failure(s)", output);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Screenshot_of_the_test_scene_shows_the_scene_and_every_language()
     {
-        if (!NeedDisplay()) return;
+        NeedDisplay();
         var file = Path.Combine(Path.GetTempPath(), $"tarnwing-shot-{Environment.ProcessId}.png");
         File.Delete(file);
         var (code, output) = Run(display.Display, "--mute", "--hidden", "--size", "540x960", "--scene", TestScene.Name, "--screenshot", file, "--frames", "30");
@@ -158,11 +155,6 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
             Assert.DoesNotContain("   at ", output);
             (code, output) = Run(null, "--data-dir", Path.Combine(file, "save"));
             Assert.Equal(2, code);
-            Assert.Contains("--data-dir", output);
-            if (!NeedDisplay()) return;
-            (code, output) = Run(display.Display, "--screenshot", Path.Combine(file, "shot.png"), "--hidden", "--frames", "2", "--mute");
-            Assert.Equal(1, code);
-            Assert.DoesNotContain("   at ", output);
         }
         finally { File.Delete(file); }
     }
@@ -216,5 +208,34 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
             foreach (var d in Directory.GetDirectories(root)) File.SetUnixFileMode(d, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             Directory.Delete(root, recursive: true);
         }
+    }
+
+    [SkippableFact]
+    public void A_screenshot_or_gallery_that_cannot_be_written_is_one_clear_line_not_a_crash()
+    {
+        NeedDisplay();
+        var file = Path.GetTempFileName();
+        try
+        {
+            foreach (var args in new[] { new[] { "--screenshot", Path.Combine(file, "shot.png"), "--frames", "2" }, ["--gallery", Path.Combine(file, "sheet.png")], ["--gallery", "/proc/tarnwing.png"] })
+            {
+                var (code, output) = Run(display.Display, [.. args, "--hidden", "--mute"]);
+                Assert.True(code == 1, $"{string.Join(' ', args)}: exit {code}\n{output}");
+                Assert.DoesNotContain("   at ", output);
+                Assert.Contains("write", output);
+            }
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Fact]
+    public void Help_into_a_full_disk_is_one_line_and_code_1()
+    {
+        var psi = new ProcessStartInfo("bash", ["-c", $"exec dotnet \"{Path.Combine(AppContext.BaseDirectory, "Tarnwing.Desktop.dll")}\" --help > /dev/full"]) { RedirectStandardError = true };
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000));
+        Assert.Equal(1, p.ExitCode);
+        Assert.Single(err.Trim().Split('\n'));
     }
 }

@@ -397,6 +397,7 @@ public sealed class MiniItweenTests
     public void Clip_tweens_refuse_objects_they_cannot_clip(string setup, string log)
     {
         using var host = new HeadlessHost();
+        using var errors = host.ExpectErrors();
         GameObject go;
         MiniItween? tw;
         switch (setup)
