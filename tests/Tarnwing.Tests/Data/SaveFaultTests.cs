@@ -269,7 +269,7 @@ public sealed class SaveFaultTests
         }
     }
 
-    static Text? Banner() => GameObject.Find(SaveProblemBanner.ObjectName) is { activeSelf: true } b ? b.GetComponent<SaveProblemBanner>()!.Message : null;
+    static Text? Banner() => GameObject.Find(SaveProblemBanner.ObjectName) is { activeSelf: true } b ? b.GetComponent<SaveProblemBanner>()!.Reason : null;
 
     [Fact]
     public void A_full_disk_is_shown_once_keeps_both_files_and_the_next_save_tries_again()
@@ -293,6 +293,9 @@ public sealed class SaveFaultTests
 
         Assert.Equal("Progress not saved: the disk is full.", SystemSaveMain.SaveProblem);
         Assert.Equal(SystemSaveMain.SaveProblem, Banner()?.text);
+        SystemSaveMain.mySave.LanguageID = 5;  // the notice speaks the player's language
+        SystemSaveMain.SaveGameDate();
+        Assert.Equal("Прогресс не сохранён: диск заполнен.", Banner()?.text);
         Assert.Equal(1, Debug.Lines.Count(l => l.Text.Contains("could not be saved")));
         Assert.Equal(save, File.ReadAllBytes(dir.SaveFile));
         Assert.Equal(backup, File.ReadAllBytes(dir.BackupFile));

@@ -105,7 +105,7 @@ public class SystemSaveMain : Behaviour
                 if (!(Disk.FileExists(backup) && UseBackup(backup, firstRun, restore: false)))
                     mySave = firstRun;
             }
-            SetProblem("the save file's place is taken by a folder");
+            SetProblem(SaveFault.SaveIsFolder);
             return;
         }
 
@@ -368,19 +368,19 @@ public class SystemSaveMain : Behaviour
         SetProblem(Reason(e));
     }
 
-    /// <summary>The cause of a failed save in the player's words.</summary>
-    static string Reason(Exception e) => e switch
+    /// <summary>The cause of a failed save, as the player is told it.</summary>
+    static SaveFault Reason(Exception e) => e switch
     {
-        DirectoryNotFoundException => "the save folder is gone",
-        UnauthorizedAccessException => "the save folder cannot be written",
-        IOException { HResult: 28 or 122 or unchecked((int)0x80070070) or unchecked((int)0x80070027) } => "the disk is full",
-        IOException { HResult: 30 } => "the save folder is on a read-only disk",
-        _ => "the save file cannot be written",
+        DirectoryNotFoundException => SaveFault.FolderGone,
+        UnauthorizedAccessException => SaveFault.NotWritable,
+        IOException { HResult: 28 or 122 or unchecked((int)0x80070070) or unchecked((int)0x80070027) } => SaveFault.DiskFull,
+        IOException { HResult: 30 } => SaveFault.ReadOnlyDisk,
+        _ => SaveFault.CannotWrite,
     };
 
-    static void SetProblem(string? reason)
+    static void SetProblem(SaveFault? fault)
     {
-        SaveProblem = reason is null ? null : $"Progress not saved: {reason}.";
-        SaveProblemBanner.Show(SaveProblem);
+        SaveProblem = fault is { } f ? SaveProblemBanner.Message(f, 0) : null;
+        SaveProblemBanner.Show(fault);
     }
 }
