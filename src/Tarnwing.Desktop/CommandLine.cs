@@ -42,10 +42,12 @@ public static class CommandLine
         new("--mute", null, "no sound (the game keeps its sound timing)", (o, _) => o.Mute = true),
         new("--screenshot", "FILE", "run --frames frames, write a PNG of the window (with the UI) and exit", (o, v) => o.Screenshot = v),
         new("--frames", "N", "frames to run before --screenshot (default 60)", (o, v) => o.Frames = ParseInt("--frames", v, 1, Options.MaxFrames)),
-        new("--hidden", null, "keep the window hidden (with --screenshot or --gallery)", (o, _) => o.Hidden = true),
+        new("--hidden", null, "keep the window hidden (with --screenshot or a sheet)", (o, _) => o.Hidden = true),
         new("--export-audio", "DIR", "write every sound and music resource as a 16-bit WAV file and exit", (o, v) => { o.ExportAudio = v; o.ExitingFlags.Add("--export-audio"); }),
         // flags that draw something and exit add a step run once the window is open: (o, v) => o.Steps.Add(host => ...exit code...)
         new("--gallery", "FILE", "write a contact sheet of every aircraft model (PNG) and exit", (o, v) => { o.Steps.Add(_ => Gallery.ContactSheet.Write(v)); o.ExitingFlags.Add("--gallery"); }),
+        new("--scene-sheet", "FILE", "write a contact sheet of every scene variant in every weather (PNG) and exit", (o, v) => { o.Steps.Add(_ => Gallery.SceneSheet.Write(v)); o.ExitingFlags.Add("--scene-sheet"); }),
+        new("--effects-sheet", "FILE", "write a contact sheet of every camera image effect over the same frame (PNG) and exit", (o, v) => { o.Steps.Add(host => Gallery.EffectsSheet.Write(host, v)); o.ExitingFlags.Add("--effects-sheet"); }),
         new("--check-shaders", null, "compile every GLSL program (hidden window), report and exit", (o, _) => { o.CheckShaders = o.Hidden = true; o.ExitingFlags.Add("--check-shaders"); }),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     ];

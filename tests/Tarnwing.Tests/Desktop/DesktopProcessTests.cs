@@ -159,6 +159,35 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
         finally { File.Delete(file); }
     }
 
+    [SkippableFact]
+    public void A_screenshot_or_gallery_that_cannot_be_written_is_one_clear_line_not_a_crash()
+    {
+        NeedDisplay();
+        var file = Path.GetTempFileName();
+        try
+        {
+            foreach (var args in new[] { new[] { "--screenshot", Path.Combine(file, "shot.png"), "--frames", "2" }, ["--gallery", Path.Combine(file, "sheet.png")], ["--gallery", "/proc/tarnwing.png"] })
+            {
+                var (code, output) = Run(display.Display, [.. args, "--hidden", "--mute"]);
+                Assert.True(code == 1, $"{string.Join(' ', args)}: exit {code}\n{output}");
+                Assert.DoesNotContain("   at ", output);
+                Assert.Contains("write", output);
+            }
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Fact]
+    public void Help_into_a_full_disk_is_one_line_and_code_1()
+    {
+        var psi = new ProcessStartInfo("bash", ["-c", $"exec dotnet \"{Path.Combine(AppContext.BaseDirectory, "Tarnwing.Desktop.dll")}\" --help > /dev/full"]) { RedirectStandardError = true };
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000));
+        Assert.Equal(1, p.ExitCode);
+        Assert.Single(err.Trim().Split('\n'));
+    }
+
     /// <summary>A folder that exists and that this user cannot write: a read-only folder, or for root one of the system's.</summary>
     static string? ReadOnlyFolder(string under)
     {
@@ -208,34 +237,5 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
             foreach (var d in Directory.GetDirectories(root)) File.SetUnixFileMode(d, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             Directory.Delete(root, recursive: true);
         }
-    }
-
-    [SkippableFact]
-    public void A_screenshot_or_gallery_that_cannot_be_written_is_one_clear_line_not_a_crash()
-    {
-        NeedDisplay();
-        var file = Path.GetTempFileName();
-        try
-        {
-            foreach (var args in new[] { new[] { "--screenshot", Path.Combine(file, "shot.png"), "--frames", "2" }, ["--gallery", Path.Combine(file, "sheet.png")], ["--gallery", "/proc/tarnwing.png"] })
-            {
-                var (code, output) = Run(display.Display, [.. args, "--hidden", "--mute"]);
-                Assert.True(code == 1, $"{string.Join(' ', args)}: exit {code}\n{output}");
-                Assert.DoesNotContain("   at ", output);
-                Assert.Contains("write", output);
-            }
-        }
-        finally { File.Delete(file); }
-    }
-
-    [Fact]
-    public void Help_into_a_full_disk_is_one_line_and_code_1()
-    {
-        var psi = new ProcessStartInfo("bash", ["-c", $"exec dotnet \"{Path.Combine(AppContext.BaseDirectory, "Tarnwing.Desktop.dll")}\" --help > /dev/full"]) { RedirectStandardError = true };
-        using var p = Process.Start(psi)!;
-        var err = p.StandardError.ReadToEnd();
-        Assert.True(p.WaitForExit(60_000));
-        Assert.Equal(1, p.ExitCode);
-        Assert.Single(err.Trim().Split('\n'));
     }
 }
