@@ -354,6 +354,7 @@ public sealed class SaveFaultTests
         Assert.Equal("XXXXX", SystemSaveMain.mySave.myName);
         Assert.NotNull(SystemSaveMain.SaveProblem);
         SystemSaveMain.SaveGameDate();
+        Assert.Equal("Progress not saved: the save file's place is taken by a folder.", SystemSaveMain.SaveProblem);
         Assert.True(Directory.Exists(dir.SaveFile));
         Assert.Contains("is a folder", SystemSaveMain.CheckFolder(dir.Path));
     }

@@ -365,7 +365,10 @@ public class SystemSaveMain : Behaviour
     {
         if (SaveProblem is null)
             Debug.LogWarning($"The game could not be saved: {e.Message.TrimEnd('.')}. The last good save and its backup are kept; the next save tries again.");
-        SetProblem(Reason(e));
+        bool folderInTheWay;
+        try { folderInTheWay = Disk.FolderExists(SavePath); }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException) { folderInTheWay = false; }
+        SetProblem(folderInTheWay ? SaveFault.SaveIsFolder : Reason(e));
     }
 
     /// <summary>The cause of a failed save, as the player is told it.</summary>
