@@ -313,6 +313,31 @@ public sealed class SaveFaultTests
     }
 
     [Fact]
+    public void A_recovery_on_a_full_disk_plays_on_from_the_backup_and_restores_it_once_there_is_room()
+    {
+        using var dir = new TempDataDir();
+        MakeSave(dir, 1000, 2000);
+        File.WriteAllText(dir.SaveFile, "{ \"myMoney\": 2");
+        byte[] backup = File.ReadAllBytes(dir.BackupFile);
+
+        using (var full = Start(dir, new FaultyDisk { FreeBytes = 0, HardLinks = false }))
+        {
+            SystemSaveMain.LoadGameDate();
+            Assert.Equal(1000UL, SystemSaveMain.mySave.myMoney);
+            Assert.Equal("Progress not saved: the disk is full.", SystemSaveMain.SaveProblem);
+            SystemSaveMain.mySave.myMoney = 1500;
+            SystemSaveMain.SaveGameDate();
+        }
+        Assert.Equal(backup, File.ReadAllBytes(dir.BackupFile));
+
+        using var roomy = Start(dir);
+        SystemSaveMain.LoadGameDate();
+        Assert.Equal(1000UL, SystemSaveMain.mySave.myMoney);
+        Assert.Equal(1000UL, MoneyIn(dir.SaveFile));
+        Assert.Equal(backup, File.ReadAllBytes(dir.BackupFile));
+    }
+
+    [Fact]
     public void A_folder_removed_while_playing_is_made_again_by_the_next_save()
     {
         using var dir = new TempDataDir();
