@@ -21,7 +21,7 @@ public struct GlyphQuad
 /// full-width punctuation, each glyph from the first font that has it. The code points are printable ASCII plus every
 /// character in the game's string literals (its text tables), so new texts need no code change. Also the UI's metrics.
 /// </summary>
-public sealed unsafe class FontAtlas : IFontMetrics, IDisposable
+public sealed unsafe class FontAtlas : IFontMetrics, Rendering.IGlyphSource, IDisposable
 {
     public const int DefaultBaseSize = 40;
     public int BaseSize { get; }

@@ -15,6 +15,8 @@ public abstract class Behaviour : Component
     [NonSerialized] internal bool EnabledCalled;
     [NonSerialized] internal bool StartQueued;
     [NonSerialized] internal int UpdateSlot = -1, LateSlot = -1, FixedSlot = -1;
+    /// <summary>The pass of each phase during which this behaviour joined it (skipped by that pass), or 0.</summary>
+    [NonSerialized] internal int UpdateStamp, LateStamp, FixedStamp;
     [NonSerialized] internal long Sequence;
     [NonSerialized] internal BehaviourTypeInfo? TypeInfoCache;
     /// <summary>This behaviour's pending delayed calls and running coroutines (null until it has any).</summary>
@@ -34,6 +36,17 @@ public abstract class Behaviour : Component
     }
 
     internal bool EnabledRaw { get => _enabled; set => _enabled = value; }
+
+    /// <summary>A recycled clone starts its lifecycle again (its calls and coroutines were already taken away).</summary>
+    internal void ResetLifecycle()
+    {
+        Awoken = Started = EnabledCalled = StartQueued = false;
+        UpdateSlot = LateSlot = FixedSlot = -1;
+        UpdateStamp = LateStamp = FixedStamp = 0;
+        Sequence = 0;
+        Invokes?.Clear();
+        Coroutines?.Clear();
+    }
 
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool isActiveAndEnabled => _enabled && !IsDestroyed && IsAttached && gameObject.activeInHierarchy;

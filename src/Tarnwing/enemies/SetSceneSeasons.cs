@@ -80,9 +80,29 @@ public sealed class SetSceneSeasons : Behaviour
         }
     }
 
-    protected override void Update()
+    /// <summary>
+    /// Shows a chosen weather at a chosen strength (tools and previews): the materials are collected if they were
+    /// not yet, and the weather holds still; summer rain floods as if it were building.
+    /// </summary>
+    public void Dress(int type, float area)
     {
-        Area += AreaAdd * Time.deltaTime;
+        if (OBJMeshRender.Count == 0) CollectMaterials();
+        Type = type; Area = area; AreaAdd = type == SummerRain ? 1e-9f : 0f;
+        foreach (var m in OBJMeshRender)
+        {
+            m.SetFloat("_ModType", Type);
+            m.SetFloat("_EffectArea", Area);
+            m.SetFloat("_MoistArea", 0f);
+            m.SetFloat("_WaterKey", 0f);
+        }
+        Step(0f);
+    }
+
+    protected override void Update() => Step(Time.deltaTime);
+
+    void Step(float dt)
+    {
+        Area += AreaAdd * dt;
         if (Area <= 0f) AreaAdd = 0.001f;
         if (Area >= 1f) AreaAdd = -0.001f;
         var d = GameMainData.Instance;
