@@ -39,7 +39,7 @@ public static class SetingTexts
     ];
 
     /// <summary>Each language's own name.</summary>
-    public static readonly string[] LanguageNames = ["English", "简体中文", "繁體中文", "日本語", "Español", "Русский"];
+    public static string[] LanguageNames => UI_SetMenu.LanguageNames;
 
     /// <summary>The camera effect choices' names, by choice number, in the six languages.</summary>
     public static readonly string[][] EffectNames =

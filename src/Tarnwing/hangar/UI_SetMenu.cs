@@ -9,26 +9,26 @@ namespace Tarnwing.Hangar;
 /// offset, the player's name and id, deleting the save, clearing wrapped money values, quitting and leaving.
 /// Every change goes into the save record at once; leaving saves the file.
 /// </summary>
-public class UI_SetMenu : Behaviour
+public sealed class UI_SetMenu : Behaviour
 {
-    public GameObject? Sound_ButOBJ;
+    public Button? Sound_ButOBJ;
     public Sprite? SoundOFF;
     public Sprite? SoundON;
-    public GameObject? Music_ButOBJ;
+    public Button? Music_ButOBJ;
     public Sprite? MusicOFF;
     public Sprite? MusicON;
-    public GameObject? Shake_ButOBJ;
+    public Button? Shake_ButOBJ;
     public Sprite? ShakeOFF;
     public Sprite? ShakeON;
-    public GameObject? OutLine_ButOBJ;
+    public Button? OutLine_ButOBJ;
     public Sprite? OutLineOFF;
     public Sprite? OutLineON;
     /// <summary>The touch-offset slider.</summary>
     public Slider? OffsetLime;
     /// <summary>The language button: shows the flag of the language.</summary>
-    public GameObject? But_Language;
-    public GameObject? But_Language_L;
-    public GameObject? But_Language_R;
+    public Button? But_Language;
+    public Button? But_Language_L;
+    public Button? But_Language_R;
     /// <summary>One flag per language, in language order.</summary>
     public Sprite?[] LanguagePIC = [];
     public Text? ShowDeleteText;
@@ -41,8 +41,15 @@ public class UI_SetMenu : Behaviour
     /// <summary>Presses of the offset-increase button since the last tenth.</summary>
     public int aaa = 0;
 
+    /// <summary>The name of the language shown beside the flag (optional).</summary>
+    public Text? LanguageName;
+
+    [NonSerialized] bool _starting;
+
     /// <summary>The interface languages: English, Simplified Chinese, Traditional Chinese, Japanese, Spanish, Russian.</summary>
     public const int LanguageCount = 6;
+    /// <summary>Each language's own name for itself.</summary>
+    public static readonly string[] LanguageNames = ["English", "简体中文", "繁體中文", "日本語", "Español", "Русский"];
     /// <summary>Text ids of the display-level labels, by display level.</summary>
     public static readonly int[] DisplayLevelTextID = [72, 73, 74, 75];
     /// <summary>The engine quality level each display level applies (−1: the engine keeps its level).</summary>
@@ -88,19 +95,16 @@ public class UI_SetMenu : Behaviour
 
     static void Click(string name) => Muise_Sound.FX_Sound?.Play(name);
 
-    static void ShowSwitch(GameObject? button, Sprite? picture)
+    static void ShowSwitch(Button? button, Sprite? picture)
     {
-        if (button == null) return;
-        var img = button.GetComponent<Image>();
-        if (img != null && picture is not null) img.sprite = picture;
+        if (button != null && picture is not null && button.image != null) button.image.sprite = picture;
     }
 
     void ShowFlag()
     {
-        if (But_Language == null) return;
         int id = Save.LanguageID;
-        var img = But_Language.GetComponent<Image>();
-        if (img != null && id >= 0 && id < LanguagePIC.Length && LanguagePIC[id] is { } flag) img.sprite = flag;
+        if (id >= 0 && id < LanguagePIC.Length) ShowSwitch(But_Language, LanguagePIC[id]);
+        if (LanguageName != null) LanguageName.text = LanguageNames[Math.Clamp(id, 0, LanguageNames.Length - 1)];
     }
 
     void ShowDisplayLevel()
@@ -163,7 +167,7 @@ public class UI_SetMenu : Behaviour
     {
         if (ShowDeleteText != null) ShowDeleteText.text = Orvek_Tools.GetLanguageText(0);
         if (ShowFormatText != null) ShowFormatText.text = Orvek_Tools.GetLanguageText(88);
-        foreach (var label in FindObjectsOfType<SetTxtLanguage>(true)) label.SetText();
+        MenuLabels.RefreshScene();
         foreach (var ver in FindObjectsOfType<SystemVer>(true))
             if (ver.VerText != null) ver.VerText.text = Orvek_Tools.GetLanguageText(38) + ":" + SystemGameData.Ver;
         ShowDisplayLevel();
@@ -248,14 +252,21 @@ public class UI_SetMenu : Behaviour
     /// <summary>The first run: the first plane in seat 1 and, a second later, the first battle.</summary>
     public void But_GoStart()
     {
-        if (NickNameText != null) Save.myName = NickNameText.text;
+        if (_starting) return;
+        _starting = true;
+        if (NickNameText != null && NickNameText.text.Length > 0) Save.myName = NickNameText.text;
         Save.UseSeatID = 1;
         Save.myPlane[1] = FirstPlane();
         SystemSaveMain.SaveGameDate();
+        Click("CLICK_YES");
         Invoke(nameof(Load_PlayScreen), 1f);
     }
 
-    public void Load_PlayScreen() => LoadIfThere(BattleScene);
+    public void Load_PlayScreen()
+    {
+        _starting = false;
+        LoadIfThere(BattleScene);
+    }
 
     /// <summary>The seat record of a new player's first plane.</summary>
     public static PlaneData FirstPlane()

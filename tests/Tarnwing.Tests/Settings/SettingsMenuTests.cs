@@ -36,7 +36,7 @@ public sealed class SettingsMenuTests : IDisposable
         return EngineObject.FindObjectOfType<UI_SetMenu>()!;
     }
 
-    static Sprite? Picture(GameObject? button) => button!.GetComponent<Image>()!.sprite;
+    static Sprite? Picture(Button? button) => button!.image!.sprite;
 
     public static TheoryData<string> Switches => new() { "Sound", "Music", "Shake", "OutLine" };
 
@@ -45,7 +45,7 @@ public sealed class SettingsMenuTests : IDisposable
     public void A_switch_flips_its_setting_and_shows_the_matching_picture(string which)
     {
         var menu = OpenScreen();
-        (Func<bool> get, Action press, GameObject? button, Sprite? whenTrue, Sprite? whenFalse) s = which switch
+        (Func<bool> get, Action press, Button? button, Sprite? whenTrue, Sprite? whenFalse) s = which switch
         {
             "Sound" => (() => Save.Sound_Key, menu.But_Sound, menu.Sound_ButOBJ, menu.SoundON, menu.SoundOFF),
             "Music" => (() => Save.Music_Key, menu.But_Music, menu.Music_ButOBJ, menu.MusicON, menu.MusicOFF),

@@ -5,8 +5,7 @@ using R = Tarnwing.Content.Paint.PaintRaster;
 namespace Tarnwing.Content.Seting;
 
 /// <summary>
-/// Pictures of the settings screen drawn in code: the six language flags (3:2, rounded) and the on and off pictures of
-/// the four switches (a disc with an icon: green and lit when on, grey and struck through when off).
+/// Pictures of the settings screen drawn in code: the on and off pictures of the four switches (a disc with an icon: green and lit when on, grey and struck through when off).
 /// </summary>
 public static class SetingPictures
 {
@@ -39,73 +38,6 @@ public static class SetingPictures
             }
         t.Apply();
         return t;
-    }
-
-    // ------------------------------------------------------------------ flags
-
-    public static Sprite Flag(int language) => Cached("Flag" + language, () => Draw("Flag " + language, 150, 100, (u, v) =>
-    {
-        // rounded corners and a thin dark rim
-        float x = u * 150f, y = v * 100f, rr = 12f;
-        float cx = Math.Clamp(x, rr, 150f - rr), cy = Math.Clamp(y, rr, 100f - rr);
-        float d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
-        if (d > rr) return R.Clear;
-        var c = FlagColour(language, u, v);
-        if (d > rr - 2.5f || x < 2.5f || x > 147.5f || y < 2.5f || y > 97.5f) c = Color.Lerp(c, new Color(0.1f, 0.1f, 0.12f, 1f), 0.55f);
-        // a soft sheen
-        float sheen = 1f + 0.12f * (v - 0.5f);
-        return new Color(Math.Min(1f, c.r * sheen), Math.Min(1f, c.g * sheen), Math.Min(1f, c.b * sheen), 1f);
-    }));
-
-    static Color FlagColour(int language, float u, float v)
-    {
-        var white = new Color(0.97f, 0.97f, 0.97f, 1f);
-        switch (language)
-        {
-            case 0:
-            {
-                // the Union Flag
-                var blue = R.Hex(0x012169); var red = R.Hex(0xC8102E);
-                float x = (u - 0.5f) * 3f, y = (v - 0.5f) * 2f;
-                float diag1 = MathF.Abs(x * 2f / 3f - y), diag2 = MathF.Abs(x * 2f / 3f + y);
-                if (MathF.Abs(x) < 0.2f || MathF.Abs(y) < 0.2f) return red;
-                if (MathF.Abs(x) < 0.33f || MathF.Abs(y) < 0.33f) return white;
-                float dd = MathF.Min(diag1, diag2);
-                if (dd < 0.09f) return red;
-                if (dd < 0.22f) return white;
-                return blue;
-            }
-            case 1:
-            {
-                var red = R.Hex(0xDE2910); var gold = R.Hex(0xFFDE00);
-                float x = u * 30f, y = (1f - v) * 20f;
-                if (R.Star(x, y, 5f, 5f, 3f, 1.15f, 5, 0f)) return gold;
-                if (R.Star(x, y, 10f, 2f, 1f, 0.38f, 5, 0.5f) || R.Star(x, y, 12f, 4f, 1f, 0.38f, 5, 0.9f)
-                    || R.Star(x, y, 12f, 7f, 1f, 0.38f, 5, 0.2f) || R.Star(x, y, 10f, 9f, 1f, 0.38f, 5, 0.7f)) return gold;
-                return red;
-            }
-            case 2:
-            {
-                // traditional script: a plum blossom on deep red and gold bands
-                var red = R.Hex(0xA3142A); var gold = R.Hex(0xE8B93A);
-                if (v < 0.14f || v > 0.86f) return gold;
-                float x = (u - 0.5f) * 3f, y = (v - 0.5f) * 2f;
-                float a = MathF.Atan2(y, x), r = MathF.Sqrt(x * x + y * y);
-                float petal = 0.42f + 0.16f * MathF.Cos(5f * a);
-                if (r < 0.12f) return gold;
-                if (r < petal) return white;
-                return red;
-            }
-            case 3:
-                return R.Circle((u - 0.5f) * 1.5f, v - 0.5f, 0f, 0f, 0.3f) ? R.Hex(0xBC002D) : white;
-            case 4:
-            {
-                var red = R.Hex(0xAA151B); var yellow = R.Hex(0xF1BF00);
-                return v < 0.25f || v > 0.75f ? red : yellow;
-            }
-            default:
-                return v > 0.6667f ? white : v > 0.3333f ? R.Hex(0x0039A6) : R.Hex(0xD52B1E);
-        }
     }
 
     // ------------------------------------------------------------------ switches

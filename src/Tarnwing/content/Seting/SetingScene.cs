@@ -1,4 +1,5 @@
 using Tarnwing.Content.Effects;
+using Tarnwing.Content.Screens;
 using Tarnwing.Engine;
 using Tarnwing.Engine.UI;
 using Tarnwing.Hangar;
@@ -60,10 +61,10 @@ public static class SetingScene
             Follow(l, k.Row);
             switch (i)
             {
-                case 0: menu.Sound_ButOBJ = b.gameObject; menu.SoundON = SetingPictures.Switch(k.Icon, true); menu.SoundOFF = SetingPictures.Switch(k.Icon, false); break;
-                case 1: menu.Music_ButOBJ = b.gameObject; menu.MusicON = SetingPictures.Switch(k.Icon, true); menu.MusicOFF = SetingPictures.Switch(k.Icon, false); break;
-                case 2: menu.Shake_ButOBJ = b.gameObject; menu.ShakeON = SetingPictures.Switch(k.Icon, true); menu.ShakeOFF = SetingPictures.Switch(k.Icon, false); break;
-                default: menu.OutLine_ButOBJ = b.gameObject; menu.OutLineON = SetingPictures.Switch(k.Icon, true); menu.OutLineOFF = SetingPictures.Switch(k.Icon, false); break;
+                case 0: menu.Sound_ButOBJ = b; menu.SoundON = SetingPictures.Switch(k.Icon, true); menu.SoundOFF = SetingPictures.Switch(k.Icon, false); break;
+                case 1: menu.Music_ButOBJ = b; menu.MusicON = SetingPictures.Switch(k.Icon, true); menu.MusicOFF = SetingPictures.Switch(k.Icon, false); break;
+                case 2: menu.Shake_ButOBJ = b; menu.ShakeON = SetingPictures.Switch(k.Icon, true); menu.ShakeOFF = SetingPictures.Switch(k.Icon, false); break;
+                default: menu.OutLine_ButOBJ = b; menu.OutLineON = SetingPictures.Switch(k.Icon, true); menu.OutLineOFF = SetingPictures.Switch(k.Icon, false); break;
             }
         }
 
@@ -80,14 +81,14 @@ public static class SetingScene
         }
         // language: arrows around the flag, the language's own name beside it
         var langL = rows.Button("But_Language_L", UiRect.At(Anchor.TopLeft, 228, Y(0) - 6, 72, 68), icon: UiSkin.ArrowLeft, color: UiSkin.Blue).Bind(menu, nameof(UI_SetMenu.But_Lang_L));
-        var flag = rows.Image("But_Language", UiRect.At(Anchor.TopLeft, 310, Y(0) - 2, 114, 76), SetingPictures.Flag(0), preserveAspect: true);
+        var flag = rows.Button("But_Language", UiRect.At(Anchor.TopLeft, 310, Y(0) - 2, 114, 76), sprite: ScreenArt.Flag(0), color: Color.white).Bind(menu, nameof(UI_SetMenu.But_Lang_R));
         var langR = rows.Button("But_Language_R", UiRect.At(Anchor.TopLeft, 434, Y(0) - 6, 72, 68), icon: UiSkin.ArrowRight, color: UiSkin.Blue).Bind(menu, nameof(UI_SetMenu.But_Lang_R));
         var langName = rows.Text("LanguageName", UiRect.At(Anchor.TopLeft, 514, Y(0), 160, 80), "", 28, TextAnchor.MiddleCenter, UiSkin.Gold);
         langName.resizeTextForBestFit = true; langName.resizeTextMinSize = 14; langName.resizeTextMaxSize = 28;
-        langName.gameObject.AddComponent<LanguageNameLabel>().myTxt = langName;
-        menu.But_Language = flag.gameObject; menu.But_Language_L = langL.gameObject; menu.But_Language_R = langR.gameObject;
+        menu.LanguageName = langName;
+        menu.But_Language = flag; menu.But_Language_L = langL; menu.But_Language_R = langR;
         menu.LanguagePIC = new Sprite?[UI_SetMenu.LanguageCount];
-        for (int i = 0; i < UI_SetMenu.LanguageCount; i++) menu.LanguagePIC[i] = SetingPictures.Flag(i);
+        for (int i = 0; i < UI_SetMenu.LanguageCount; i++) menu.LanguagePIC[i] = ScreenArt.Flag(i);
 
         // display level: the label steps round, the arrows step without wrapping
         rows.Button("But_DisplayLevel_L", UiRect.At(Anchor.TopLeft, 228, Y(1) - 6, 72, 68), icon: UiSkin.ArrowLeft, color: UiSkin.Blue).Bind(menu, nameof(UI_SetMenu.But_DisplayLevel_L));
@@ -177,19 +178,6 @@ public static class SetingScene
         f.myTxt = t; f.Row = row;
         f.SetText();
         return t;
-    }
-}
-
-/// <summary>The chosen language's own name beside its flag.</summary>
-public sealed class LanguageNameLabel : Behaviour
-{
-    public Text? myTxt;
-    protected override void Start() { UI_SetMenu.LanguageChanged += Show; Show(); }
-    protected override void OnDestroy() => UI_SetMenu.LanguageChanged -= Show;
-    void Show()
-    {
-        int id = Math.Clamp(SystemSaveMain.mySave?.LanguageID ?? 0, 0, UI_SetMenu.LanguageCount - 1);
-        if (myTxt != null) myTxt.text = SetingTexts.LanguageNames[id];
     }
 }
 
