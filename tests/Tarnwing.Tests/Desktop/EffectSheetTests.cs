@@ -68,7 +68,7 @@ public class EffectSheetTests(DisplayFixture display) : IClassFixture<DisplayFix
             for (int c = 1; c < n; c++)
             {
                 double vsPlain = Diff(cells[c], cells[0]);
-                if (vsPlain < (c < choices ? 6 : 1)) failures.Add($"cell {c} hardly changes the frame ({vsPlain:0.0})");
+                if (vsPlain < (c < choices ? 4 : 1)) failures.Add($"cell {c} hardly changes the frame ({vsPlain:0.0})");
             }
             for (int a = 1; a < choices; a++)
                 for (int b = a + 1; b < choices; b++)

@@ -66,7 +66,7 @@ public sealed class EffectTemplates : IContentInstaller
             case 22: { var c = go.AddComponent<Orvek_CameraFX_CrayonDrawing>(); c.DitherTex = Pic("Grain"); c.Mod = 1; break; }
             case 23: { var b = go.AddComponent<Orvek_CameraFX_Brick>(); b.TilePic = Pic("ScanLines"); b.TileMode = 1; b.TileZise = 1; break; }
             case 24: go.AddComponent<Orvek_CameraFX_LUT64>().PIC_LUT64 = Pic("LUT64"); break;
-            case 25: { var d = go.AddComponent<Orvek_CFX_DepthBlur>(); d.BlurRange = 0.2f; d.BlurNear = 0.2f; break; }
+            case 25: { var d = go.AddComponent<Orvek_CFX_DepthBlur>(); d.BlurRange = 0.3f; d.BlurFar = 0.4f; d.BlurNear = 0.2f; break; }
             default: throw new ArgumentOutOfRangeException(nameof(id), id, "Camera effect choices are 1..25");
         }
         return go;
