@@ -64,7 +64,7 @@ public class DisplayLevel_Del : Behaviour
     }
 }
 
-/// <summary>Every scene applies the player's display level as it starts.</summary>
+/// <summary>Every scene applies the player's display level as it starts and, for a new player, sets the first-run defaults.</summary>
 internal sealed class QualityInEveryScene : IContentInstaller
 {
     public int Order => 20;
@@ -78,7 +78,7 @@ internal sealed class QualityInEveryScene : IContentInstaller
     static void OnLoaded(Scene scene)
     {
         if (FindObjectOfType<SystemQualitySttings>() != null) return;
-        new GameObject("SystemQualitySttings").AddComponent<SystemQualitySttings>().Set_Key = true;
+        SystemQualitySttings.Place(probe: true);
     }
 
     static T? FindObjectOfType<T>() where T : Component => EngineObject.FindObjectOfType<T>();
