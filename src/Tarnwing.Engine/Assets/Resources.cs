@@ -11,7 +11,6 @@ public static class Resources
     static readonly Dictionary<string, object> s_loaded = new(StringComparer.Ordinal);
     /// <summary>Resources dropped by <see cref="UnloadUnusedAssets"/>: found again while something still holds them.</summary>
     static readonly Dictionary<string, WeakReference<object>> s_unloaded = new(StringComparer.Ordinal);
-    static readonly List<Action> s_installers = new();
 
     /// <summary>Registers the factory that builds the resource at <paramref name="path"/> (replacing an earlier one).</summary>
     public static void Register(string path, Func<object> factory)
@@ -27,13 +26,6 @@ public static class Resources
         s_factories[path] = () => value;
         s_loaded[path] = value;
         if (value is GameObject go) MarkTemplate(go);
-    }
-
-    /// <summary>Adds an installer that registers factories; run once now and again after every <see cref="ResetRegistry"/>.</summary>
-    public static void AddInstaller(Action install)
-    {
-        s_installers.Add(install);
-        install();
     }
 
     public static bool IsRegistered(string path) => s_factories.ContainsKey(path);

@@ -33,6 +33,7 @@ internal static class World
 
     internal static void OnGameObjectCreated(GameObject go)
     {
+        ThreadCheck.Assert();
         if (s_templateDepth > 0) { go.IsTemplate = true; return; }
         AddRoot(go);
     }

@@ -234,6 +234,7 @@ public static class RenderSettings
 }
 
 /// <summary>One of the host's picture presets.</summary>
+/// <param name="Name">The name the settings show.</param>
 /// <param name="ParticleBudget">Share of each particle system's maximum that may be alive (1 = all).</param>
 /// <param name="TrailDetail">Trail points per distance relative to the trail's own setting (1 = as set).</param>
 public sealed record QualityPreset(string Name, float ParticleBudget, float TrailDetail);
