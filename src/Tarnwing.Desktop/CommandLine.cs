@@ -5,7 +5,7 @@ namespace Tarnwing.Desktop;
 /// <summary>What the command line asked for.</summary>
 public sealed class Options
 {
-    public bool Windowed, Fullscreen, Hidden, Mute, Help, CheckShaders;
+    public bool Windowed, Fullscreen, Hidden, Mute, Help, CheckShaders, CheckContent;
     /// <summary>Draw as fast as possible (no vertical sync): screenshots, checks and benchmarks.</summary>
     public bool Unthrottled;
     public int? Width, Height;
@@ -43,6 +43,7 @@ public static class CommandLine
         // flags that draw something and exit add a step run once the window is open: (o, v) => o.Steps.Add(host => ...exit code...)
         new("--gallery", "FILE", "write a contact sheet of every aircraft model (PNG) and exit", (o, v) => o.Steps.Add(_ => Gallery.ContactSheet.Write(v))),
         new("--check-shaders", null, "compile every GLSL program (hidden window), report and exit", (o, _) => o.CheckShaders = o.Hidden = true),
+        new("--check-content", null, "build every resource and scene once (no window), report what is broken and exit", (o, _) => o.CheckContent = true),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     ];
 
@@ -70,7 +71,7 @@ public static class CommandLine
         }
         if (o.Windowed && o.Fullscreen) throw new UsageException("--windowed and --fullscreen exclude each other.");
         // a hidden window that plays on could only be ended by killing the process
-        if (o.Hidden && o.Screenshot is null && o.Steps.Count == 0 && !o.CheckShaders && o.ExportAudio is null)
+        if (o.Hidden && o.Screenshot is null && o.Steps.Count == 0 && !o.CheckShaders && !o.CheckContent && o.ExportAudio is null)
             throw new UsageException("--hidden goes with --screenshot or --gallery (a hidden window that keeps playing could not be closed).");
         return o;
     }

@@ -29,6 +29,9 @@ public static class Resources
     }
 
     public static bool IsRegistered(string path) => s_factories.ContainsKey(path);
+
+    /// <summary>Forgets a registration (tests that register broken content take it away again).</summary>
+    internal static void Unregister(string path) { s_factories.Remove(path); s_loaded.Remove(path); s_unloaded.Remove(path); }
     public static IEnumerable<string> RegisteredPaths => s_factories.Keys;
 
     public static object? Load(string path)

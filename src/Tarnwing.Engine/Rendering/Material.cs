@@ -4,12 +4,27 @@ namespace Tarnwing.Engine;
 public sealed class Shader : EngineObject
 {
     static readonly Dictionary<string, Shader> s_known = new(StringComparer.Ordinal);
-    Shader(string name) { this.name = name; }
+    static readonly Dictionary<string, Shader> s_undeclared = new(StringComparer.Ordinal);
+    Shader(string name, bool declared) { this.name = name; isDeclared = declared; }
+
+    /// <summary>Whether the name was declared (a material made with a name nobody declared has a shader that is not).</summary>
+    public bool isDeclared { get; private set; }
 
     /// <summary>Adds a shader name to the set (content and hosts call this at start-up).</summary>
     public static Shader Declare(string name)
     {
-        if (!s_known.TryGetValue(name, out var s)) s_known[name] = s = new Shader(name);
+        if (s_known.TryGetValue(name, out var s)) return s;
+        if (s_undeclared.Remove(name, out s)) s.isDeclared = true; // materials made before the declaration see it too
+        else s = new Shader(name, true);
+        s_known[name] = s;
+        return s;
+    }
+
+    /// <summary>The shader of a material made by name: the declared one, or one that remembers it was never declared.</summary>
+    internal static Shader ForMaterial(string name)
+    {
+        if (s_known.TryGetValue(name, out var s)) return s;
+        if (!s_undeclared.TryGetValue(name, out s)) s_undeclared[name] = s = new Shader(name, false);
         return s;
     }
 
@@ -59,7 +74,7 @@ public sealed class Material : EngineObject, ICloneableAsset
     public bool enableInstancing = true;
 
     public Material(Shader shader) { _shader = shader ?? throw new ArgumentNullException(nameof(shader)); name = shader.name; }
-    public Material(string shaderName) : this(Shader.Find(shaderName) ?? Shader.Declare(shaderName)) { }
+    public Material(string shaderName) : this(Shader.ForMaterial(shaderName)) { }
     public Material(Material source)
     {
         _shader = source._shader;
