@@ -20,22 +20,10 @@ public static class Application
         set => s_persistentDataPath = string.IsNullOrWhiteSpace(value) ? null : FolderPath(value);
     }
 
-    public static string DefaultDataPath()
-    {
-        var env = Environment.GetEnvironmentVariable("TARNWING_DATA_DIR");
-        if (!string.IsNullOrWhiteSpace(env)) return FolderPath(env);
-        if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Tarnwing");
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (OperatingSystem.IsMacOS())
-            return Path.Combine(home, "Library", "Application Support", "Tarnwing");
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Tarnwing");
-        return Path.Combine(home, ".local", "share", "Tarnwing");
-    }
+    /// <summary>The default folder (see <see cref="DataFolder.Default"/>); throws <see cref="DataFolderException"/> when there is none.</summary>
+    public static string DefaultDataPath() => DataFolder.Default().Path;
 
-    /// <summary>An absolute folder path without a trailing separator (file names are appended with their own slash).</summary>
-    static string FolderPath(string path) => Path.TrimEndingDirectorySeparator(Path.GetFullPath(path));
+    static string FolderPath(string path) => DataFolder.FullFolderPath(path);
 
     public static bool isFocused { get; internal set; } = true;
     public static bool isPlaying => true;
