@@ -30,6 +30,8 @@ public static class Physics
         public Collider?[] Items = new Collider?[8];
         public Proxy[] Px = new Proxy[8];
         public int Count, Holes, Triggers;
+        /// <summary>Colliders appended since the last build (many newcomers are sorted in at once, not one by one).</summary>
+        public int Appended;
         /// <summary>Bounds or order may be stale for queries (something on the layer moved, came or went).</summary>
         public bool Dirty = true;
         /// <summary>Largest length of a bounds along the axis: a query reaches back this far.</summary>
@@ -108,6 +110,7 @@ public static class Physics
         c.LayerSlot = set.Count;
         c.RegisteredLayer = layer;
         set.Items[set.Count++] = c;
+        set.Appended++;
         if (c.isTrigger) set.Triggers++;
         set.Dirty = true;
         s_usedLayers |= 1 << layer;
@@ -145,6 +148,14 @@ public static class Physics
 
     static float Low(Collider c, int axis) => axis == 0 ? c.WorldMin.X : axis == 1 ? c.WorldMin.Y : c.WorldMin.Z;
 
+    sealed class ByLow : IComparer<Collider?>
+    {
+        public int Axis;
+        public int Compare(Collider? a, Collider? b) => Low(a!, Axis).CompareTo(Low(b!, Axis));
+    }
+
+    static readonly ByLow s_byLow = new();
+
     /// <summary>Closes holes, refreshes bounds (all of them in a step, the moved ones for a query), sorts and fills the proxies.</summary>
     static void Build(LayerSet set, int axis, bool allBounds)
     {
@@ -171,13 +182,24 @@ public static class Physics
             if (c.isTrigger) triggers++;
         }
         set.Triggers = triggers;
-        // insertion sort: nearly linear, the order barely changes between steps
-        for (int i = 1; i < n; i++)
+        if (set.SortedAxis != axis || (set.Appended > 32 && set.Appended * 8 > n))
         {
-            var c = items[i]!; float key = Low(c, axis); int j = i - 1;
-            while (j >= 0 && Low(items[j]!, axis) > key) { items[j + 1] = items[j]; items[j + 1]!.LayerSlot = j + 1; j--; }
-            items[j + 1] = c; c.LayerSlot = j + 1;
+            // a new axis or a crowd of newcomers: one full sort
+            s_byLow.Axis = axis;
+            Array.Sort(items, 0, n, s_byLow);
         }
+        else
+        {
+            // insertion sort: nearly linear, the order barely changes between steps
+            for (int i = 1; i < n; i++)
+            {
+                var c = items[i]!; float key = Low(c, axis); int j = i - 1;
+                while (j >= 0 && Low(items[j]!, axis) > key) { items[j + 1] = items[j]; j--; }
+                items[j + 1] = c;
+            }
+        }
+        for (int i = 0; i < n; i++) items[i]!.LayerSlot = i;
+        set.Appended = 0;
         if (set.Px.Length < set.Items.Length) set.Px = new Proxy[set.Items.Length];
         var px = set.Px;
         float maxLen = 0f;
