@@ -214,4 +214,27 @@ public sealed class PoolTests
         host.Step();
         Assert.Equal(fresh, (ps2.isPlaying, a2.GetFloat("Heat")));
     }
+
+    sealed class Fuse : Behaviour
+    {
+        protected internal override void Start() => Destroy(gameObject, 0.5f);
+    }
+
+    [Fact]
+    public void A_delayed_destroy_asked_for_in_an_earlier_life_does_not_end_the_next_one()
+    {
+        using var host = new HeadlessHost();
+        Resources.Register("Test/Fused", () => { var g = new GameObject("Fused"); g.AddComponent<Fuse>(); return g; });
+        var template = Resources.Load<GameObject>("Test/Fused")!;
+        var first = EngineObject.Instantiate(template);
+        host.RunSeconds(0.1f);
+        EngineObject.Destroy(first); // ended early, its half-second fuse still pending
+        host.RunSeconds(0.1f);
+        var second = EngineObject.Instantiate(template);
+        Assert.Same(first, second);
+        host.RunSeconds(0.35f); // the first life's fuse comes due here
+        Assert.True(second != null);
+        host.RunSeconds(0.3f);  // and its own, half a second after its Start
+        Assert.True(second == null);
+    }
 }
