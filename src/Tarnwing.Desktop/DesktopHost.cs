@@ -228,7 +228,7 @@ public sealed class DesktopHost : IDisposable
 
     readonly FrameClock _clock = new();
 
-    /// <summary>The main loop until the window closes (or <paramref name="frames"/> frames when given).</summary>
+    /// <summary>The main loop until the window closes (or as many frames as the options ask for).</summary>
     public int Run(Options o)
     {
         int frame = 0;

@@ -27,6 +27,7 @@ public static class Program
         }
 
         if (o.ExportAudio is not null) return WritingFiles("the sounds", () => AudioExport.Run(o.ExportAudio));
+        if (o.CheckContent) return ContentCheck.Report(Console.Out); // in a folder of its own: the player's save stays untouched
 
         if (!DesktopHost.DisplayAvailable(out var why)) { Console.Error.WriteLine(why); return 1; }
 
