@@ -38,6 +38,7 @@ public sealed class DesktopHost : IDisposable
         RaylibLog.Apply();
         int w = o.Width ?? 540, h = o.Height ?? 960;
         Raylib.InitWindow(w, h, "Tarnwing");
+        StartupReport.Mark("raylib window");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         if (o.Width is null)
@@ -58,7 +59,9 @@ public sealed class DesktopHost : IDisposable
         Shaders = new ShaderLibrary();
         Cache = new GpuCache();
         Renderer = new SceneRenderer(Shaders, Cache);
+        StartupReport.Mark("shaders and renderer");
         Font = new FontAtlas();
+        StartupReport.Mark("font atlas");
         Renderer.Font = Font;
         Ui = new UiPainter(Cache, Font);
         UiServices.FontMetrics = Font;

@@ -12,6 +12,7 @@ public static class Program
         catch (UsageException ex) { Console.Error.WriteLine(ex.Message); return 2; }
         if (o.Help) return WriteHelp(Console.Out);
 
+        StartupReport.Mark("process running");
         GameLoop.ResetAll();
         if (o.DataDir is not null)
         {
@@ -26,6 +27,7 @@ public static class Program
         }
         if (o.Seed is { } seed) Engine.Random.InitState(seed);
         TarnwingGame.Install();
+        StartupReport.Mark("content registered");
         if (o.Scene is not null && !SceneManager.IsRegistered(o.Scene))
         {
             TestScene.Register();
@@ -41,10 +43,12 @@ public static class Program
         if (!DesktopHost.DisplayAvailable(out var why)) { Console.Error.WriteLine(why); return 1; }
 
         using var host = DesktopHost.Open(o);
+        StartupReport.Mark("window open");
         host.Attach();
         Application.QuitHandler = () => { };
         if (o.CheckShaders) return ShaderCheck.Run(host);
         TarnwingGame.Boot(o.Scene);
+        StartupReport.Mark("start scene loaded");
         foreach (var step in o.Steps)
         {
             int rc = WritingFiles("the picture", () => step(host));
