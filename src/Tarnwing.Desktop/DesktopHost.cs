@@ -26,11 +26,15 @@ public sealed class DesktopHost : IDisposable
     public InputFeed Input { get; } = new() { MouseAsTouch = true };
 
     GpuTarget? _frame, _window;
+    readonly Vector2? _press;
+    readonly Engine.KeyCode[] _holdKeys;
     int _gameX, _gameY, _gameW, _gameH;
     bool _pausedForFocus, _everFocused;
 
     DesktopHost(Options o)
     {
+        _press = o.Press;
+        _holdKeys = o.HoldKeys.ToArray();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (o.Hidden) flags |= ConfigFlags.HiddenWindow;
         if (o.Screenshot is not null || o.Steps.Count > 0 || o.CheckShaders || o.Unthrottled) flags &= ~ConfigFlags.VSyncHint;
@@ -130,6 +134,14 @@ public sealed class DesktopHost : IDisposable
         }
         else Input.SetTouches(Array.Empty<(int, Vector2)>());
         Keys.Sample(Input);
+        Pad.Sample(Input);
+        // scripted input for screenshots and checks
+        if (_press is { } press)
+        {
+            Input.MousePosition = new Vector2(press.X * _gameW, press.Y * _gameH);
+            Input.MouseButtons[0] = true;
+        }
+        foreach (var k in _holdKeys) Input.KeysHeld.Add(k);
         for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed()) Input.Type(char.ConvertFromUtf32(ch));
         if (Keys.Pressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) Input.Type("\b");
         if (Keys.Pressed(KeyboardKey.Enter) && !AltDown()) Input.Type("\n");
@@ -318,6 +330,34 @@ public sealed class DesktopHost : IDisposable
 
     [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(string? name);
     [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
+}
+
+/// <summary>The first gamepad through raylib: sticks with y up, triggers 0..1, face buttons by position.</summary>
+internal static class Pad
+{
+    static readonly (Raylib_cs.GamepadButton Rl, Engine.GamepadButton Engine)[] Buttons =
+    [
+        (Raylib_cs.GamepadButton.RightFaceDown, Engine.GamepadButton.A), (Raylib_cs.GamepadButton.RightFaceRight, Engine.GamepadButton.B),
+        (Raylib_cs.GamepadButton.RightFaceLeft, Engine.GamepadButton.X), (Raylib_cs.GamepadButton.RightFaceUp, Engine.GamepadButton.Y),
+        (Raylib_cs.GamepadButton.LeftTrigger1, Engine.GamepadButton.LeftShoulder), (Raylib_cs.GamepadButton.RightTrigger1, Engine.GamepadButton.RightShoulder),
+        (Raylib_cs.GamepadButton.MiddleLeft, Engine.GamepadButton.Back), (Raylib_cs.GamepadButton.MiddleRight, Engine.GamepadButton.Start),
+        (Raylib_cs.GamepadButton.LeftFaceUp, Engine.GamepadButton.DPadUp), (Raylib_cs.GamepadButton.LeftFaceDown, Engine.GamepadButton.DPadDown),
+        (Raylib_cs.GamepadButton.LeftFaceLeft, Engine.GamepadButton.DPadLeft), (Raylib_cs.GamepadButton.LeftFaceRight, Engine.GamepadButton.DPadRight),
+    ];
+
+    public static void Sample(InputFeed feed)
+    {
+        feed.GamepadConnected = Raylib.IsGamepadAvailable(0);
+        if (!feed.GamepadConnected) { Array.Clear(feed.GamepadAxes); Array.Clear(feed.GamepadButtons); return; }
+        feed.GamepadAxes[(int)Engine.GamepadAxis.LeftX] = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX);
+        feed.GamepadAxes[(int)Engine.GamepadAxis.LeftY] = -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY);
+        feed.GamepadAxes[(int)Engine.GamepadAxis.RightX] = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX);
+        feed.GamepadAxes[(int)Engine.GamepadAxis.RightY] = -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY);
+        // raylib reports a trigger from −1 (released) to 1 (pulled)
+        feed.GamepadAxes[(int)Engine.GamepadAxis.LeftTrigger] = Math.Clamp((Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f, 0f, 1f);
+        feed.GamepadAxes[(int)Engine.GamepadAxis.RightTrigger] = Math.Clamp((Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f, 0f, 1f);
+        foreach (var (rl, b) in Buttons) feed.GamepadButtons[(int)b] = Raylib.IsGamepadButtonDown(0, rl);
+    }
 }
 
 /// <summary>Keys the game reads, from raylib's key codes to the engine's.</summary>

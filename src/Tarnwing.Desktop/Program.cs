@@ -14,17 +14,7 @@ public static class Program
 
         StartupReport.Mark("process running");
         GameLoop.ResetAll();
-        if (o.DataDir is not null)
-        {
-            // a folder that cannot hold the save is a bad value, said now rather than as an error when the game first saves
-            try { Directory.CreateDirectory(o.DataDir); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
-            {
-                Console.Error.WriteLine($"--data-dir: \"{o.DataDir}\" cannot be the save folder: {ex.Message}");
-                return 2;
-            }
-            Application.persistentDataPath = o.DataDir;
-        }
+        if (DataFolderCheck.Apply(o.DataDir) is { } refusal) { Console.Error.WriteLine(refusal); return 2; }
         if (o.Seed is { } seed) Engine.Random.InitState(seed);
         TarnwingGame.Install();
         StartupReport.Mark("content registered");
@@ -47,6 +37,7 @@ public static class Program
         host.Attach();
         Application.QuitHandler = () => { };
         if (o.CheckShaders) return ShaderCheck.Run(host);
+        if (o.SeatPlane is { } model) SeatPlane(model);
         TarnwingGame.Boot(o.Scene);
         StartupReport.Mark("start scene loaded");
         foreach (var step in o.Steps)
@@ -72,6 +63,20 @@ public static class Program
             try { Console.Error.WriteLine($"Could not write the help text: {ex.Message}"); } catch (IOException) { /* nowhere left to say it */ }
             return 1;
         }
+    }
+
+    /// <summary>--seat-plane: a plane of that model in the seat in use (seat 1 when none is chosen) if the seat is empty.</summary>
+    static void SeatPlane(int model)
+    {
+        if (SystemSaveMain.mySave is null) SystemSaveMain.LoadGameDate();
+        var save = SystemSaveMain.mySave!;
+        if (save.UseSeatID < 1) save.UseSeatID = 1;
+        var seat = save.myPlane[save.UseSeatID];
+        if (seat.Use_Key && seat.ModleID >= 1) return;
+        int count = SystemGameData.myPlaneData.PlaneData.Length;
+        seat.Use_Key = true;
+        seat.ModleID = Math.Clamp(model, 1, count);
+        seat.PlanBlood = seat.PlanBloodMax = SystemGameData.myPlaneData.PlaneData[seat.ModleID - 1].Blood;
     }
 
     /// <summary>Runs work that writes files: a folder or file that cannot be written is one clear line and exit code 1.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Tarnwing.Desktop;
+using Tarnwing.Engine;
 
 namespace Tarnwing.Tests.Desktop;
 
@@ -35,7 +36,7 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
 {
     static (int Code, string Out) Run(string? displayVar, params string[] args) => RunWithWayland(displayVar, "", args);
 
-    static (int Code, string Out) RunWithWayland(string? displayVar, string wayland, string[] args)
+    static (int Code, string Out) RunWithWayland(string? displayVar, string wayland, string[] args, Dictionary<string, string?>? environment = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tarnwing.Desktop.dll"));
@@ -43,6 +44,8 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
         psi.Environment["DISPLAY"] = displayVar ?? "";
         psi.Environment["WAYLAND_DISPLAY"] = wayland;
         psi.Environment["TARNWING_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "tarnwing-test-data");
+        foreach (var (key, value) in environment ?? [])
+            if (value is null) psi.Environment.Remove(key); else psi.Environment[key] = value;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -183,5 +186,56 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
         Assert.True(p.WaitForExit(60_000));
         Assert.Equal(1, p.ExitCode);
         Assert.Single(err.Trim().Split('\n'));
+    }
+
+    /// <summary>A folder that exists and that this user cannot write: a read-only folder, or for root one of the system's.</summary>
+    static string? ReadOnlyFolder(string under)
+    {
+        var folder = Path.Combine(under, "read-only");
+        Directory.CreateDirectory(folder);
+        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        if (DataFolder.Probe(folder) is not null) return folder;
+        // root writes anywhere it may: take a folder on a read-only file system
+        return Directory.Exists("/sys/kernel") && DataFolder.Probe("/sys/kernel") is not null ? "/sys/kernel" : null;
+    }
+
+    [Fact]
+    public void A_save_folder_that_cannot_be_used_is_refused_with_one_line_and_exit_code_2_wherever_it_comes_from()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tarnwing-folders-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            var file = Path.Combine(root, "a-file");
+            File.WriteAllText(file, "");
+            var saveIsFolder = Path.Combine(root, "taken");
+            Directory.CreateDirectory(Path.Combine(saveIsFolder, "Tarnwing_Save.dat"));
+            var cases = new List<(string Says, string[] Args, Dictionary<string, string?> Env)>
+            {
+                ("TARNWING_DATA_DIR", [], new() { ["TARNWING_DATA_DIR"] = file }),
+                ("XDG_DATA_HOME", [], new() { ["TARNWING_DATA_DIR"] = null, ["XDG_DATA_HOME"] = file }),
+                ("HOME", [], new() { ["TARNWING_DATA_DIR"] = null, ["XDG_DATA_HOME"] = null, ["HOME"] = "relative/home" }),
+                ("does not exist", [], new() { ["TARNWING_DATA_DIR"] = null, ["XDG_DATA_HOME"] = null, ["HOME"] = Path.Combine(root, "gone") }),
+                ("is a folder", ["--data-dir", saveIsFolder], new()),
+            };
+            if (ReadOnlyFolder(root) is { } readOnly)
+            {
+                cases.Add(("--data-dir", ["--data-dir", readOnly], new()));
+                cases.Add(("TARNWING_DATA_DIR", [], new() { ["TARNWING_DATA_DIR"] = readOnly }));
+            }
+            foreach (var (says, args, env) in cases)
+            {
+                var (code, output) = RunWithWayland("", "", [.. args, "--frames", "1", "--mute"], env);
+                Assert.True(code == 2, $"{says}: exit code {code}: {output}");
+                var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+                Assert.Contains(says, line);
+                Assert.DoesNotContain("   at ", output);
+            }
+        }
+        finally
+        {
+            foreach (var d in Directory.GetDirectories(root)) File.SetUnixFileMode(d, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            Directory.Delete(root, recursive: true);
+        }
     }
 }
