@@ -26,6 +26,7 @@ public sealed class DesktopHost : IDisposable
     public InputFeed Input { get; } = new() { MouseAsTouch = true };
 
     GpuTarget? _frame, _window;
+    bool _sceneDrew;
     readonly Vector2? _press;
     readonly Engine.KeyCode[] _holdKeys;
     int _gameX, _gameY, _gameW, _gameH;
@@ -79,8 +80,17 @@ public sealed class DesktopHost : IDisposable
         Current = this;
     }
 
-    /// <summary>Opens the window (the process must have a display).</summary>
-    public static DesktopHost Open(Options o) => new(o);
+    /// <summary>Opens the window (the process must have a display) and shows the start frame in it at once.</summary>
+    public static DesktopHost Open(Options o)
+    {
+        var host = new DesktopHost(o);
+        host.UpdateLayout();
+        Raylib.BeginTextureMode(host._frame!.Target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Raylib.EndTextureMode();
+        host.Present();
+        return host;
+    }
 
     /// <summary>Connects the renderer to the engine's frame (after a reset of the engine).</summary>
     public void Attach()
@@ -107,6 +117,7 @@ public sealed class DesktopHost : IDisposable
     void RenderScene()
     {
         if (_frame is null) return;
+        _sceneDrew = Camera.allCamerasCount > 0;
         Renderer.BeginFrame();
         Raylib.BeginTextureMode(_frame.Target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
@@ -153,10 +164,14 @@ public sealed class DesktopHost : IDisposable
     void Present()
     {
         if (_frame is null) return;
-        // the UI over the cameras, in game-area pixels
+        // the UI over the cameras, in game-area pixels; the start frame while the game shows nothing of its own
         Raylib.BeginTextureMode(_frame.Target);
+        bool own = _sceneDrew || UiServices.DrawList.Commands.Count > 0;
+        if (!own) StartFrame.Draw(Cache, Font, _gameW, _gameH);
         Ui.Draw(UiServices.DrawList, _gameH);
         Raylib.EndTextureMode();
+        _sceneDrew = false;
+        if (StartupReport.Enabled) ReportStart(own);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         float s = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetRenderWidth());
@@ -168,6 +183,36 @@ public sealed class DesktopHost : IDisposable
     }
 
     bool _presented;
+    bool _reportedDrawn, _reportedUsable;
+    double _usableAt;
+
+    /// <summary>For <see cref="StartupReport"/>: the first frame that is not black, and the first the game draws itself.</summary>
+    unsafe void ReportStart(bool own)
+    {
+        if (!_reportedDrawn)
+        {
+            var img = Raylib.LoadImageFromTexture(_frame!.Target.Texture);
+            var px = (byte*)img.Data;
+            bool lit = false;
+            for (long i = 0, n = (long)img.Width * img.Height * 4; i < n && !lit; i += 4 * 97) lit = px[i] > 8 || px[i + 1] > 8 || px[i + 2] > 8;
+            if (lit && Environment.GetEnvironmentVariable("TARNWING_STARTUP_SHOT") is { Length: > 0 } shot) { Raylib.ImageFlipVertical(ref img); Raylib.ExportImage(img, shot); }
+            Raylib.UnloadImage(img);
+            if (lit) { _reportedDrawn = true; StartupReport.Mark("first drawn frame"); }
+        }
+        if (own && !_reportedUsable && Engine.Time.frameCount > 0)
+        {
+            _reportedUsable = true;
+            _usableAt = StartupReport.SinceStart;
+            StartupReport.Mark($"start scene \"{SceneManager.GetActiveScene().name}\" usable");
+            StartupReport.Peak();
+        }
+        // TARNWING_STARTUP_HOLD=S keeps the start scene running S seconds more (the background builds), then reports the peak again
+        if (_reportedUsable && StartupReport.SinceStart - _usableAt >= StartupReport.HoldSeconds * 1000.0 && !Application.QuitRequested)
+        {
+            if (StartupReport.HoldSeconds > 0) { StartupReport.Mark($"{StartupReport.HoldSeconds:0} s later"); StartupReport.Peak(); }
+            Application.Quit();
+        }
+    }
 
     /// <summary>The window's picture (bars and game area with its UI) in an image of the window's size.</summary>
     void ComposeWindow()
@@ -230,6 +275,7 @@ public sealed class DesktopHost : IDisposable
     }
 
     readonly FrameClock _clock = new();
+    bool _soundsStarted;
 
     /// <summary>The main loop until the window closes (or <paramref name="frames"/> frames when given).</summary>
     public int Run(Options o)
@@ -261,6 +307,7 @@ public sealed class DesktopHost : IDisposable
             Frames(steps);
             frame += steps;
             if (steps == 0) continue;
+            if (!_soundsStarted) { _soundsStarted = true; Content.Audio.SoundLibrary.StartBackgroundBuild(); }
             if (!testSceneChecked)
             {
                 if (Camera.allCamerasCount > 0 || UiServices.DrawList.Commands.Count > 0) testSceneChecked = true;

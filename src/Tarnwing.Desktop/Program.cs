@@ -16,6 +16,9 @@ public static class Program
         GameLoop.ResetAll();
         if (DataFolderCheck.Apply(o.DataDir) is { } refusal) { Console.Error.WriteLine(refusal); return 2; }
         if (o.Seed is { } seed) Engine.Random.InitState(seed);
+        // the sounds are built in the background once the start frame shows, by a few workers (less memory at the peak)
+        Content.Audio.SoundLibrary.BuildAtInstall = false;
+        Content.Audio.SoundLibrary.MaxWorkers = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
         TarnwingGame.Install();
         StartupReport.Mark("content registered");
         if (o.Scene is not null && !SceneManager.IsRegistered(o.Scene))

@@ -12,6 +12,7 @@ public static class StartupReport
 {
     public const string Variable = "TARNWING_STARTUP_REPORT";
     public static readonly bool Enabled = Environment.GetEnvironmentVariable(Variable) == "1";
+    public static readonly double HoldSeconds = double.TryParse(Environment.GetEnvironmentVariable("TARNWING_STARTUP_HOLD"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var h) ? Math.Max(0, h) : 0;
     static readonly DateTime s_processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
 
     /// <summary>Milliseconds since the process started.</summary>
