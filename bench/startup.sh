@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # How fast the desktop starts: time from process start to the first drawn (not black) frame and to the start scene
 # being usable, and the peak working set then and after the background builds (HOLD seconds later), over RUNS
-# starts with a fresh save folder each. Needs a display: without DISPLAY a private Xvfb is started.
+# starts with a fresh save folder each. Runs on a private Xvfb (on DISPLAY when Xvfb is not installed).
 #   bash bench/startup.sh [RUNS] [HOLD]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -9,7 +9,8 @@ runs="${1:-5}"; hold="${2:-20}"
 xvfb_pid=""
 cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true; rm -rf "${data:-}"; }
 trap cleanup EXIT
-if [ -z "${DISPLAY:-}" ]; then
+# a private X server: another window on a shared display could take the focus, and an unfocused game pauses
+if command -v Xvfb >/dev/null 2>&1; then
   for n in $(seq 141 180); do
     if [ ! -e "/tmp/.X11-unix/X$n" ] && [ ! -e "/tmp/.X$n-lock" ]; then
       Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 & xvfb_pid=$!

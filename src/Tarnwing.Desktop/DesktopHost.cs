@@ -275,6 +275,9 @@ public sealed class DesktopHost : IDisposable
     }
 
     readonly FrameClock _clock = new();
+    /// <summary>TARNWING_MEMORY_LOG=S prints the memory every S seconds (bench/soak.sh).</summary>
+    static readonly double s_memoryLogSeconds = double.TryParse(Environment.GetEnvironmentVariable("TARNWING_MEMORY_LOG"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var m) ? m : 0;
+    double _nextMemoryLog;
     bool _soundsStarted;
 
     /// <summary>The main loop until the window closes (or <paramref name="frames"/> frames when given).</summary>
@@ -308,6 +311,11 @@ public sealed class DesktopHost : IDisposable
             frame += steps;
             if (steps == 0) continue;
             if (!_soundsStarted) { _soundsStarted = true; Content.Audio.SoundLibrary.StartBackgroundBuild(); }
+            if (s_memoryLogSeconds > 0 && clock.Elapsed.TotalSeconds >= _nextMemoryLog)
+            {
+                _nextMemoryLog = clock.Elapsed.TotalSeconds + s_memoryLogSeconds;
+                Console.WriteLine($"memory: {clock.Elapsed.TotalSeconds:0} s, working set {Environment.WorkingSet / 1048576.0:0.0} MB, managed {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, textures {Cache.TextureCount}, meshes {Cache.MeshCount}");
+            }
             if (!testSceneChecked)
             {
                 if (Camera.allCamerasCount > 0 || UiServices.DrawList.Commands.Count > 0) testSceneChecked = true;
