@@ -75,6 +75,11 @@ internal static class SoundLibrary
 
     static readonly ConcurrentDictionary<string, Lazy<short[]>> s_samples = new(StringComparer.Ordinal);
     static Task? s_background;
+
+    /// <summary>Whether installing the content starts the background build (a host that shows its start frame first starts it itself).</summary>
+    public static bool BuildAtInstall { get; set; } = true;
+    /// <summary>Worker threads the build may keep busy (each holds mixing buffers: fewer workers, less memory at the peak).</summary>
+    public static int MaxWorkers { get; set; } = Math.Max(1, Environment.ProcessorCount - 1);
     /// <summary>Set once the hangar's music has made its notes and only mixes them on one thread.</summary>
     static readonly ManualResetEventSlim s_hangarNotes = new();
 
@@ -131,7 +136,7 @@ internal static class SoundLibrary
     /// <summary>The start-up build on the calling thread and the workers; <paramref name="firstReady"/> hears when the hangar's music is done.</summary>
     public static void BuildAll(Action? firstReady)
     {
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, MaxWorkers) };
         // the effects are small; they, and once the hangar's notes are made (it then mixes on one thread) the
         // other tracks, fill the workers the hangar's music leaves idle
         var rest = Tracks.Names.Where(n => n != SoundNames.MusicHangar).ToList();
@@ -185,6 +190,6 @@ internal sealed class SoundInstaller : IContentInstaller
             var n = name;
             Resources.Register("Sound/" + n, () => SoundLibrary.Clip(n));
         }
-        SoundLibrary.StartBackgroundBuild();
+        if (SoundLibrary.BuildAtInstall) SoundLibrary.StartBackgroundBuild();
     }
 }
