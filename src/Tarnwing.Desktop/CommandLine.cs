@@ -38,10 +38,11 @@ public static class CommandLine
         new("--mute", null, "no sound (the game keeps its sound timing)", (o, _) => o.Mute = true),
         new("--screenshot", "FILE", "run --frames frames, write a PNG of the window (with the UI) and exit", (o, v) => o.Screenshot = v),
         new("--frames", "N", "frames to run before --screenshot (default 60)", (o, v) => o.Frames = ParseInt("--frames", v, 1)),
-        new("--hidden", null, "keep the window hidden (with --screenshot or --gallery)", (o, _) => o.Hidden = true),
+        new("--hidden", null, "keep the window hidden (with --screenshot, --gallery or --fx-sheet)", (o, _) => o.Hidden = true),
         new("--export-audio", "DIR", "write every sound and music resource as a 16-bit WAV file and exit", (o, v) => o.ExportAudio = v),
         // flags that draw something and exit add a step run once the window is open: (o, v) => o.Steps.Add(host => ...exit code...)
         new("--gallery", "FILE", "write a contact sheet of every aircraft model (PNG) and exit", (o, v) => o.Steps.Add(_ => Gallery.ContactSheet.Write(v))),
+        new("--fx-sheet", "FILE", "write a contact sheet of every battle effect, shot, missile and gold star (PNG) and exit", (o, v) => o.Steps.Add(_ => Gallery.EffectSheet.Write(v))),
         new("--check-shaders", null, "compile every GLSL program (hidden window), report and exit", (o, _) => o.CheckShaders = o.Hidden = true),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     ];
@@ -71,7 +72,7 @@ public static class CommandLine
         if (o.Windowed && o.Fullscreen) throw new UsageException("--windowed and --fullscreen exclude each other.");
         // a hidden window that plays on could only be ended by killing the process
         if (o.Hidden && o.Screenshot is null && o.Steps.Count == 0 && !o.CheckShaders && o.ExportAudio is null)
-            throw new UsageException("--hidden goes with --screenshot or --gallery (a hidden window that keeps playing could not be closed).");
+            throw new UsageException("--hidden goes with --screenshot, --gallery or --fx-sheet (a hidden window that keeps playing could not be closed).");
         return o;
     }
 
