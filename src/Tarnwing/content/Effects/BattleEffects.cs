@@ -56,7 +56,7 @@ public static class BattleEffects
         fire.main.startSpeed = Range(0.4f * s, 1.3f * s);
         fire.main.startSize = Range(0.5f * s, 0.95f * s);
         fire.main.startRotation = Range(0f, 360f);
-        fire.main.startColor = White;
+        fire.main.startColor = Rgba(1f, 0.82f, 0.6f, 0.8f);
         fire.shape.radius = 0.18f * s;
         fire.limitVelocityOverLifetime.enabled = true; fire.limitVelocityOverLifetime.dampen = 4f;
         fire.rotationOverLifetime.enabled = true; fire.rotationOverLifetime.z = Range(-90f, 90f);
@@ -64,7 +64,7 @@ public static class BattleEffects
         Burst(fire, b.Fire);
         Burst(fire, Math.Max(1, b.Fire / 3), 0.08f);
         SizeOverLife(fire, 0f, 0.4f, 0.2f, 1f, 1f, 1.4f);
-        ColorOverLife(fire, [(0f, Rgba(1f, 1f, 0.85f)), (0.15f, HotYellow), (0.45f, Orange), (1f, DeepRed)], 0f, 1f, 0.55f, 0.9f, 1f, 0f);
+        ColorOverLife(fire, [(0f, Rgba(1f, 1f, 0.85f)), (0.1f, HotYellow), (0.3f, Orange), (0.65f, Rgba(0.85f, 0.25f, 0.05f)), (1f, DeepRed)], 0f, 1f, 0.5f, 0.85f, 1f, 0f);
 
         // sparks
         var sparks = Layer(root, "Sparks", FxTile.Spark, 0.3f, ParticleSystemRenderMode.Stretch);

@@ -75,14 +75,14 @@ public static class ProjectileArt
         switch (id)
         {
             case 0: // tracer
-                m.Card(FxTile.Glow, p, 0.05f * s, 0.1f * s, Rgba(1f, 0.6f, 0.15f, 0.7f));
-                m.Card(FxTile.Spark, p, 0.032f * s, 0.085f * s, Rgba(1f, 0.88f, 0.4f), 0f, Rgba(1f, 0.45f, 0.1f));
-                m.Card(FxTile.Core, new Vector3(0f, 0f, 0.045f * s), 0.035f * s, 0.035f * s, Rgba(1f, 1f, 0.85f));
+                m.Card(FxTile.Glow, p, 0.065f * s, 0.12f * s, Rgba(1f, 0.65f, 0.15f, 0.9f));
+                m.Card(FxTile.Spark, p, 0.04f * s, 0.095f * s, Rgba(1f, 0.9f, 0.45f), 0f, Rgba(1f, 0.45f, 0.1f));
+                m.Card(FxTile.Core, new Vector3(0f, 0f, 0.045f * s), 0.04f * s, 0.04f * s, Rgba(1f, 1f, 0.85f));
                 break;
             case 1: // shell
                 m.Card(FxTile.Spark, new Vector3(0f, 0f, -0.035f * s), 0.045f * s, 0.075f * s, Rgba(1f, 0.45f, 0.12f), 0f, Rgba(0.9f, 0.15f, 0.05f));
-                m.Card(FxTile.Glow, p, 0.07f * s, 0.07f * s, Rgba(1f, 0.45f, 0.1f, 0.9f));
-                m.Card(FxTile.Core, p, 0.04f * s, 0.04f * s, Rgba(1f, 0.9f, 0.6f));
+                m.Card(FxTile.Glow, p, 0.085f * s, 0.085f * s, Rgba(1f, 0.45f, 0.1f, 1f));
+                m.Card(FxTile.Core, p, 0.05f * s, 0.05f * s, Rgba(1f, 0.9f, 0.6f));
                 break;
             case 10: // lance
                 m.Card(FxTile.Glow, p, 0.05f * s, 0.15f * s, Rgba(0.2f, 0.75f, 1f, 0.55f));
@@ -138,10 +138,10 @@ public static class ProjectileArt
         {
             var trail = Layer(root, "Trail", FxTile.Glow, 1f);
             trail.main.loop = true;
-            trail.main.maxParticles = 16;
-            trail.emission.rateOverDistance = 28f;
-            trail.main.startLifetime = Range(0.18f, 0.3f);
-            trail.main.startSize = Range(0.05f, 0.08f);
+            trail.main.maxParticles = 24;
+            trail.emission.rateOverDistance = 40f;
+            trail.main.startLifetime = Range(0.12f, 0.2f);
+            trail.main.startSize = Range(0.07f, 0.1f);
             if (id == 110) trail.main.startColor = Rgba(1f, 0.4f, 0.65f, 0.8f);
             else
             {
@@ -163,8 +163,8 @@ public static class ProjectileArt
         var line = root.AddComponent<LineRenderer>();
         line.sharedMaterial = HotRibbon;
         line.positionCount = 9;
-        line.startWidth = 0.07f; line.endWidth = 0.05f;
-        line.startColor = Rgba(0.7f, 0.8f, 1f, 1f); line.endColor = Rgba(0.5f, 0.55f, 1f, 0.9f);
+        line.startWidth = 0.14f; line.endWidth = 0.1f;
+        line.startColor = Rgba(0.8f, 0.88f, 1f, 1f); line.endColor = Rgba(0.6f, 0.65f, 1f, 1f);
         var arc = root.AddComponent<FX_Arc>();
         arc.Line = line;
         return root;
@@ -290,7 +290,7 @@ public static class ProjectileArt
         var puff = Layer(root, "Puff", FxTile.Smoke, 0.2f);
         puff.main.startLifetime = Range(0.6f, 0.9f);
         puff.main.startSpeed = Range(0.1f, 0.3f);
-        puff.main.startSize = Range(0.15f, 0.25f);
+        puff.main.startSize = Range(0.22f, 0.34f);
         puff.main.startRotation = Range(0f, 360f);
         puff.main.startColor = Rgba(0.55f, 0.55f, 0.57f, 0.7f);
         Burst(puff, 4);

@@ -108,13 +108,13 @@ public static class WeatherEffects
     public static GameObject Sandstorm()
     {
         var root = Root("FX_Senes_Sandstorm");
-        var dust = Sky(root, "Dust", FxTile.Smoke, 10f, 70);
+        var dust = Sky(root, "Dust", FxTile.Smoke, 16f, 110);
         dust.transform.localPosition = new Vector3(-8f, 0f, CentreZ);
         dust.shape.scale = new Vector3(4f, 3f, Area.Z);
         dust.main.startLifetime = Range(5f, 7f);
         dust.main.startSize = Range(4.5f, 7f);
         dust.main.startRotation = Range(0f, 360f);
-        dust.main.startColor = Colours(Rgba(0.8f, 0.66f, 0.44f, 0.16f), Rgba(0.68f, 0.54f, 0.36f, 0.22f));
+        dust.main.startColor = Colours(Rgba(0.8f, 0.66f, 0.44f, 0.11f), Rgba(0.68f, 0.54f, 0.36f, 0.15f));
         dust.velocityOverLifetime.enabled = true; dust.velocityOverLifetime.space = ParticleSystemSimulationSpace.World;
         dust.velocityOverLifetime.x = Range(2.6f, 3.6f);
         dust.velocityOverLifetime.z = Range(-0.6f, 0.2f);
@@ -127,9 +127,9 @@ public static class WeatherEffects
         grit.shape.scale = new Vector3(Area.Z, 4f, 0.5f);
         grit.main.startLifetime = Range(1.6f, 2.2f);
         grit.main.startSpeed = Range(7f, 10f);
-        grit.main.startSize = Range(0.03f, 0.05f);
-        grit.main.startColor = Rgba(0.92f, 0.8f, 0.58f, 0.75f);
-        grit.GetComponent<ParticleSystemRenderer>()!.velocityScale = 0.07f;
+        grit.main.startSize = Range(0.035f, 0.055f);
+        grit.main.startColor = Rgba(0.95f, 0.84f, 0.62f, 0.8f);
+        grit.GetComponent<ParticleSystemRenderer>()!.velocityScale = 0.1f;
         Fade(grit, 0f, 0f, 0.1f, 1f, 0.85f, 1f, 1f, 0f);
         return Finish(root);
     }
@@ -138,9 +138,9 @@ public static class WeatherEffects
     public static GameObject Snow()
     {
         var root = Root("FX_Senes_Snow");
-        var flakes = Sky(root, "Snow", FxTile.Flake, 40f, 320);
+        var flakes = Sky(root, "Snow", FxTile.Flake, 50f, 400);
         flakes.main.startLifetime = 8f;
-        flakes.main.startSize = Range(0.08f, 0.15f);
+        flakes.main.startSize = Range(0.1f, 0.18f);
         flakes.main.startRotation = Range(0f, 360f);
         flakes.main.startColor = Colours(Rgba(1f, 1f, 1f, 0.95f), Rgba(0.88f, 0.93f, 1f, 0.85f));
         Sway(flakes, 0.1f, 0.3f, 0.9f);
