@@ -328,7 +328,18 @@ public sealed unsafe class SceneRenderer : IGraphicsBackend, IDisposable
         while (i < to)
         {
             ref var it = ref _items[i];
-            if (it.Kind != ItemKind.Mesh) { DrawBatchItem(ref it); i++; continue; }
+            if (it.Kind != ItemKind.Mesh)
+            {
+                // neighbours in the sorted order that build their triangles with the same program and material
+                // (particles, lines and trails sharing one effect material) go out in one draw
+                int k = i + 1;
+                if (it.Kind != ItemKind.Text)
+                    while (k < to && _items[k].Kind is ItemKind.Particles or ItemKind.Line or ItemKind.Trail
+                           && ReferenceEquals(_items[k].Program, it.Program) && ReferenceEquals(_items[k].Material, it.Material)) k++;
+                DrawBatchRun(i, k);
+                i = k;
+                continue;
+            }
             int j = i + 1;
             while (j < to && _items[j].Kind == ItemKind.Mesh && ReferenceEquals(_items[j].Program, it.Program) && ReferenceEquals(_items[j].Material, it.Material) && ReferenceEquals(_items[j].Mesh, it.Mesh)
                    && (opaque || it.Material.enableInstancing)) j++;
@@ -498,8 +509,9 @@ public sealed unsafe class SceneRenderer : IGraphicsBackend, IDisposable
 
     // ---------------------------------------------------------------- host-built geometry
 
-    void DrawBatchItem(ref DrawItem it)
+    void DrawBatchRun(int from, int to)
     {
+        ref var it = ref _items[from];
         var prog = it.Program;
         if (!prog.Valid || _frameCam is null) return;
         PrepareTextures(prog, it.Material);
@@ -515,12 +527,16 @@ public sealed unsafe class SceneRenderer : IGraphicsBackend, IDisposable
         _batchTexture = mainId;
         var cam = _frameCam.transform;
         Vector3 right = cam.right, up = cam.up, camPos = cam.position;
-        switch (it.Kind)
+        for (int i = from; i < to; i++)
         {
-            case ItemKind.Particles: EmitParticles((ParticleSystemRenderer)it.Source!, right, up, camPos); break;
-            case ItemKind.Line: EmitLine((LineRenderer)it.Source!, camPos); break;
-            case ItemKind.Trail: EmitTrail((TrailRenderer)it.Source!, camPos); break;
-            case ItemKind.Text: EmitText((TextMesh)it.Source!); break;
+            ref var item = ref _items[i];
+            switch (item.Kind)
+            {
+                case ItemKind.Particles: EmitParticles((ParticleSystemRenderer)item.Source!, right, up, camPos); break;
+                case ItemKind.Line: EmitLine((LineRenderer)item.Source!, camPos); break;
+                case ItemKind.Trail: EmitTrail((TrailRenderer)item.Source!, camPos); break;
+                case ItemKind.Text: EmitText((TextMesh)item.Source!); break;
+            }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);

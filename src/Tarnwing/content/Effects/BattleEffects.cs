@@ -43,8 +43,8 @@ public static class BattleEffects
 
         var glow = Layer(root, "Glow", FxTile.Glow, 0.5f);
         glow.transform.localPosition = new Vector3(0f, 0.05f * s, 0f);
-        glow.main.startLifetime = 0.45f;
-        glow.main.startSize = 2.6f * s;
+        glow.main.startLifetime = 0.35f;
+        glow.main.startSize = 2.1f * s;
         glow.main.startColor = Rgba(1f, 0.6f, 0.2f, 0.9f);
         Burst(glow, 1);
         SizeOverLife(glow, 0f, 0.7f, 1f, 1.2f);

@@ -76,8 +76,22 @@ public static class FxKit
     /// <summary>Shows one of <paramref name="count"/> consecutive tiles from the layer's tile, picked per particle.</summary>
     public static void RandomTiles(ParticleSystem ps, int count) => ps.textureSheetAnimation.randomFrames = count;
 
-    public static void Burst(ParticleSystem ps, int count, float time = 0f) =>
+    /// <summary>
+    /// Adds a burst. A layer that only bursts holds exactly its bursts' particles, so a new copy of the effect sizes
+    /// its particle store once, to what it needs.
+    /// </summary>
+    public static void Burst(ParticleSystem ps, int count, float time = 0f)
+    {
         ps.emission.SetBurst(ps.emission.burstCount, new ParticleBurst(time, (short)count));
+        if (IsZero(ps.emission.rateOverTime) && IsZero(ps.emission.rateOverDistance))
+        {
+            int total = 0;
+            foreach (var b in ps.emission.bursts) total += b.count * Math.Max(1, b.cycleCount);
+            ps.main.maxParticles = total;
+        }
+    }
+
+    static bool IsZero(MinMaxCurve c) => c.mode == ParticleSystemCurveMode.Constant && c.constant == 0f;
 
     /// <summary>A curve through (time, value) pairs, linear between them.</summary>
     public static AnimationCurve Curve(params float[] tv)
