@@ -36,8 +36,8 @@ public class ProjectileArtTests
             Assert.Same(art.Root.transform, art.Shot[0].transform.parent);
             Assert.Equal(FxKit.ShaderName, art.Shot[0].GetComponent<MeshRenderer>()!.sharedMaterial!.shader.name);
             var size = Size(art.Root);
-            Assert.InRange(size.Z, 0.08f, 0.32f);
-            Assert.InRange(size.X, 0.04f, 0.22f);
+            Assert.InRange(size.Z, 0.08f, 0.4f); // the glow cards reach past the streak itself
+            Assert.InRange(size.X, 0.04f, 0.26f);
             Assert.Equal(id is 1 or 11 or 101, art.Shrapnel is not null);
             if (art.Shrapnel is not null) Assert.True(Size(art.Shrapnel.Root).Z < size.Z);
             colours.Add((id, MeanColour(art.Shot[0])));

@@ -53,7 +53,7 @@ public static class ProjectileArt
         int id = Known(patternId);
         var root = Root("Bullet" + id);
         var trails = new List<ParticleSystem>();
-        var shot = Shot(root, id, 1f, trails, true);
+        var shot = Shot(root, id, 1.2f, trails, true);
         var shrapnel = id is 1 or 11 or 101 ? BuildFragment(id) : null;
         return new BulletArt(root, [shot], trails.ToArray(), shrapnel);
     }
@@ -64,7 +64,7 @@ public static class ProjectileArt
         int id = Known(patternId);
         var root = Root("Shrapnel" + id);
         var trails = new List<ParticleSystem>();
-        var shot = Shot(root, id, 0.7f, trails, false);
+        var shot = Shot(root, id, 0.85f, trails, false);
         return new BulletArt(root, [shot], trails.ToArray(), null);
     }
 
