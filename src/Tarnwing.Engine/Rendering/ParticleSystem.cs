@@ -379,11 +379,20 @@ public sealed class ParticleSystem : Component
                 _emitAccumulator += MathF.Max(0f, emission.rateOverTime.Evaluate(t, NextFloat())) * dt;
                 float perMetre = emission.rateOverDistance.Evaluate(t, 0.5f);
                 var here = transform.position;
+                var from = _hasLastPosition ? _lastPosition : here;
                 if (perMetre > 0f && _hasLastPosition) _emitAccumulator += Vector3.Distance(here, _lastPosition) * perMetre;
                 _lastPosition = here; _hasLastPosition = true;
                 int n = (int)_emitAccumulator;
                 _emitAccumulator -= n;
-                for (int k = 0; k < n; k++) Spawn();
+                // world-space particles born this frame are spread along the way the emitter came, so a moving
+                // emitter leaves an even trail rather than a clump at each frame's position
+                bool spread = main.simulationSpace == ParticleSystemSimulationSpace.World && n > 0 && from != here;
+                for (int k = 0; k < n; k++)
+                {
+                    int before = _count;
+                    Spawn();
+                    if (spread && _count > before) _particles[_count - 1].position += (from - here) * (1f - (k + 1f) / n);
+                }
             }
             bool wraps = main.duration > 0f && _time >= main.duration;
             float end = wraps ? main.duration : _time;

@@ -65,6 +65,7 @@ public class ProjectileArtTests
             {
                 Assert.InRange(Size(m.Model).Z, 0.12f, 0.22f);
                 Assert.Same(m.Root.transform, m.TrailObj.transform.parent);
+                Assert.Same(m.Root.transform, m.Down.transform.parent);
                 Assert.Same(m.Trail, m.TrailObj.GetComponent<TrailRenderer>());
                 Assert.NotEmpty(m.Fx);
                 Assert.NotEmpty(m.BooYes.GetComponentsInChildren<ParticleSystem>(true));

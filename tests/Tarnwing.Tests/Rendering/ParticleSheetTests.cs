@@ -45,3 +45,27 @@ public class ParticleSheetTests
         foreach (var p in plain.Particles) Assert.Equal(0.5f, p.startSize, 4);
     }
 }
+
+public class ParticleTrailSpreadTests
+{
+    [Fact]
+    public void A_moving_world_space_emitter_spreads_the_particles_of_a_frame_along_its_way()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("Emitter");
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
+        ps.main.startSpeed = 0f; ps.main.startLifetime = 5f; ps.main.duration = 10f;
+        ps.shape.enabled = false;
+        ps.emission.rateOverTime = 0f;
+        ps.emission.rateOverDistance = 10f;
+        host.Step();
+        go.transform.position = new Vector3(0f, 0f, 1f); // one unit in one frame: ten particles
+        host.Step();
+        Assert.Equal(10, ps.particleCount);
+        var zs = new List<float>();
+        foreach (var p in ps.Particles) zs.Add(p.position.Z);
+        zs.Sort();
+        for (int i = 0; i < zs.Count; i++) Assert.Equal(0.1f * (i + 1), zs[i], 3);
+    }
+}

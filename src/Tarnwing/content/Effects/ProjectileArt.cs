@@ -20,7 +20,8 @@ public sealed record BulletArt(GameObject Root, GameObject[] Shot, ParticleSyste
 /// <param name="Fx">effect parts the launcher may drop at the lightest display level (exhaust flame and glow)</param>
 /// <param name="BooYes">explosion template ("BooYesOBJ"); a blast zone is added to it by the battle</param>
 /// <param name="BooNo">dud template ("BooNoOBJ")</param>
-public sealed record MissileArt(GameObject Root, GameObject Model, GameObject TrailObj, TrailRenderer Trail, GameObject[] Fx, GameObject BooYes, GameObject BooNo);
+/// <param name="Down">the drop marker below the missile (its "BooDown" display sinks it toward the ground): a soft shadow inside a red ring</param>
+public sealed record MissileArt(GameObject Root, GameObject Model, GameObject TrailObj, TrailRenderer Trail, GameObject[] Fx, GameObject BooYes, GameObject BooNo, GameObject Down);
 
 /// <summary>
 /// The look of the player's projectiles, for the battle's bullet and missile resources to wear.
@@ -278,7 +279,11 @@ public static class ProjectileArt
         float blast = id switch { 10 => 0.95f, 111 => 1.25f, 1 => 0.8f, _ => 0.65f };
         var yes = BattleEffects.Explosion("Missile" + id + "_Boo", new BattleEffects.Blast(blast, Fire: light ? 6 : 9, Sparks: light ? 8 : 14, Debris: 0, Smoke: light ? 3 : 6, SmokeLife: 1.1f), SoundNames.ExplodeSmall);
         var no = BuildDud(id);
-        return new MissileArt(root, model, trail.gameObject, trail, fx.ToArray(), yes, no);
+        var down = new FxMesh()
+            .Card(FxTile.Smoke, Vector3.Zero, 0.07f, 0.09f, Rgba(0.05f, 0.05f, 0.06f, 0.45f))
+            .Card(FxTile.Ring, Vector3.Zero, 0.09f, 0.09f, Color.Lerp(Rgba(1f, 0.25f, 0.15f, 0.8f), d.Nose, 0.3f))
+            .Attach(root, "Down");
+        return new MissileArt(root, model, trail.gameObject, trail, fx.ToArray(), yes, no, down);
     }
 
     static readonly Color White = Color.white;
