@@ -23,6 +23,8 @@ public static class ShaderNames
         "Orvek/Orvek_Sign", "Orvek/Orvek_ModLine", "Orvek/OutLine_W", "Tail",
         // see-through model parts that the paint walk leaves alone (canopy glass, soft ground shadows)
         "Tarnwing/SoftTint",
+        // the battle ground dressed by the season, and its water
+        "Scene/Scene_Seasons", "Scene/Scene_Water",
         // the battle effects: particles, streaks and glows on one premultiplied atlas
         "Tarnwing/FX",
         // camera image effects

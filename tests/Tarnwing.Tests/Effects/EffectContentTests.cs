@@ -92,8 +92,8 @@ public class EffectContentTests
     {
         int Count(int level)
         {
-            using var save = new SaveScope(displayLevel: level);
             using var host = new HeadlessHost();
+            using var save = new SaveScope(displayLevel: level);
             var snow = EngineObject.Instantiate(Load("FX/FX_Senes_Snow"), Vector3.Zero, Quaternion.Identity);
             host.Step(2);
             return Particles(snow);

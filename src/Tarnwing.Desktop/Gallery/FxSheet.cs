@@ -10,7 +10,7 @@ namespace Tarnwing.Desktop.Gallery;
 /// then the shots of the eight gun patterns in flight, the missiles of every pattern (full and light build) with
 /// their smoke, their blasts and duds, and the gold stars of every value in their three builds. One PNG.
 /// </summary>
-public static class EffectSheet
+public static class FxSheet
 {
     const int Cell = 200, Columns = 8, Label = 18;
     const int Layer = ModelPhotographer.Layer;
