@@ -88,6 +88,24 @@ public class EffectContentTests
     }
 
     [Fact]
+    public void A_battle_counts_its_live_effects_but_not_its_weather()
+    {
+        using var host = new HeadlessHost();
+        TarnwingGame.Install();
+        host.LoadScene("PlayScreen");
+        host.Step(2);
+        var d = GameMainData.Instance!;
+        int before = d.FXGroup.Count;
+        var blast = EngineObject.Instantiate(Load("FX/Boo_Die"), Vector3.Zero, Quaternion.Identity);
+        var snow = EngineObject.Instantiate(Load("FX/FX_Senes_Snow"), Vector3.Zero, Quaternion.Identity);
+        host.Step();
+        Assert.Contains(blast, d.FXGroup);
+        Assert.DoesNotContain(snow, d.FXGroup);
+        Assert.True(host.StepUntil(() => blast == null, 60 * 5));
+        Assert.Equal(before, d.FXGroup.Count);
+    }
+
+    [Fact]
     public void Weather_thins_with_the_display_level_and_is_full_from_its_first_frame()
     {
         int Count(int level)

@@ -12,7 +12,7 @@ public sealed class FX_Weather : Behaviour
     /// <summary>Share of the particles kept at display levels 0 .. 3.</summary>
     public static readonly float[] Density = [1f, 0.85f, 0.55f, 0.3f];
     /// <summary>Seconds the layers are run ahead at the first frame.</summary>
-    public float Prewarm = 6f;
+    public float Prewarm = 8f;
 
     protected override void Start()
     {

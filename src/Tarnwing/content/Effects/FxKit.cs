@@ -135,8 +135,15 @@ public static class FxKit
     public static MinMaxCurve Range(float a, float b) => new(a, b);
     public static MinMaxGradient Colours(Color a, Color b) => new(a, b);
 
-    /// <summary>The effect destroys itself <paramref name="seconds"/> after its first frame.</summary>
-    public static void SelfDestruct(GameObject root, float seconds) => root.AddComponent<DeleteOBJ>().DelTime = seconds;
+    /// <summary>
+    /// The effect destroys itself <paramref name="seconds"/> after its first frame, and counts among the battle's live
+    /// effects until then (the count thins the impact sparks).
+    /// </summary>
+    public static void SelfDestruct(GameObject root, float seconds)
+    {
+        root.AddComponent<DeleteOBJ>().DelTime = seconds;
+        root.AddComponent<FX_AllFXGrup_Register>();
+    }
 
     /// <summary>The effect plays the clip "Sound/" + <paramref name="clip"/> through the scene's sound player, <paramref name="delay"/> s after its first frame.</summary>
     public static void Sound(GameObject root, string clip, float delay = 0f)

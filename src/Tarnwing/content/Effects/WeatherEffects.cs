@@ -6,13 +6,13 @@ namespace Tarnwing.Content.Effects;
 /// <summary>
 /// The five kinds of weather ("FX/FX_Senes_" + Sakura, Rain, Leaves, Sandstorm, Snow), created at the origin once per
 /// battle: particles falling or blowing through a box that covers the whole battle view (x ±7, z −6 .. 18, from
-/// y 5 down past the ground), looping for as long as the battle lasts and thinned by the display level
+/// y 3, between the flight plane and the camera, down to the ground about 5 below the flight plane), looping for as long as the battle lasts and thinned by the display level
 /// (<see cref="FX_Weather"/>).
 /// </summary>
 public static class WeatherEffects
 {
     static readonly Vector3 Area = new(14f, 0.5f, 24f);
-    const float Top = 5f, CentreZ = 6f;
+    const float Top = 3f, CentreZ = 6f;
 
     static ParticleSystem Sky(GameObject root, string name, FxTile tile, float rate, int max, ParticleSystemRenderMode mode = ParticleSystemRenderMode.Billboard)
     {
@@ -49,8 +49,8 @@ public static class WeatherEffects
     public static GameObject Sakura()
     {
         var root = Root("FX_Senes_Sakura");
-        var petals = Sky(root, "Petals", FxTile.Petal, 22f, 180);
-        petals.main.startLifetime = 8f;
+        var petals = Sky(root, "Petals", FxTile.Petal, 22f, 220);
+        petals.main.startLifetime = 9.5f;
         petals.main.startSize = Range(0.16f, 0.24f);
         petals.main.startRotation = Range(0f, 360f);
         petals.main.startColor = Colours(Rgba(1f, 0.78f, 0.86f), Rgba(1f, 0.93f, 0.96f));
@@ -68,7 +68,7 @@ public static class WeatherEffects
         // driven on the wind toward the camera's bottom edge, so the streaks read from above
         drops.transform.localRotation = Quaternion.LookRotation(Vector3.Normalize(new Vector3(0.3f, -1f, -0.75f)), Vector3.UnitZ);
         drops.shape.scale = new Vector3(Area.X, Area.Z, 0.5f);
-        drops.main.startLifetime = Range(0.6f, 0.8f);
+        drops.main.startLifetime = Range(0.55f, 0.75f);
         drops.main.startSpeed = Range(11f, 14f);
         drops.main.startSize = Range(0.035f, 0.05f);
         drops.main.startColor = Rgba(0.85f, 0.9f, 0.97f, 0.7f);
@@ -91,8 +91,8 @@ public static class WeatherEffects
     public static GameObject Leaves()
     {
         var root = Root("FX_Senes_Leaves");
-        var leaves = Sky(root, "Leaves", FxTile.Leaf, 14f, 120);
-        leaves.main.startLifetime = 7f;
+        var leaves = Sky(root, "Leaves", FxTile.Leaf, 14f, 130);
+        leaves.main.startLifetime = 7.5f;
         leaves.main.startSize = Range(0.22f, 0.34f);
         leaves.main.startRotation = Range(0f, 360f);
         var g = new Gradient();
@@ -138,8 +138,8 @@ public static class WeatherEffects
     public static GameObject Snow()
     {
         var root = Root("FX_Senes_Snow");
-        var flakes = Sky(root, "Snow", FxTile.Flake, 50f, 400);
-        flakes.main.startLifetime = 8f;
+        var flakes = Sky(root, "Snow", FxTile.Flake, 50f, 460);
+        flakes.main.startLifetime = 9f;
         flakes.main.startSize = Range(0.1f, 0.18f);
         flakes.main.startRotation = Range(0f, 360f);
         flakes.main.startColor = Colours(Rgba(1f, 1f, 1f, 0.95f), Rgba(0.88f, 0.93f, 1f, 0.85f));
