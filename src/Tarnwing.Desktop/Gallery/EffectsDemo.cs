@@ -33,19 +33,20 @@ public static class EffectsDemo
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();
         cam.fieldOfView = 50f; cam.farClipPlane = 100f; cam.backgroundColor = new Color(0.6f, 0.72f, 0.8f);
-        camGo.transform.position = new Vector3(0f, 8.5f, -2.5f);
-        camGo.transform.LookAt(new Vector3(0f, 0f, 2.5f));
+        // the battle camera's pose
+        camGo.transform.position = new Vector3(0f, 9f, -4.8f);
+        camGo.transform.rotation = Quaternion.Euler(62f, 0f, 0f);
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.type = LightType.Directional; sun.intensity = 1.1f;
         sun.transform.rotation = Quaternion.Euler(55f, -30f, 0f);
 
         var ground = new GameObject("Ground");
-        ground.transform.position = new Vector3(0f, -3f, 4f);
+        ground.transform.position = new Vector3(0f, -5f, 4f);
         ground.transform.localScale = new Vector3(30f, 1f, 40f);
         ground.AddComponent<MeshFilter>().sharedMesh = MeshShapes.Quad(1f);
         ground.AddComponent<MeshRenderer>().sharedMaterial = new Material("Standard") { color = new Color(0.36f, 0.5f, 0.3f) };
         var water = new GameObject("Water");
-        water.transform.position = new Vector3(2.6f, -2.98f, 6f);
+        water.transform.position = new Vector3(3f, -4.98f, 6f);
         water.transform.localScale = new Vector3(3f, 1f, 40f);
         water.AddComponent<MeshFilter>().sharedMesh = MeshShapes.Quad(1f);
         water.AddComponent<MeshRenderer>().sharedMaterial = new Material("Standard") { color = new Color(0.18f, 0.38f, 0.55f) };
@@ -96,7 +97,7 @@ public static class EffectsDemo
             if (Resources.Load("FX/Somke_Die") is GameObject smoke)
             {
                 var anchor = new GameObject("Wreck anchor");
-                anchor.transform.position = new Vector3(-1.8f, -1f, 4.5f);
+                anchor.transform.position = new Vector3(-1.8f, -1.5f, 4.5f);
                 EngineObject.Instantiate(smoke, anchor.transform, false);
                 anchor.AddComponent<Fly>().Speed = -0.6f;
             }
@@ -145,8 +146,8 @@ public static class EffectsDemo
                 var which = blasts[(int)(now / 0.55f) % blasts.Length];
                 var at = which switch
                 {
-                    "FX/Boo_Down" => new Vector3(-1.5f, -3f, 5f),
-                    "FX/Boo_Down_Water" => new Vector3(2.6f, -2.98f, 5.5f),
+                    "FX/Boo_Down" => new Vector3(-1.5f, -5f, 5f),
+                    "FX/Boo_Down_Water" => new Vector3(3f, -4.98f, 5.5f),
                     "FX/LevelUp" => new Vector3(0f, 0f, 0f),
                     _ => new Vector3(-2f + (now * 1.7f % 4f), 0f, 7f),
                 };

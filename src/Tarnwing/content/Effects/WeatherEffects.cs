@@ -91,7 +91,7 @@ public static class WeatherEffects
     public static GameObject Leaves()
     {
         var root = Root("FX_Senes_Leaves");
-        var leaves = Sky(root, "Leaves", FxTile.Leaf, 14f, 130);
+        var leaves = Sky(root, "Leaves", FxTile.Leaf, 20f, 170);
         leaves.main.startLifetime = 7.5f;
         leaves.main.startSize = Range(0.22f, 0.34f);
         leaves.main.startRotation = Range(0f, 360f);
