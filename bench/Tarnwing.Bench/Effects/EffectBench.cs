@@ -27,6 +27,7 @@ public sealed class EffectBench : IBenchSuite
 
     public void Run(string[] args)
     {
+        // what a fresh copy of each effect costs while none can be recycled (the churn below recycles them)
         using (var host = new HeadlessHost())
         {
             TarnwingGame.Install();
@@ -42,7 +43,7 @@ public sealed class EffectBench : IBenchSuite
                 long b2 = GC.GetAllocatedBytesForCurrentThread();
                 host.Step(1);
                 long b3 = GC.GetAllocatedBytesForCurrentThread();
-                Console.WriteLine($"  {path}: {(b1 - b0) / 20} bytes to make, {(b2 - b1) / 20} bytes first frame, {(b3 - b2) / 20} second");
+                Console.WriteLine($"  {path}: {(b1 - b0) / 20} bytes to make a copy, {(b2 - b1) / 20} bytes in its first frame, {(b3 - b2) / 20} in its second");
             }
         }
         using (var host = new HeadlessHost())
