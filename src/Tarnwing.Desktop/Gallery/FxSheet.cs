@@ -23,6 +23,9 @@ public static class FxSheet
 
     public static int Write(string path)
     {
+        // an empty stage: the start scene would move on to the hangar (and take the effects with it) mid-sheet
+        if (!SceneManager.IsRegistered("FxSheet")) SceneManager.Register("FxSheet", static () => { });
+        SceneManager.LoadNow("FxSheet");
         var rows = new List<(string Title, List<(Shot Shot, float Time)> Cells)>();
         foreach (var (fxPath, _) in EffectsContent.Effects)
         {
