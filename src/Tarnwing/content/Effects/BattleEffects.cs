@@ -111,9 +111,18 @@ public static class BattleEffects
             Fade(ring, 0f, 1f, 0.4f, 0.5f, 1f, 0f);
         }
 
-        // dust ring along the ground
+        // dust ring along the ground, and the scorch it leaves
         if (b.Ground)
         {
+            var scorch = Layer(root, "Scorch", FxTile.Smoke, 0.2f, ParticleSystemRenderMode.HorizontalBillboard);
+            scorch.transform.localPosition = new Vector3(0f, -0.09f * s, 0f);
+            scorch.main.startLifetime = b.SmokeLife;
+            scorch.main.startSize = 1.5f * s;
+            scorch.main.startColor = Rgba(0.05f, 0.045f, 0.04f, 0.7f);
+            Burst(scorch, 1);
+            SizeOverLife(scorch, 0f, 0.6f, 0.15f, 1f, 1f, 1.05f);
+            Fade(scorch, 0f, 0f, 0.08f, 1f, 0.7f, 0.8f, 1f, 0f);
+
             var dust = Layer(root, "DustRing", FxTile.Smoke, 0.2f);
             dust.transform.localPosition = new Vector3(0f, -0.05f * s, 0f);
             dust.shape.shapeType = ParticleSystemShapeType.Circle;
