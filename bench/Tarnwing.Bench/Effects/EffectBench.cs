@@ -76,27 +76,28 @@ public sealed class EffectBench : IBenchSuite
     /// <summary>Keeps <see cref="Live"/> effects alive over the battle view (x ±2.5, z −2 .. 8).</summary>
     public sealed class Churn
     {
-        readonly GameObject?[] _live = new GameObject?[Live];
+        readonly GameObject?[] _live;
         readonly List<GameObject> _templates = new();
         readonly System.Random _rng = new(11);
         GameObject? _only;
         bool _keep;
         public int Spawned;
 
-        public Churn()
+        public Churn(int live = Live)
         {
+            _live = new GameObject?[live];
             TarnwingGame.Install();
             foreach (var (path, w) in Mix)
                 for (int i = 0; i < w; i++) _templates.Add((GameObject)Resources.Load(path)!);
         }
 
-        public void Fill() { for (int i = 0; i < Live; i++) Spawn(i); }
+        public void Fill() { for (int i = 0; i < _live.Length; i++) Spawn(i); }
 
         public void FillWith(string path, bool keep)
         {
             _only = (GameObject)Resources.Load(path)!;
             _keep = keep;
-            for (int i = 0; i < Live; i++)
+            for (int i = 0; i < _live.Length; i++)
             {
                 Spawn(i);
                 // the boss removes the smoke's timer: it burns for the whole measurement
@@ -115,13 +116,13 @@ public sealed class EffectBench : IBenchSuite
         public void Refill()
         {
             if (_keep) return;
-            for (int i = 0; i < Live; i++) if (_live[i] == null) Spawn(i);
+            for (int i = 0; i < _live.Length; i++) if (_live[i] == null) Spawn(i);
         }
 
         public long Particles()
         {
             long n = 0;
-            for (int i = 0; i < Live; i++)
+            for (int i = 0; i < _live.Length; i++)
             {
                 var go = _live[i];
                 if (go == null) continue;
@@ -146,7 +147,7 @@ public sealed class EffectRenderBench : IBenchSuite
         var opts = new Options { Hidden = true, Mute = true, Width = 540, Height = 960, Unthrottled = true };
         GameLoop.ResetAll();
         using var host = DesktopHost.Open(opts);
-        foreach (var (weather, away) in new[] { (false, false), (true, false), (false, true) })
+        foreach (var (weather, away, live) in new[] { (false, false, 0), (false, false, EffectBench.Live), (true, false, EffectBench.Live), (false, true, EffectBench.Live) })
         {
             GameLoop.ResetAll();
             host.Attach();
@@ -159,11 +160,11 @@ public sealed class EffectRenderBench : IBenchSuite
             if (away) camGo.transform.LookAt(new Vector3(0f, 30f, 3f));
             var sun = new GameObject("Sun").AddComponent<Light>();
             sun.transform.rotation = Quaternion.Euler(50f, -30f, 0f);
-            var churn = new EffectBench.Churn();
+            var churn = new EffectBench.Churn(live);
             churn.Fill();
             if (weather) EngineObject.Instantiate((GameObject)Resources.Load("FX/FX_Senes_Snow")!, Vector3.Zero, Quaternion.Identity);
             var (ms, bytes, parts) = EffectBench.Measure(() => host.Frame(1f / 60f), churn, 120, 360);
-            Console.WriteLine($"{EffectBench.Live} live effects{(weather ? " and snow" : "")}{(away ? ", camera turned away" : "")}, drawn at 540x960: {ms:F2} ms/frame, {host.Renderer.DrawCalls} draw calls, {bytes:F0} bytes allocated/frame, {parts:F0} particles alive");
+            Console.WriteLine($"{live} live effects{(weather ? " and snow" : "")}{(away ? ", camera turned away" : "")}, drawn at 540x960: {ms:F2} ms/frame, {host.Renderer.DrawCalls} draw calls, {bytes:F0} bytes allocated/frame, {parts:F0} particles alive");
         }
         GameLoop.ResetAll();
     }
