@@ -40,6 +40,8 @@ public sealed class FX_Spin : Behaviour
 public sealed class FX_Arc : Behaviour
 {
     public LineRenderer? Line;
+    /// <summary>An optional thin white-hot core drawn along the same path.</summary>
+    public LineRenderer? Core;
     public float Life = 0.18f;
     /// <summary>Sideways jitter as a share of the arc's length.</summary>
     public float Jag = 0.12f;
@@ -47,7 +49,7 @@ public sealed class FX_Arc : Behaviour
     [NonSerialized] bool _set;
     [NonSerialized] float _age;
     [NonSerialized] int _frame;
-    [NonSerialized] Color _start, _end;
+    [NonSerialized] Color _start, _end, _coreStart, _coreEnd;
 
     public void Set(Vector3 from, Vector3 to) { From = from; To = to; _set = true; Shape(); }
 
@@ -56,6 +58,7 @@ public sealed class FX_Arc : Behaviour
         Line ??= GetComponent<LineRenderer>();
         if (Line is null) return;
         _start = Line.startColor; _end = Line.endColor;
+        if (Core is not null) { _coreStart = Core.startColor; _coreEnd = Core.endColor; }
         if (!_set) { From = transform.position; To = transform.position + transform.forward; _set = true; }
         Shape();
         Destroy(gameObject, Life);
@@ -68,6 +71,11 @@ public sealed class FX_Arc : Behaviour
         float k = Mathf.Clamp01(1f - _age / MathF.Max(1e-3f, Life));
         Line.startColor = new Color(_start.r, _start.g, _start.b, _start.a * k);
         Line.endColor = new Color(_end.r, _end.g, _end.b, _end.a * k);
+        if (Core is not null)
+        {
+            Core.startColor = new Color(_coreStart.r, _coreStart.g, _coreStart.b, _coreStart.a * k);
+            Core.endColor = new Color(_coreEnd.r, _coreEnd.g, _coreEnd.b, _coreEnd.a * k);
+        }
         if (++_frame % 3 == 0) Shape();
     }
 
@@ -85,7 +93,9 @@ public sealed class FX_Arc : Behaviour
         {
             float t = i / (float)(n - 1);
             float off = (i == 0 || i == n - 1) ? 0f : FxRandom.Range(-1f, 1f) * Jag * len;
-            Line.SetPosition(i, From + d * t + side * off + Vector3.UnitY * (off * 0.3f));
+            var p = From + d * t + side * off + Vector3.UnitY * (off * 0.3f);
+            Line.SetPosition(i, p);
+            if (Core is not null && i < Core.positionCount) Core.SetPosition(i, p);
         }
     }
 }

@@ -23,6 +23,23 @@ public static class FxKit
     /// <summary>Smoke ribbons (missile smoke trails): matter.</summary>
     public static Material SmokeRibbon => s_smokeRibbon != null ? s_smokeRibbon! : s_smokeRibbon = Make("FX_SmokeRibbon", FxAtlas.Ribbon(false));
 
+    static Material? s_solid, s_flat;
+
+    /// <summary>Lit, glossy vertex-coloured models (missile bodies, gold stars): one material for all, so copies batch.</summary>
+    public static Material Solid
+    {
+        get
+        {
+            if (s_solid != null) return s_solid!;
+            var m = new Material("Standard") { name = "FX_Solid" };
+            m.SetFloat("_Glossiness", 0.9f);
+            return s_solid = m;
+        }
+    }
+
+    /// <summary>Unlit vertex-coloured models for the lightest builds.</summary>
+    public static Material Flat => s_flat != null ? s_flat! : s_flat = new Material("Unlit/VertexColor") { name = "FX_Flat" };
+
     static Material Make(string name, Texture2D tex)
     {
         var m = new Material(Shader.Find(ShaderName) ?? Shader.Declare(ShaderName)) { name = name, renderQueue = 3000 };

@@ -48,9 +48,7 @@ public static class GoldStarArt
         var b = new MeshBuilder();
         StarMesh(b, tier, lightness < 2);
         star.AddComponent<MeshFilter>().sharedMesh = b.ToMesh("GoldStar_" + value + Suffix(lightness), v => new Vector2(0.5f, 0.5f));
-        var mat = new Material(lightness < 2 ? "Standard" : "Unlit/VertexColor") { name = "GoldStar" };
-        mat.SetFloat("_Glossiness", 1f);
-        star.AddComponent<MeshRenderer>().sharedMaterial = mat;
+        star.AddComponent<MeshRenderer>().sharedMaterial = lightness < 2 ? Solid : Flat;
         star.AddComponent<FX_Spin>().Speed = 150f + 40f * MathF.Log10(value + 1);
 
         if (lightness == 0 && tier.HaloOn)

@@ -163,11 +163,19 @@ public static class ProjectileArt
         var root = Root("ChainArc");
         var line = root.AddComponent<LineRenderer>();
         line.sharedMaterial = HotRibbon;
-        line.positionCount = 9;
+        line.positionCount = 11;
         line.startWidth = 0.14f; line.endWidth = 0.1f;
         line.startColor = Rgba(0.8f, 0.88f, 1f, 1f); line.endColor = Rgba(0.6f, 0.65f, 1f, 1f);
+        var coreGo = Child(root, "Core");
+        var core = coreGo.AddComponent<LineRenderer>();
+        core.sharedMaterial = HotRibbon;
+        core.positionCount = line.positionCount;
+        core.startWidth = 0.035f; core.endWidth = 0.025f;
+        core.startColor = Rgba(1f, 1f, 1f, 1f); core.endColor = Rgba(0.9f, 0.92f, 1f, 1f);
         var arc = root.AddComponent<FX_Arc>();
         arc.Line = line;
+        arc.Core = core;
+        arc.Jag = 0.16f;
         return root;
     }
 
@@ -238,9 +246,7 @@ public static class ProjectileArt
         }
         var model = Child(root, "Model");
         model.AddComponent<MeshFilter>().sharedMesh = b.ToMesh("Missile" + id, v => new Vector2(0.5f, 0.5f));
-        var mat = new Material("Standard") { name = "Missile" };
-        mat.SetFloat("_Glossiness", 0.6f);
-        model.AddComponent<MeshRenderer>().sharedMaterial = mat;
+        model.AddComponent<MeshRenderer>().sharedMaterial = Solid;
 
         // exhaust: a glow card always, a flickering flame in the full build
         var fx = new List<GameObject>();
@@ -295,15 +301,15 @@ public static class ProjectileArt
         var puff = Layer(root, "Puff", FxTile.Smoke, 0.2f);
         puff.main.startLifetime = Range(0.6f, 0.9f);
         puff.main.startSpeed = Range(0.1f, 0.3f);
-        puff.main.startSize = Range(0.22f, 0.34f);
+        puff.main.startSize = Range(0.3f, 0.45f);
         puff.main.startRotation = Range(0f, 360f);
-        puff.main.startColor = Rgba(0.55f, 0.55f, 0.57f, 0.7f);
-        Burst(puff, 4);
+        puff.main.startColor = Rgba(0.7f, 0.7f, 0.72f, 0.8f);
+        Burst(puff, 5);
         SizeOverLife(puff, 0f, 0.6f, 1f, 1.6f);
         Fade(puff, 0f, 1f, 1f, 0f);
         var pop = Layer(root, "Pop", FxTile.Core, 0.2f);
         pop.main.startLifetime = 0.1f;
-        pop.main.startSize = 0.18f;
+        pop.main.startSize = 0.3f;
         pop.main.startColor = Rgba(1f, 0.7f, 0.35f);
         Burst(pop, 1);
         Fade(pop, 0f, 1f, 1f, 0f);
