@@ -114,7 +114,7 @@ public static class WeatherEffects
         dust.main.startLifetime = Range(5f, 7f);
         dust.main.startSize = Range(4.5f, 7f);
         dust.main.startRotation = Range(0f, 360f);
-        dust.main.startColor = Colours(Rgba(0.8f, 0.66f, 0.44f, 0.11f), Rgba(0.68f, 0.54f, 0.36f, 0.15f));
+        dust.main.startColor = Colours(Rgba(0.76f, 0.6f, 0.38f, 0.24f), Rgba(0.64f, 0.5f, 0.32f, 0.3f));
         dust.velocityOverLifetime.enabled = true; dust.velocityOverLifetime.space = ParticleSystemSimulationSpace.World;
         dust.velocityOverLifetime.x = Range(2.6f, 3.6f);
         dust.velocityOverLifetime.z = Range(-0.6f, 0.2f);
@@ -128,7 +128,7 @@ public static class WeatherEffects
         grit.main.startLifetime = Range(1.6f, 2.2f);
         grit.main.startSpeed = Range(7f, 10f);
         grit.main.startSize = Range(0.035f, 0.055f);
-        grit.main.startColor = Rgba(0.95f, 0.84f, 0.62f, 0.8f);
+        grit.main.startColor = Rgba(0.9f, 0.76f, 0.5f, 0.9f);
         grit.GetComponent<ParticleSystemRenderer>()!.velocityScale = 0.1f;
         Fade(grit, 0f, 0f, 0.1f, 1f, 0.85f, 1f, 1f, 0f);
         return Finish(root);
