@@ -21,13 +21,6 @@ internal sealed class BattleContent : IContentInstaller
     }
 }
 
-/// <summary>Removes its object after <see cref="Life"/> seconds of game time.</summary>
-public sealed class TimedRemoval : Behaviour
-{
-    public float Life = 3f;
-    protected override void Start() => Destroy(gameObject, Life);
-}
-
 /// <summary>
 /// The pilot of a shot-down plane: thrown up and back out of the cockpit, the canopy blooms open, and the pilot
 /// drifts down under it, swaying, carried with the ground toward the back of the battlefield.
