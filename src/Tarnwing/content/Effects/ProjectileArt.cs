@@ -38,7 +38,15 @@ public sealed record MissileArt(GameObject Root, GameObject Model, GameObject Tr
 /// its exhaust flame and glow and its smoke trail (the light build has a plainer body, no flame particles and a
 /// coarser trail), its explosion and its dud.</item>
 /// </list>
-/// Every builder makes new objects; called inside a resource factory they are templates.
+/// Every builder makes new objects; called inside a resource factory they are templates. Wiring a resource:
+/// <code>
+/// var art = ProjectileArt.BuildBullet(id);            // then on art.Root: a trigger collider and
+/// var b = art.Root.AddComponent&lt;Bullet&gt;();          // b.Del_OBJ = art.Shot; b.FX = art.Trails;
+///                                                     // b.Shrapnel_Obj = art.Shrapnel?.Root (wired the same way)
+/// var m = ProjectileArt.BuildMissile(id, light);      // Missile: TrailObj = m.TrailObj, FX = m.Fx,
+///                                                     // BooYesOBJ = m.BooYes (with its Boo_Kill), BooNoOBJ = m.BooNo,
+///                                                     // BooDown = a Missile_Down added to m.Down
+/// </code>
 /// </summary>
 public static class ProjectileArt
 {
