@@ -45,9 +45,3 @@ public class EnemyMissile : Behaviour
     /// <summary>The missile's end.</summary>
     public virtual void Over() => Destroy(gameObject);
 }
-
-/// <summary>A road marker for ground vehicles.</summary>
-public class Car_RoadPos : Behaviour { }
-
-/// <summary>A water plane that reports the water height to the director.</summary>
-public class UpWaterHight : Behaviour { }

@@ -6,8 +6,9 @@ namespace Tarnwing.Tests.Battle;
 /// <summary>The fire data: pattern selection, the values of a new plane, pattern adjustments, pilot bonuses and texts.</summary>
 public sealed class FireDataTests : IDisposable
 {
-    readonly SaveScope _scope = new();
+    // the host first: a new host forgets the record in memory, as a new process would
     readonly HeadlessHost _host = new();
+    readonly SaveScope _scope = new();
     PlanSaveData Save => _scope.Save;
     PlaneData Seat => Save.myPlane[1];
 

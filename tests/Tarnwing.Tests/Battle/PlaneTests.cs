@@ -153,6 +153,8 @@ public sealed class PlaneTests
     public void Leaving_the_battle_at_zero_hit_points_loses_nothing()
     {
         using var b = new BattleHarness();
+        b.Save.StartFlage = 7;   // a returning player: "Index" waits before it leads on
+        SystemSaveMain.SaveGameDate();
         b.Plane.PlanBlood = 0f;
         ulong money = b.Save.myPlane[1].Money;
         SceneManager.LoadScene("Index");
