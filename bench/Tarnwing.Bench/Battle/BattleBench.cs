@@ -53,6 +53,7 @@ public sealed class BattleBench : IBenchSuite
         if (fire) host.Input.PointerDown(s.X, s.Y);
         host.Step(2);
 
+        host.Step(420);   // warm-up: JIT, registries, clone pools and contact tables at their working size
         var drifting = new List<Bullet>();
         if (extras)
         {
@@ -67,11 +68,11 @@ public sealed class BattleBench : IBenchSuite
             }
             for (int i = 0; i < 200; i++) d.FXListAdd(Effect(new Vector3(Random.Range(-2f, 2f), 0f, Random.Range(-3f, 6f))));
             host.Step();
-            foreach (var b in drifting) b.CancelInvoke(nameof(Bullet.Del));   // they stay for the whole measurement
         }
 
-        host.Step(300);   // warm-up: JIT, registries and contact tables at their working size
-        const int frames = 600;
+        host.Step(30);
+        // measured within the 10 s that a bullet lives at most, so the 2,000 drifting bullets stay throughout
+        const int frames = 400;
         long bytes0 = GC.GetAllocatedBytesForCurrentThread();
         int bulletsMin = int.MaxValue, bulletsMax = 0;
         var sw = Stopwatch.StartNew();

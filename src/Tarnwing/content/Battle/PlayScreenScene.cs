@@ -81,9 +81,28 @@ public static class PlayScreenScene
         _ = sound;
 
         var save = SystemSaveMain.mySave!;
+        Preload(save);
         if (save.UseSeatID >= 0 && save.UseSeatID < save.myPlane.Length && save.myPlane[save.UseSeatID].ModleID >= 1)
             BuildPlane();
         else Debug.Log("PlayScreen: no plane in seat " + save.UseSeatID + "; the battle has no player's plane");
+    }
+
+    /// <summary>Builds what the battle spawns while it is fought, so the first shot, text or spark costs nothing extra.</summary>
+    static void Preload(PlanSaveData save)
+    {
+        Resources.Preload("Bullet/");
+        Resources.Preload("Missile/");
+        Resources.Preload(GameMainData.TextTemplate);
+        Resources.Preload("Plane/RenJump");
+        Resources.Preload("FX/BulleKill_");
+        Resources.Preload(Flash.SplashEffect);
+        Resources.Preload("FX/LevelUp");
+        Resources.Preload("GoldCoin/");
+        if (save.UseSeatID >= 0 && save.UseSeatID < save.myPlane.Length && save.myPlane[save.UseSeatID].ModleID >= 1)
+        {
+            int model = save.myPlane[save.UseSeatID].ModleID;
+            Resources.Preload(["Plane/Plane_" + model, "Plane/Plane_" + model + "_Die"]);
+        }
     }
 
     /// <summary>Keeps apart what never meets: bullets with bullets, the plane with its own shots, the flight plane with everything.</summary>
