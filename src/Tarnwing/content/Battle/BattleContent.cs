@@ -40,7 +40,7 @@ public sealed class RenJump_Fall : Behaviour
     protected override void Start()
     {
         // thrown clear of the wreck: up, back and a little to one side
-        _velocity = new Vector3(Random.Range(-0.6f, 0.6f), 2.2f, -0.8f);
+        _velocity = new Vector3(Random.Range(-0.5f, 0.5f), 1.1f, -0.6f);
         transform.rotation = Quaternion.Euler(0f, transform.eulerAngles.Y, 0f);
         if (Canopy != null) Canopy.localScale = new Vector3(0.05f, 0.05f, 0.05f);
         Destroy(gameObject, Life);
