@@ -136,7 +136,7 @@ internal static class ScenePieces
 
     public static void Boat(SceneMesh m, Vector3 p, float yaw, Color hull, float rnd)
     {
-        m.Reset(p, yaw, 1f);
+        m.Reset(p, yaw, 1.8f);
         m.Kind = Surface.Hard; m.Rnd = rnd;
         var a = new Vector3(0f, 0.08f, 0.45f); var l = new Vector3(-0.15f, 0.08f, -0.3f); var r = new Vector3(0.15f, 0.08f, -0.3f);
         m.Tri(a, l, r, White, Vector3.UnitY);

@@ -148,7 +148,8 @@ internal sealed class TileBuilder
         int n = (int)MathF.Round(Place.Tile / cell);
         Color V(float x, float z)
         {
-            float depth = Math.Clamp((surface - Place.Height(x, z)) / 1.2f, 0f, 1f);
+            // depth below the plane's resting level, 0.5 at the shore, so a flood can deepen it in the shader
+            float depth = Math.Clamp(0.5f + (surface - Place.Height(x, z)) / 2.4f, 0f, 1f);
             return new Color(1f, 1f, 1f, depth);
         }
         for (int i = 0; i < n; i++)
