@@ -74,6 +74,29 @@ internal sealed class SceneViewerScene : IContentInstaller
         director.GroundEnemy_Key = sm.RoadKey;
         director.ScreenMat = sm.ScreenMR != null ? sm.ScreenMR.sharedMaterial : null;
         scene.AddComponent<SceneViewer_Season>().Set(season, EnvF("TARNWING_AREA", 0.6f), place);
+        if (Env("TARNWING_UNITS", 0) != 0) PlaceUnits(scene, sm.SeaEnemy_Key);
+    }
+
+    /// <summary>Shows the unit models on the road or lane points in view (models only: they ride with the ground, wheels turning).</summary>
+    static void PlaceUnits(GameObject scene, bool sea)
+    {
+        string[] models = sea
+            ? ["EnemyCar/Ship_0", "EnemyCar/Ship_1", "EnemyCar/Ship_2", "Car/Ship_1"]
+            : ["EnemyCar/Car_0", "EnemyCar/Car_1", "EnemyCar/Car_2", "Car/Car_0", "Car/Car_1", "EnemyCar/Car_0"];
+        int k = 0;
+        float lastZ = -100f;
+        foreach (var p in scene.GetComponentsInChildren<Car_RoadPos>())
+        {
+            var at = p.transform.position;
+            if (MathF.Abs(at.X) > 3f || at.Z < 0f || at.Z > 16f || MathF.Abs(at.Z - lastZ) < 2.5f || k >= models.Length) continue;
+            if (Resources.Load(models[k]) is not GameObject t) continue;
+            var unit = EngineObject.Instantiate(t, at, Quaternion.Euler(0f, sea ? 20f * (k - 1.5f) : 0f, 0f), p.transform);
+            var anim = unit.GetComponent<Animator>()!;
+            anim.SetFloat("YMove", 1f);
+            anim.SetBool("OpenFire", k % 2 == 0);
+            lastZ = at.Z;
+            k++;
+        }
     }
 }
 
