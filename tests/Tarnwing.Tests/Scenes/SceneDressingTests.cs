@@ -181,3 +181,118 @@ public sealed class SceneDressingTests
         Assert.True(ahead >= 3); // a row of tiles waits beyond the view
     }
 }
+
+/// <summary>The vehicle and ship models: registered for both sides, and posed by their animator parameters.</summary>
+public sealed class VehicleModelTests
+{
+    [Fact]
+    public void Every_vehicle_and_ship_is_registered_for_both_sides_with_its_moving_parts()
+    {
+        using var host = new HeadlessHost();
+        TarnwingGame.Install();
+        foreach (var side in new[] { "EnemyCar/", "Car/" })
+        for (int n = 0; n < 3; n++)
+        {
+            foreach (var kind in new[] { "Car_", "Ship_" })
+            {
+                var model = Assert.IsType<GameObject>(Resources.Load(side + kind + n));
+                var rig = model.GetComponent<Tarnwing.Content.Vehicles.VehicleRig>()!;
+                Assert.Same(rig, model.GetComponent<Animator>()!.driver);
+                Assert.NotNull(model.transform.Find("Body"));
+                Assert.NotEmpty(model.GetComponentsInChildren<MeshRenderer>(true));
+                if (!(kind == "Car_" && n == 0)) Assert.NotEmpty(rig.Steer); // the tank steers by its tracks
+                bool guns = false;
+                foreach (var t in model.GetComponentsInChildren<Transform>(true)) guns |= t.name.StartsWith("Gun_", StringComparison.Ordinal);
+                Assert.True(guns, side + kind + n + " has no gun muzzle");
+                if (kind == "Car_") Assert.True(rig.Wheels.Length >= 6);
+                if (kind == "Car_" && n == 2 || kind == "Ship_" && n == 2) Assert.NotEmpty(rig.Bays);
+                if (!(kind == "Car_" && n == 2)) Assert.NotEmpty(rig.Turrets);
+            }
+        }
+        Assert.Null(Resources.Load("EnemyCar/Car_3"));
+    }
+
+    [Fact]
+    public void Driving_turns_the_wheels_steering_turns_the_front_wheels_and_fire_opens_the_launcher()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        TarnwingGame.Install();
+        var truck = EngineObject.Instantiate((GameObject)Resources.Load("EnemyCar/Car_2")!);
+        var rig = truck.GetComponent<Tarnwing.Content.Vehicles.VehicleRig>()!;
+        var anim = truck.GetComponent<Animator>()!;
+        var rear = rig.Wheels[^1];
+        host.Step();
+        var still = rear.localRotation;
+        anim.SetFloat("YMove", 1f);
+        anim.SetFloat("XMove", 1f);
+        anim.SetBool("OpenFire", true);
+        host.Step(5);
+        Assert.NotEqual(still, rear.localRotation);
+        var axle = Vector3.Transform(Vector3.UnitX, rig.Steer[0].localRotation);
+        var steered = Vector3.Transform(Vector3.UnitX, Quaternion.Euler(0f, -rig.SteerAngle, 0f));
+        Assert.True(Vector3.Dot(axle, steered) > 0.9998f, $"axle {axle}, expected {steered}");
+        Assert.Equal(rig.OpenAngle, Mathf.DeltaAngle(0f, rig.Bays[0].localEulerAngles.X), 1);
+        anim.SetBool("OpenFire", false);
+        host.Step(5);
+        Assert.Equal(0f, Mathf.DeltaAngle(0f, rig.Bays[0].localEulerAngles.X), 1);
+    }
+
+    [Fact]
+    public void A_tank_steers_by_turning_its_tracks_at_different_rates()
+    {
+        using var host = new HeadlessHost(frameTime: 0.05f);
+        TarnwingGame.Install();
+        var tank = EngineObject.Instantiate((GameObject)Resources.Load("EnemyCar/Car_0")!);
+        var rig = tank.GetComponent<Tarnwing.Content.Vehicles.VehicleRig>()!;
+        var anim = tank.GetComponent<Animator>()!;
+        anim.SetFloat("XMove", 1f);
+        host.Step(); // standing still and steering: the tracks turn opposite ways
+        int left = Array.IndexOf(rig.WheelSide, -1f), right = Array.IndexOf(rig.WheelSide, 1f);
+        float l = Mathf.DeltaAngle(0f, Vector3.Transform(Vector3.UnitY, rig.Wheels[left].localRotation) is var a ? MathF.Atan2(a.Z, a.Y) * 180f / MathF.PI : 0f);
+        float r = Mathf.DeltaAngle(0f, Vector3.Transform(Vector3.UnitY, rig.Wheels[right].localRotation) is var b ? MathF.Atan2(b.Z, b.Y) * 180f / MathF.PI : 0f);
+        Assert.True(MathF.Abs(l) > 1f && MathF.Sign(l) == -MathF.Sign(r), $"left {l}, right {r}");
+    }
+
+    [Fact]
+    public void A_turret_turns_toward_its_target_at_a_limited_rate()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        TarnwingGame.Install();
+        var tank = EngineObject.Instantiate((GameObject)Resources.Load("EnemyCar/Car_0")!);
+        var rig = tank.GetComponent<Tarnwing.Content.Vehicles.VehicleRig>()!;
+        var target = new GameObject("plane").transform;
+        target.position = new Vector3(10f, 0f, 0.0f);
+        rig.AimTarget = target;
+        host.Step();
+        float first = Mathf.DeltaAngle(0f, rig.Turrets[0].localEulerAngles.Y);
+        Assert.InRange(first, 1f, 13f);
+        host.Step(20);
+        Assert.InRange(Mathf.DeltaAngle(0f, rig.Turrets[0].localEulerAngles.Y), 85f, 95f);
+    }
+}
+
+public sealed class FootPrintTests
+{
+    [Fact]
+    public void Tracks_drift_with_the_ground_and_the_newest_takes_the_emitters_heading()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        var d = new GameObject("GameMainData").AddComponent<GameMainData>();
+        d.SceneMoveSpeed = 2f;
+        var go = new GameObject("tracks");
+        go.transform.rotation = Quaternion.Euler(0f, 70f, 0f);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
+        ps.main.startSpeed = 0f;
+        ps.main.startLifetime = 10f;
+        go.AddComponent<ParticleSystem_FootPrint>();
+        ps.Emit(3);
+        var before = new Particle[3];
+        ps.GetParticles(before);
+        host.Step();
+        var after = new Particle[3];
+        Assert.Equal(3, ps.GetParticles(after));
+        for (int i = 0; i < 3; i++) Assert.Equal(before[i].position.Z - 0.2f, after[i].position.Z, 3);
+        Assert.Equal(70f, after[2].rotation, 2);
+    }
+}

@@ -204,6 +204,8 @@ internal static class VehicleModels
                 break;
         }
         rig.Wheels = wheels.ToArray();
+        rig.WheelSide = new float[rig.Wheels.Length];
+        for (int i = 0; i < rig.WheelSide.Length; i++) rig.WheelSide[i] = rig.Wheels[i].localPosition.X < 0f ? -1f : 1f;
         return root;
     }
 

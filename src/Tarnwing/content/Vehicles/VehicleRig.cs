@@ -11,6 +11,8 @@ namespace Tarnwing.Content.Vehicles;
 public sealed class VehicleRig : Component, IAnimatorDriver
 {
     public Transform[] Wheels = Array.Empty<Transform>();
+    /// <summary>Per wheel: -1 on the left, +1 on the right; steering a tracked vehicle turns its two sides at different rates.</summary>
+    public float[] WheelSide = Array.Empty<float>();
     /// <summary>Wheels that steer (a subset of <see cref="Wheels"/>, or the rudder of a ship).</summary>
     public Transform[] Steer = Array.Empty<Transform>();
     public float WheelRadius = 0.06f;
@@ -25,7 +27,7 @@ public sealed class VehicleRig : Component, IAnimatorDriver
     public bool Floats;
     public Transform? AimTarget;
 
-    [NonSerialized] float _spin, _open, _clock;
+    [NonSerialized] float _spin, _spinL, _spinR, _open, _clock;
 
     public void Evaluate(Animator animator, float dt)
     {
@@ -33,8 +35,18 @@ public sealed class VehicleRig : Component, IAnimatorDriver
         bool fire = animator.GetBool("OpenFire");
         _clock += dt;
         // wheels roll at the driving speed: distance / radius
-        _spin = (_spin + drive * dt / MathF.Max(WheelRadius, 1e-3f) * 180f / MathF.PI) % 360f;
-        foreach (var w in Wheels) if (w != null) w.localRotation = Quaternion.Euler(_spin, 0f, 0f);
+        float rate = dt / MathF.Max(WheelRadius, 1e-3f) * 180f / MathF.PI;
+        _spin = (_spin + drive * rate) % 360f;
+        bool tracked = Steer.Length == 0;
+        _spinL = (_spinL + (drive + (tracked ? steer * 0.5f : 0f)) * rate) % 360f;
+        _spinR = (_spinR + (drive - (tracked ? steer * 0.5f : 0f)) * rate) % 360f;
+        for (int i = 0; i < Wheels.Length; i++)
+        {
+            var w = Wheels[i];
+            if (w == null) continue;
+            float side = i < WheelSide.Length ? WheelSide[i] : 0f;
+            w.localRotation = Quaternion.Euler(side < 0f ? _spinL : side > 0f ? _spinR : _spin, 0f, 0f);
+        }
         foreach (var s in Steer)
             if (s != null) s.localRotation = Quaternion.Euler(0f, -steer * SteerAngle, 0f) * (Array.IndexOf(Wheels, s) >= 0 ? Quaternion.Euler(_spin, 0f, 0f) : Quaternion.Identity);
         if (Hull != null)
