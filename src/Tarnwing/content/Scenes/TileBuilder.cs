@@ -236,11 +236,11 @@ internal sealed class TileBuilder
     }
 
     /// <summary>Destructible scenery: a marker group holding the breakable object, which holds its model.</summary>
-    public GameObject Explosive(string kind, float x, float z, float yaw)
+    public GameObject Explosive(string kind, float x, float z, float yaw, float? lift = null)
     {
         var group = new GameObject("Explosives_" + kind);
         group.transform.SetParent(Tile.transform, false);
-        group.transform.localPosition = At(x, z);
+        group.transform.localPosition = lift is { } l ? new Vector3(x - CX, Ground + l, z - CZ) : At(x, z);
         group.transform.localRotation = Quaternion.Euler(0f, yaw, 0f);
         var obj = ScenePieces.Build(kind, _ground);
         obj.transform.SetParent(group.transform, false);
