@@ -123,15 +123,15 @@ internal static class Places
             Props.Rocks(t, 8, Props.Stone);
             Props.Bushes(t, 6);
             Props.Woods(t, 8, (x, z) => 1f, 0.5f);
-            if (t.Chance(0.5f) && t.Spot(0.5f, 1f, (x, z) => t.Place.Height(x, z) > 0.3f) is { } s) Props.Lighthouse(t, s.X, s.Y);
+            if (t.Chance(0.5f) && t.Spot(0.5f, 1f, (x, z) => t.Place.Height(x, z) > 0.3f, 6, true) is { } s) Props.Lighthouse(t, s.X, s.Y);
             // an oil platform with its tanks (destructible) beside the shipping lane, and the lane's buoys
             if (MathF.Abs(t.CX) < 1f && t.Chance(0.75f))
             {
-                float px = t.Chance(0.5f) ? t.R(-5.5f, -4f) : t.R(4f, 5.5f), pz = t.CZ + t.R(-6f, 6f);
+                float px = t.Chance(0.5f) ? t.L(-5.5f, -4f) : t.L(4f, 5.5f), pz = t.CZ + t.L(-6f, 6f);
                 if (t.OpenWater(px, pz) && t.OpenWater(px + 1f, pz) && t.OpenWater(px - 1f, pz))
                 {
                     const float deck = 0.45f;
-                    ScenePieces.Platform(t.Mesh, new Vector3(px - t.CX, t.Ground - 0.4f, pz - t.CZ), t.R(-15f, 15f), deck + 0.4f, 0.4f);
+                    ScenePieces.Platform(t.Mesh, new Vector3(px - t.CX, t.Ground - 0.4f, pz - t.CZ), t.L(-15f, 15f), deck + 0.4f, 0.4f);
                     t.Explosive("FuelTank", px - 0.45f, pz - 0.35f, 0f, deck + 0.05f);
                     t.Explosive("FuelTank", px + 0.35f, pz - 0.35f, 0f, deck + 0.05f);
                 }
@@ -207,7 +207,7 @@ internal static class Places
             for (int i = 0; i < t.Count(6); i++)
                 if (t.Spot(0.5f, 1f, (x, z) => t.Place.Height(x, z) is > 0.25f and < 0.8f) is { } s)
                     ScenePieces.House(t.Mesh, t.At(s.X, s.Y, -0.03f), t.R(0f, 360f), 0.7f, 0.55f, 0.35f, Props.Wall(t), Props.Roof(t), 0.5f);
-            if (t.Chance(0.6f) && t.Spot(0.5f, 1f, (x, z) => t.Place.Height(x, z) is > 0.2f and < 0.6f) is { } l) Props.Lighthouse(t, l.X, l.Y);
+            if (t.Chance(0.6f) && t.Spot(0.5f, 1f, (x, z) => t.Place.Height(x, z) is > 0.2f and < 0.6f, 6, true) is { } l) Props.Lighthouse(t, l.X, l.Y);
             Props.Targets(t, 0.8f, ["FuelTank", "Radar"], (x, z) => t.Place.Height(x, z) is > 0.25f and < 0.9f);
         },
     };
@@ -373,7 +373,7 @@ internal static class Places
                     float z = t.CZ + t.R(-9f, 9f);
                     ScenePieces.Boat(t.Mesh, new Vector3(Quay(z) + 0.45f - t.CX, t.Ground - 0.05f, z - t.CZ), 0f, new Color(0.7f, 0.2f, 0.2f), 0.4f);
                 }
-                if (t.Chance(0.6f)) Props.Lighthouse(t, 8.5f, t.CZ + t.R(-5f, 5f));
+                if (t.Chance(0.6f)) Props.Lighthouse(t, 8.5f, t.CZ + t.L(-5f, 5f));
                 for (int i = 0; i < t.Count(2); i++)
                     ScenePieces.Boat(t.Mesh, new Vector3(t.R(4.5f, 7.5f) - t.CX, t.Ground - 0.05f, t.R(-9f, 9f)), t.R(0f, 360f), new Color(0.25f, 0.35f, 0.6f), 0.6f);
                 Props.Targets(t, 1.5f, ["FuelTank", "Depot", "FuelTank"], (x, z) => x < Quay(z) - 1f);
