@@ -14,7 +14,7 @@ namespace Tarnwing.Bench.Scenes;
 /// The scrolling battle ground: the time to build each scene variant, its triangles per build, the headless frame of
 /// the scrolling scene (tiles recycling, seasons, windmills, beacons, radar dishes) with bytes allocated per frame,
 /// and, with a display, the frame rendered at 540x960 against a bare raylib loop drawing the same meshes with the
-/// same programs.
+/// same programs (each the best of three alternating rounds, as the machine may be shared).
 /// </summary>
 public sealed class SceneryBench : IBenchSuite
 {
@@ -87,14 +87,20 @@ public sealed class SceneryBench : IBenchSuite
         host.Attach();
         Load(id);
         for (int i = 0; i < RenderWarmup; i++) host.Frame(1f / 60f);
+        // the machine is shared: the engine and the bare loop take turns, and each keeps its best of three rounds
+        double best = double.MaxValue, bestP95 = 0, bareMs = double.MaxValue;
         var times = new double[RenderMeasured];
         var sw = new Stopwatch();
-        for (int i = 0; i < RenderMeasured; i++) { sw.Restart(); host.Frame(1f / 60f); times[i] = sw.Elapsed.TotalMilliseconds; }
+        for (int round = 0; round < 3; round++)
+        {
+            for (int i = 0; i < RenderMeasured; i++) { sw.Restart(); host.Frame(1f / 60f); times[i] = sw.Elapsed.TotalMilliseconds; }
+            double avg = times.Average();
+            if (avg < best) { best = avg; Array.Sort(times); bestP95 = times[(int)(RenderMeasured * 0.95)]; }
+            if (bare) bareMs = Math.Min(bareMs, BareLoop(host));
+        }
         int draws = host.Renderer.DrawCalls;
-        double bareMs = bare ? BareLoop(host) : 0;
         GameLoop.ResetAll();
-        Array.Sort(times);
-        return (times.Average(), times[(int)(RenderMeasured * 0.95)], draws, bareMs);
+        return (best, bestP95, draws, bare ? bareMs : 0);
     }
 
     /// <summary>The scene's renderers as they stand, grouped by mesh and material, drawn by raylib directly (instanced, same programs).</summary>
