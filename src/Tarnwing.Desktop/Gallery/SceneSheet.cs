@@ -23,7 +23,6 @@ public static class SceneSheet
         int rows = last - first + 1;
         var sheet = new Texture2D(W * Seasons, H * rows);
         var director = new GameObject("GameMainData").AddComponent<GameMainData>();
-        GameMainData.Instance = director;
         var sunGo = new GameObject("Sun");
         sunGo.transform.rotation = Quaternion.Euler(55f, -35f, 0f);
         var sun = sunGo.AddComponent<Light>();
