@@ -58,14 +58,9 @@ public sealed class SceneryBench : IBenchSuite
 
     static void Load(int id)
     {
-        if (id >= 1000)
-        {
-            // the viewer scene shows the full build; swap in the lighter one under the same director
-            SceneManager.LoadNow("SceneViewer_" + (id % 1000) + "_3");
-            foreach (var sm in EngineObject.FindObjectsOfType<SceneMove_New>()) EngineObject.DestroyImmediate(sm.gameObject);
-            EngineObject.Instantiate((GameObject)Resources.Load(SceneContent.ScenePath + id)!, Vector3.Zero, Quaternion.Identity);
-        }
-        else SceneManager.LoadNow("SceneViewer_" + id + "_3");
+        // the viewer scene in autumn; its first frame shows the asked build (lighter builds included)
+        SceneManager.LoadNow("SceneViewer_" + (id % 1000) + "_3");
+        foreach (var show in EngineObject.FindObjectsOfType<SceneViewer_Show>()) show.Id = id;
         GameMainData.Instance!.SceneMoveSpeed = 2f;
     }
 

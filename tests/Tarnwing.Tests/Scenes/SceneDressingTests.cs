@@ -157,9 +157,9 @@ public sealed class SceneDressingTests
     [Fact]
     public void A_variant_in_the_battle_scrolls_recycles_its_tiles_and_reports_its_road_and_water()
     {
+        using var host = new HeadlessHost(frameTime: 0.1f);
         using var save = new Tarnwing.Tests.Texts.SaveScope();
         save.Save.myTime = new DateTime(2026, 1, 5, 0, 0, 0, DateTimeKind.Utc); // winter: the river keeps its level
-        using var host = new HeadlessHost(frameTime: 0.1f);
         TarnwingGame.Install();
         host.LoadScene("SceneViewer_5"); // the river valley
         var d = GameMainData.Instance!;

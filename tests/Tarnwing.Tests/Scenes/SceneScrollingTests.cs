@@ -7,10 +7,16 @@ namespace Tarnwing.Tests.Scenes;
 /// <summary>The scrolling world: tiles, drifting objects, height markers, flight paths and the flight-plane projection.</summary>
 public sealed class SceneScrollingTests
 {
-    static GameMainData Director(float speed = 1f)
+    /// <summary>A director past its first frame (where it lays out the preview ground), set to known values.</summary>
+    static GameMainData Director(HeadlessHost host, float speed = 1f)
     {
         var d = new GameObject("GameMainData").AddComponent<GameMainData>();
+        host.Step();
         d.SceneMoveSpeed = speed;
+        d.SceneHight = 0f;
+        d.SceneWaterHight = -100f;
+        d.WaterPlaneGroup.Clear();
+        d.CarRoadGroup.Clear();
         return d;
     }
 
@@ -18,7 +24,7 @@ public sealed class SceneScrollingTests
     public void A_looping_tile_of_16_in_a_loop_of_2_jumps_forward_32_once_it_passes_minus_16()
     {
         using var host = new HeadlessHost(frameTime: 0.1f);
-        Director(speed: 10f);
+        Director(host, speed: 10f);
         var tile = new GameObject("tile").AddComponent<SceneMove>();
         tile.ID = 1; tile.IDNUM = 2;
         host.Step();   // first frame: placed at 16, then 1 unit down
@@ -46,7 +52,7 @@ public sealed class SceneScrollingTests
     public void A_grid_tile_wraps_below_minus_22_by_60_and_hides_its_scenery_while_a_boss_is_alive()
     {
         using var host = new HeadlessHost();
-        var d = Director();
+        var d = Director(host);
         var root = new GameObject("root");
         var tile = new GameObject("tile");
         tile.transform.SetParent(root.transform, false);
@@ -62,7 +68,7 @@ public sealed class SceneScrollingTests
         host.RunSeconds(1.05f);
         Assert.Equal(0f, tile.transform.localPosition.Z, 4);
 
-        d.BossGroup.Add(new GameObject("boss"));
+        d.BossGroup.Add(new GameObject("boss").AddComponent<Enemy_BossSysetm>());
         ex.Over_Key = true;
         root.transform.position = new Vector3(0f, 0f, -22.1f);
         host.RunSeconds(1f);
@@ -87,7 +93,7 @@ public sealed class SceneScrollingTests
     public void Drifting_objects_follow_the_ground_or_their_own_speed_and_go_when_far_out_of_the_battle()
     {
         using var host = new HeadlessHost(frameTime: 0.1f);
-        var d = Director(speed: 2f);
+        var d = Director(host, speed: 2f);
         d.myAttackMinPos = new Vector3(-3f, 0f, -2f);
         d.myAttackMaxPos = new Vector3(3f, 0f, 10f);
         var drift = new GameObject("landed").AddComponent<ScreenOBJMove>();
@@ -109,7 +115,7 @@ public sealed class SceneScrollingTests
     public void A_lowered_object_sinks_by_the_ground_depth_over_its_time_or_is_put_at_ninety_percent_at_once()
     {
         using var host = new HeadlessHost(frameTime: 0.1f);
-        var d = Director();
+        var d = Director(host);
         d.SceneHight = 4f;
         var slow = new GameObject("slow").AddComponent<ScreenHighOBJDown>();
         slow.DownTime = 2f;
@@ -125,7 +131,7 @@ public sealed class SceneScrollingTests
     public void Height_markers_report_the_road_after_5_s_the_water_every_second_and_water_objects_sit_on_it()
     {
         using var host = new HeadlessHost();
-        var d = Director();
+        var d = Director(host);
         var road = new GameObject("road").AddComponent<UpRoadHight>();
         road.transform.position = new Vector3(0f, -4.5f, 0f);
         var water = new GameObject("water").AddComponent<UpWaterHight>();
@@ -155,7 +161,7 @@ public sealed class SceneScrollingTests
     public void A_flight_path_takes_20_over_level_plus_one_plus_15_seconds_and_the_plane_goes_at_its_end(int level, float seconds)
     {
         using var host = new HeadlessHost(frameTime: 0.05f);
-        Director().EnemyLevel = level;
+        Director(host).EnemyLevel = level;
         var plane = new GameObject("enemy");
         var a = new GameObject("a").transform; a.position = new Vector3(-3f, 0f, 10f);
         var b = new GameObject("b").transform; b.position = new Vector3(3f, 0f, 0f);
@@ -173,7 +179,7 @@ public sealed class SceneScrollingTests
     public void The_second_leg_starts_after_the_stay_time_counted_from_the_planes_own_spawn()
     {
         using var host = new HeadlessHost(frameTime: 0.05f);
-        Director();
+        Director(host);
         host.RunSeconds(30f); // the battle has been running a while
         var plane = new GameObject("enemy");
         var a = new GameObject("a").transform; a.position = new Vector3(0f, 0f, 10f);
@@ -196,7 +202,7 @@ public sealed class SceneScrollingTests
         Assert.False(Math3d_MoveToZeroPlane.Project(new Vector3(0f, 10f, 0f), new Vector3(3f, 10f, 5f), 0f, out _));
 
         using var host = new HeadlessHost(frameTime: 0.1f);
-        var d = Director(speed: 1f);
+        var d = Director(host, speed: 1f);
         d.SceneHight = 5f;
         var cam = new GameObject("cam") { tag = "MainCamera" };
         cam.AddComponent<Camera>();

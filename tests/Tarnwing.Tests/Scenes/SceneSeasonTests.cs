@@ -36,6 +36,7 @@ public sealed class SceneSeasonTests
         for (int seed = 1; ; seed++)
         {
             var host = new HeadlessHost(frameTime: frameTime, seed: seed);
+            SystemSaveMain.mySave = PlanSaveData.CreateFirstRun(DateTime.UtcNow, DateTime.Now);
             d = new GameObject("GameMainData").AddComponent<GameMainData>();
             scene = Scene();
             host.Step();
@@ -47,12 +48,12 @@ public sealed class SceneSeasonTests
     [Fact]
     public void A_spring_battle_sets_its_type_on_the_scene_materials_and_a_clear_one_sets_zero_and_stops()
     {
-        using var save = new SaveScope();
-        save.Save.myTime = new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
         int spring = 0, clear = 0;
         for (int seed = 1; seed < 60 && (spring == 0 || clear == 0); seed++)
         {
             using var host = new HeadlessHost(seed: seed);
+            using var save = new SaveScope(); // after the host: starting a host forgets the loaded save
+            save.Save.myTime = new DateTime(2026, 3, 10, 12, 0, 0, DateTimeKind.Utc);
             var d = new GameObject("GameMainData").AddComponent<GameMainData>();
             var (s, ground, other, _) = Scene();
             host.Step();
@@ -71,9 +72,9 @@ public sealed class SceneSeasonTests
     [Fact]
     public void Weather_is_the_seasons_two_times_in_three_clear_two_in_nine_and_a_sandstorm_one_in_nine()
     {
+        using var host = new HeadlessHost(seed: 7);
         using var save = new SaveScope();
         save.Save.myTime = new DateTime(2026, 7, 1, 0, 0, 0, DateTimeKind.Utc);
-        using var host = new HeadlessHost(seed: 7);
         var all = new List<SetSceneSeasons>();
         const int n = 1800;
         for (int i = 0; i < n; i++) all.Add(new GameObject("Scene_" + i).AddComponent<SetSceneSeasons>());
@@ -91,7 +92,6 @@ public sealed class SceneSeasonTests
     [Fact]
     public void Summer_rain_on_a_river_scene_raises_the_water_from_minus_0_1_at_half_to_0_15_at_full()
     {
-        using var save = new SaveScope();
         using var host = LiveScene(out var d, out var scene);
         var (s, ground, _, water) = scene;
         s.Type = SetSceneSeasons.SummerRain;
@@ -127,7 +127,6 @@ public sealed class SceneSeasonTests
     [Fact]
     public void The_weather_swings_back_at_either_end()
     {
-        using var save = new SaveScope();
         using var host = LiveScene(out _, out var scene, frameTime: 0.1f);
         var s = scene.seasons;
         s.Type = 3; s.Area = 0.99995f; s.AreaAdd = 0.001f;
@@ -143,6 +142,7 @@ public sealed class SceneSeasonTests
     {
         using var host = new HeadlessHost();
         var d = new GameObject("GameMainData").AddComponent<GameMainData>();
+        host.Step(2); // the director and the ground it lays out have started
         var before = new Material("Standard");
         d.ScreenMat = before;
         new GameObject("Scene_9").AddComponent<SetSceneSeasons>();
@@ -162,7 +162,7 @@ public sealed class SceneSeasonTests
         d.SceneMoveSpeed = 3f;
         host.Step(2);
         Assert.Equal(new Vector4(0f, 0f, 1f, 2f), mat.GetVector("_Direction"));
-        d.BossGroup.Add(new GameObject("boss"));
+        d.BossGroup.Add(new GameObject("boss").AddComponent<Enemy_BossSysetm>());
         d.SceneMoveSpeed = 1.5f;
         host.Step();
         Assert.Equal(3f, mv.v);

@@ -37,7 +37,7 @@ void main()
         float s = 0.6 + 0.4 * a;
         if (ScIs(kind, 0.0)) {
             c = mix(c, c * vec3(0.88, 1.1, 0.78) + vec3(0.02, 0.04, 0.0), s);
-            float f = step(0.9 - 0.06 * a, ScNoise(p, 6.0));
+            float f = step(0.935 - 0.04 * a, ScNoise(p, 6.0));
             c = mix(c, mix(vec3(1.0, 0.95, 0.55), BLOSSOM, step(0.5, ScHash(floor(p * 6.0)))), f * 0.85);
         }
         else if (ScIs(kind, 6.0)) c = mix(c, vec3(0.45, 0.72, 0.30), 0.5 * s);
