@@ -289,7 +289,9 @@ public sealed class GiveMeMoney : Behaviour
 
     public void Go500()
     {
-        if (Up_But != null) Up_But.gameObject.SetActive(true);
+        // the upgrade button comes back, unless the introduction has not reached it yet
+        var flash = Up_But != null ? Up_But.GetComponent<UI_ButtonFlash>() : null;
+        if (Up_But != null && (flash == null || SystemSaveMain.mySave.StartFlage >= flash.ShowID)) Up_But.gameObject.SetActive(true);
         if (!Pending_Key) return;
         Pending_Key = false;
         var s = SystemSaveMain.mySave;

@@ -256,7 +256,9 @@ public sealed class UI_MenuMain : Behaviour
         float rest = cur.PlanBloodMax - PlaneBloodData[s.UseSeatID];
         if (AllPlaneNUM > 0 && cur.PlanBlood < cur.PlanBloodMax && rest > 0f)
         {
-            if (PlaneTime != null) PlaneTime.text = Orvek_Tools.ShowTime(rest / s.AddBlood * AllPlaneNUM);
+            // whole seconds left, rounded up (a countdown never shows 0 while repairing), without the float noise of the rate
+            double left = (double)rest / s.AddBlood * AllPlaneNUM;
+            if (PlaneTime != null) PlaneTime.text = Orvek_Tools.ShowTime(double.IsFinite(left) ? (float)Math.Ceiling(left - 1e-3) : float.PositiveInfinity);
         }
         else
         {

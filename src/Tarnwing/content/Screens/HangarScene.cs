@@ -201,7 +201,7 @@ internal static class HangarScene
         var take = ScreenKit.CaptionButton(okBox, "But_Go500", UiRect.At(Anchor.Bottom, 0, 36, 300, 100), MenuLabels.Ok, UiSkin.Green, 40, UiSkin.Check);
         take.Bind(give, nameof(GiveMeMoney.Go500));
         take.onClick.AddListener(() => okPanel.SetActive(false));
-        give.Up_But = adBut;
+        give.Up_But = up;
 
         var (errPanel, errBox, _) = ScreenKit.Dialog(ui, "AdError", 36, 460);
         ScreenKit.CaptionButton(errBox, "But_AdErrorOk", UiRect.At(Anchor.Bottom, 0, 36, 260, 96), MenuLabels.Ok, UiSkin.Blue, 36).onClick.AddListener(() => { Click("CLICK_OUT"); errPanel.SetActive(false); });
