@@ -75,13 +75,13 @@ internal static class HangarScene
         var ren = top.Button("Ren_But", UiRect.At(Anchor.Left, 18, 0, 118, 118), sprite: ScreenArt.Pilot(0), color: Color.white);
         menu.Ren_But = ren;
         menu.Ren_Ico = [ScreenArt.Pilot(0), ScreenArt.Pilot(1), ScreenArt.Pilot(2), ScreenArt.Pilot(3), ScreenArt.Pilot(4)];
-        menu.Leve_Show = top.Text("Leve_Show", UiRect.At(Anchor.TopLeft, 146, -22, 210, 46), "", 30, TextAnchor.MiddleLeft, UiSkin.Gold, bold: true);
+        menu.Leve_Show = top.Text("Leve_Show", UiRect.At(Anchor.TopLeft, 146, -22, 186, 46), "", 30, TextAnchor.MiddleLeft, UiSkin.Gold, bold: true);
         menu.Leve_Show.resizeTextForBestFit = true; menu.Leve_Show.resizeTextMinSize = 16; menu.Leve_Show.resizeTextMaxSize = 30;
         top.Image("KillIcon", UiRect.At(Anchor.BottomLeft, 146, 26, 40, 40), ScreenArt.Icon(3), preserveAspect: true);
-        menu.Kill_Show = top.Text("Kill_Show", UiRect.At(Anchor.BottomLeft, 192, 22, 170, 48), "", 28, TextAnchor.MiddleLeft);
+        menu.Kill_Show = top.Text("Kill_Show", UiRect.At(Anchor.BottomLeft, 192, 22, 140, 48), "", 28, TextAnchor.MiddleLeft);
         menu.Kill_Show.resizeTextForBestFit = true; menu.Kill_Show.resizeTextMinSize = 14; menu.Kill_Show.resizeTextMaxSize = 28;
 
-        var bank = top.Panel("Bank", UiRect.At(Anchor.Center, 60, 0, 250, 92), UiSkin.InputBox);
+        var bank = top.Panel("Bank", UiRect.At(Anchor.Center, 95, 0, 228, 92), UiSkin.InputBox);
         bank.Image("Star", UiRect.At(Anchor.Left, 6, 0, 72, 72), UiSkin.Star, UiSkin.Gold, preserveAspect: true);
         menu.Money_Show = bank.Text("Money_Show", UiRect.Fill(80, 6, 14, 6), "0", 40, TextAnchor.MiddleRight, UiSkin.Gold, bold: true);
         menu.Money_Show.resizeTextForBestFit = true; menu.Money_Show.resizeTextMinSize = 18; menu.Money_Show.resizeTextMaxSize = 40;
@@ -130,7 +130,8 @@ internal static class HangarScene
         menu.NoSalePlane = sell.gameObject;
 
         // ---- the tip line over the view ----
-        ScreenKit.Caption(ui, "TurnHint", UiRect.At(Anchor.Top, 0, -398, 680, 34), MenuLabels.TurnHint, 22, TextAnchor.MiddleCenter, new Color(0.8f, 0.88f, 1f, 0.75f));
+        var hintBack = ui.Panel("TurnHint", UiRect.At(Anchor.Top, 0, -396, 640, 38), UiSkin.RoundRect, new Color(0.02f, 0.04f, 0.1f, 0.55f), catchPointer: false);
+        ScreenKit.Caption(hintBack, "Text", UiRect.Fill(14, 2, 14, 2), MenuLabels.TurnHint, 22, TextAnchor.MiddleCenter, new Color(0.85f, 0.92f, 1f, 0.9f));
 
         // ---- bottom: the way out to every screen ----
         var bottom = ui.Panel("BottomBar", UiRect.BottomBand(380, 0, 0), UiSkin.Panel, Glass);
