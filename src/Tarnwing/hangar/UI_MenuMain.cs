@@ -60,6 +60,7 @@ public sealed class UI_MenuMain : Behaviour
     public GameObject? TimeOut_Panl;
 
     [NonSerialized] string? _leaving;
+    [NonSerialized] float _shownSeconds = float.NaN;
 
     static PlanSaveData Save => SystemSaveMain.mySave;
 
@@ -258,11 +259,18 @@ public sealed class UI_MenuMain : Behaviour
         {
             // whole seconds left, rounded up (a countdown never shows 0 while repairing), without the float noise of the rate
             double left = (double)rest / s.AddBlood * AllPlaneNUM;
-            if (PlaneTime != null) PlaneTime.text = Orvek_Tools.ShowTime(double.IsFinite(left) ? (float)Math.Ceiling(left - 1e-3) : float.PositiveInfinity);
+            float seconds = double.IsFinite(left) ? (float)Math.Ceiling(left - 1e-3) : float.PositiveInfinity;
+            // the text changes once a second at most: it is only rebuilt then
+            if (PlaneTime != null && (seconds != _shownSeconds || PlaneTime.text.Length == 0))
+            {
+                _shownSeconds = seconds;
+                PlaneTime.text = Orvek_Tools.ShowTime(seconds);
+            }
         }
         else
         {
             if (PlaneTime != null) PlaneTime.text = "";
+            _shownSeconds = float.NaN;
             SetRepairPicture(2, false);
         }
     }
