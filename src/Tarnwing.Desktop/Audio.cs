@@ -24,9 +24,20 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public static RaylibAudio? TryOpen()
     {
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady()) { Raylib.CloseAudioDevice(); return null; }
-        return new RaylibAudio();
+        // without a device ALSA prints dozens of lines and raylib two warnings: the caller says it in one line instead
+        bool ready = QuietNative.Run(() =>
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.None);
+            try
+            {
+                Raylib.InitAudioDevice();
+                if (Raylib.IsAudioDeviceReady()) return true;
+                Raylib.CloseAudioDevice();
+                return false;
+            }
+            finally { Raylib.SetTraceLogLevel(RaylibLog.Level); }
+        });
+        return ready ? new RaylibAudio() : null;
     }
 
     Sound SoundOf(AudioClip clip)

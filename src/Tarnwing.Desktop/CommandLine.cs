@@ -14,6 +14,16 @@ public sealed class Options
     public readonly List<Func<DesktopHost, int>> Steps = new();
     public int? Seed;
     public int Frames = 60;
+    /// <summary>--press: the finger held at this point of the game area (fractions from the bottom left) for the whole run.</summary>
+    public Vector2? Press;
+    /// <summary>--hold-keys: keys held for the whole run.</summary>
+    public readonly List<Engine.KeyCode> HoldKeys = new();
+    /// <summary>--seat-plane: a plane of this model in the seat in use when the save has none there.</summary>
+    public int? SeatPlane;
+    /// <summary>The most frames --frames may ask for: an hour of play at 60 frames a second.</summary>
+    public const int MaxFrames = 216_000;
+    /// <summary>Which flags asked for work that ends the run without playing (the screenshot cannot go with them).</summary>
+    public readonly List<string> ExitingFlags = new();
 }
 
 /// <summary>Thrown for an unknown flag or a bad value; the message is printed and the process exits with code 2.</summary>
@@ -33,16 +43,21 @@ public static class CommandLine
         new("--fullscreen", null, "start in borderless fullscreen (F11 or Alt+Enter toggles)", (o, _) => o.Fullscreen = true),
         new("--size", "WxH", "window size in pixels, e.g. 540x960", (o, v) => (o.Width, o.Height) = ParseSize(v)),
         new("--data-dir", "DIR", "folder of the save file (also TARNWING_DATA_DIR)", (o, v) => o.DataDir = v),
-        new("--seed", "N", "seed of the game's random numbers", (o, v) => o.Seed = ParseInt("--seed", v, int.MinValue)),
+        new("--seed", "N", "seed of the game's random numbers", (o, v) => o.Seed = ParseInt("--seed", v, int.MinValue, int.MaxValue)),
         new("--scene", "NAME", "start in that scene (development and testing)", (o, v) => o.Scene = v),
         new("--mute", null, "no sound (the game keeps its sound timing)", (o, _) => o.Mute = true),
         new("--screenshot", "FILE", "run --frames frames, write a PNG of the window (with the UI) and exit", (o, v) => o.Screenshot = v),
-        new("--frames", "N", "frames to run before --screenshot (default 60)", (o, v) => o.Frames = ParseInt("--frames", v, 1)),
-        new("--hidden", null, "keep the window hidden (with --screenshot or --gallery)", (o, _) => o.Hidden = true),
-        new("--export-audio", "DIR", "write every sound and music resource as a 16-bit WAV file and exit", (o, v) => o.ExportAudio = v),
+        new("--frames", "N", "frames to run before --screenshot (default 60)", (o, v) => o.Frames = ParseInt("--frames", v, 1, Options.MaxFrames)),
+        new("--hidden", null, "keep the window hidden (with --screenshot or a sheet)", (o, _) => o.Hidden = true),
+        new("--export-audio", "DIR", "write every sound and music resource as a 16-bit WAV file and exit", (o, v) => { o.ExportAudio = v; o.ExitingFlags.Add("--export-audio"); }),
+        new("--press", "X,Y", "hold the finger (left button) at X,Y of the game area, fractions 0..1 from the bottom left, for the whole run", (o, v) => o.Press = ParsePoint(v)),
+        new("--hold-keys", "KEYS", "hold these keys for the whole run, e.g. Space,LeftArrow (key names of the engine)", (o, v) => o.HoldKeys.AddRange(ParseKeys(v))),
+        new("--seat-plane", "ID", "when the seat in use holds no plane, put a plane of model ID (1..36) there for this run (development)", (o, v) => o.SeatPlane = ParseInt("--seat-plane", v, 1, 36)),
         // flags that draw something and exit add a step run once the window is open: (o, v) => o.Steps.Add(host => ...exit code...)
-        new("--gallery", "FILE", "write a contact sheet of every aircraft model (PNG) and exit", (o, v) => o.Steps.Add(_ => Gallery.ContactSheet.Write(v))),
-        new("--check-shaders", null, "compile every GLSL program (hidden window), report and exit", (o, _) => o.CheckShaders = o.Hidden = true),
+        new("--gallery", "FILE", "write a contact sheet of every aircraft model (PNG) and exit", (o, v) => { o.Steps.Add(_ => Gallery.ContactSheet.Write(v)); o.ExitingFlags.Add("--gallery"); }),
+        new("--scene-sheet", "FILE", "write a contact sheet of every scene variant in every weather (PNG) and exit", (o, v) => { o.Steps.Add(_ => Gallery.SceneSheet.Write(v)); o.ExitingFlags.Add("--scene-sheet"); }),
+        new("--effects-sheet", "FILE", "write a contact sheet of every camera image effect over the same frame (PNG) and exit", (o, v) => { o.Steps.Add(host => Gallery.EffectsSheet.Write(host, v)); o.ExitingFlags.Add("--effects-sheet"); }),
+        new("--check-shaders", null, "compile every GLSL program (hidden window), report and exit", (o, _) => { o.CheckShaders = o.Hidden = true; o.ExitingFlags.Add("--check-shaders"); }),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     ];
 
@@ -69,6 +84,9 @@ public static class CommandLine
             flag.Apply(o, value);
         }
         if (o.Windowed && o.Fullscreen) throw new UsageException("--windowed and --fullscreen exclude each other.");
+        // those end the run before the game is played: the screenshot would silently never be taken
+        if (o.Screenshot is not null && o.ExitingFlags.Count > 0)
+            throw new UsageException($"--screenshot cannot go with {string.Join(" or ", o.ExitingFlags)}, which end{(o.ExitingFlags.Count == 1 ? "s" : "")} the run before the game is shown; run them one at a time.");
         // a hidden window that plays on could only be ended by killing the process
         if (o.Hidden && o.Screenshot is null && o.Steps.Count == 0 && !o.CheckShaders && o.ExportAudio is null)
             throw new UsageException("--hidden goes with --screenshot or --gallery (a hidden window that keeps playing could not be closed).");
@@ -84,10 +102,34 @@ public static class CommandLine
         return (w, h);
     }
 
-    static int ParseInt(string flag, string v, int min)
+    static Vector2 ParsePoint(string v)
     {
-        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < min)
-            throw new UsageException($"{flag} expects a whole number{(min > int.MinValue ? $" of at least {min}" : "")} (got \"{v}\").");
+        var parts = v.Split(',');
+        if (parts.Length == 2 && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x) && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
+            && x >= 0f && x <= 1f && y >= 0f && y <= 1f)
+            return new Vector2(x, y);
+        throw new UsageException($"--press expects X,Y with each 0..1, e.g. 0.5,0.3 (got \"{v}\").");
+    }
+
+    static IEnumerable<Engine.KeyCode> ParseKeys(string v)
+    {
+        var keys = new List<Engine.KeyCode>();
+        foreach (var name in v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (!Enum.TryParse<Engine.KeyCode>(name, true, out var k) || k == Engine.KeyCode.None)
+                throw new UsageException($"--hold-keys: unknown key \"{name}\" (names such as Space, LeftArrow, W).");
+            keys.Add(k);
+        }
+        return keys;
+    }
+
+    static int ParseInt(string flag, string v, int min, int max)
+    {
+        if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < min || n > max)
+        {
+            string range = min > int.MinValue && max < int.MaxValue ? $" from {min} to {max}" : min > int.MinValue ? $" of at least {min}" : "";
+            throw new UsageException($"{flag} expects a whole number{range} (got \"{v}\").");
+        }
         return n;
     }
 

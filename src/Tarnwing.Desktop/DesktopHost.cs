@@ -26,16 +26,20 @@ public sealed class DesktopHost : IDisposable
     public InputFeed Input { get; } = new() { MouseAsTouch = true };
 
     GpuTarget? _frame, _window;
+    readonly Vector2? _press;
+    readonly Engine.KeyCode[] _holdKeys;
     int _gameX, _gameY, _gameW, _gameH;
     bool _pausedForFocus, _everFocused;
 
     DesktopHost(Options o)
     {
+        _press = o.Press;
+        _holdKeys = o.HoldKeys.ToArray();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (o.Hidden) flags |= ConfigFlags.HiddenWindow;
         if (o.Screenshot is not null || o.Steps.Count > 0 || o.CheckShaders || o.Unthrottled) flags &= ~ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Apply();
         int w = o.Width ?? 540, h = o.Height ?? 960;
         Raylib.InitWindow(w, h, "Tarnwing");
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -127,6 +131,14 @@ public sealed class DesktopHost : IDisposable
         }
         else Input.SetTouches(Array.Empty<(int, Vector2)>());
         Keys.Sample(Input);
+        Pad.Sample(Input);
+        // scripted input for screenshots and checks
+        if (_press is { } press)
+        {
+            Input.MousePosition = new Vector2(press.X * _gameW, press.Y * _gameH);
+            Input.MouseButtons[0] = true;
+        }
+        foreach (var k in _holdKeys) Input.KeysHeld.Add(k);
         for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed()) Input.Type(char.ConvertFromUtf32(ch));
         if (Keys.Pressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) Input.Type("\b");
         if (Keys.Pressed(KeyboardKey.Enter) && !AltDown()) Input.Type("\n");
@@ -149,7 +161,10 @@ public sealed class DesktopHost : IDisposable
         // EndDrawing polls the next frame's events
         Keys.ForgetPressed();
         Raylib.EndDrawing();
+        _presented = true;
     }
+
+    bool _presented;
 
     /// <summary>The window's picture (bars and game area with its UI) in an image of the window's size.</summary>
     void ComposeWindow()
@@ -184,11 +199,42 @@ public sealed class DesktopHost : IDisposable
         Present();
     }
 
+    /// <summary>
+    /// Runs <paramref name="steps"/> game frames of <see cref="FrameClock.Step"/> for one shown frame; with none due (a
+    /// monitor faster than 60 Hz) the last picture is shown again, its UI included.
+    /// </summary>
+    void Frames(int steps)
+    {
+        if (steps <= 0 || _frame is null) { if (_frame is null) { UpdateLayout(); } Reshow(); return; }
+        UpdateLayout();
+        SampleInput();
+        for (int i = 0; i < steps; i++) GameLoop.Frame((float)FrameClock.Step, Input);
+        Present();
+    }
+
+    /// <summary>Shows the frame last presented again (nothing of it is drawn anew), polling the window's events.</summary>
+    void Reshow()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        if (_frame is not null && _presented)
+        {
+            float s = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetRenderWidth());
+            Raylib.DrawTexturePro(_frame.Target.Texture, new Rectangle(0, 0, _frame.Width, -_frame.Height), new Rectangle(_gameX * s, _gameY * s, _gameW * s, _gameH * s), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
+        Keys.ForgetPressed();
+        Raylib.EndDrawing();
+    }
+
+    readonly FrameClock _clock = new();
+
     /// <summary>The main loop until the window closes (or <paramref name="frames"/> frames when given).</summary>
     public int Run(Options o)
     {
         int frame = 0;
         bool testSceneChecked = o.Scene is not null;
+        // screenshots and benchmarks step exactly one game frame per shown frame, as the headless host does
+        bool fixedSteps = o.Screenshot is not null || o.Unthrottled;
         var clock = System.Diagnostics.Stopwatch.StartNew();
         double last = 0;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
@@ -201,16 +247,17 @@ public sealed class DesktopHost : IDisposable
             if (!focused)
             {
                 if (!_pausedForFocus) { _pausedForFocus = true; Audio?.SetPaused(true); Application.isFocused = false; }
-                Present();
+                Reshow();
                 last = clock.Elapsed.TotalSeconds;
                 continue;
             }
-            if (_pausedForFocus) { _pausedForFocus = false; Audio?.SetPaused(false); Application.isFocused = true; last = clock.Elapsed.TotalSeconds; }
+            if (_pausedForFocus) { _pausedForFocus = false; Audio?.SetPaused(false); Application.isFocused = true; last = clock.Elapsed.TotalSeconds; _clock.Reset(); }
             double now = clock.Elapsed.TotalSeconds;
-            float dt = o.Screenshot is not null ? 1f / 60f : (float)Math.Clamp(now - last, 0.0, 0.1);
+            int steps = fixedSteps ? 1 : _clock.Advance(now - last);
             last = now;
-            Frame(dt);
-            frame++;
+            Frames(steps);
+            frame += steps;
+            if (steps == 0) continue;
             if (!testSceneChecked)
             {
                 if (Camera.allCamerasCount > 0 || UiServices.DrawList.Commands.Count > 0) testSceneChecked = true;
@@ -218,7 +265,7 @@ public sealed class DesktopHost : IDisposable
                 {
                     // the start scene has shown nothing for two seconds: the game's screens are not there yet
                     testSceneChecked = true;
-                    Engine.Debug.Log($"Scene \"{SceneManager.GetActiveScene().name}\" shows nothing; showing the host's test scene \"{TestScene.Name}\"");
+                    Engine.Debug.Log("The game's own screens are not in this build yet, so Tarnwing shows a picture that checks the window, the 3D view and the text of every language instead.");
                     TestScene.Register();
                     SceneManager.LoadScene(TestScene.Name);
                 }
@@ -280,6 +327,34 @@ public sealed class DesktopHost : IDisposable
 
     [DllImport("libX11.so.6")] static extern IntPtr XOpenDisplay(string? name);
     [DllImport("libX11.so.6")] static extern int XCloseDisplay(IntPtr display);
+}
+
+/// <summary>The first gamepad through raylib: sticks with y up, triggers 0..1, face buttons by position.</summary>
+internal static class Pad
+{
+    static readonly (Raylib_cs.GamepadButton Rl, Engine.GamepadButton Engine)[] Buttons =
+    [
+        (Raylib_cs.GamepadButton.RightFaceDown, Engine.GamepadButton.A), (Raylib_cs.GamepadButton.RightFaceRight, Engine.GamepadButton.B),
+        (Raylib_cs.GamepadButton.RightFaceLeft, Engine.GamepadButton.X), (Raylib_cs.GamepadButton.RightFaceUp, Engine.GamepadButton.Y),
+        (Raylib_cs.GamepadButton.LeftTrigger1, Engine.GamepadButton.LeftShoulder), (Raylib_cs.GamepadButton.RightTrigger1, Engine.GamepadButton.RightShoulder),
+        (Raylib_cs.GamepadButton.MiddleLeft, Engine.GamepadButton.Back), (Raylib_cs.GamepadButton.MiddleRight, Engine.GamepadButton.Start),
+        (Raylib_cs.GamepadButton.LeftFaceUp, Engine.GamepadButton.DPadUp), (Raylib_cs.GamepadButton.LeftFaceDown, Engine.GamepadButton.DPadDown),
+        (Raylib_cs.GamepadButton.LeftFaceLeft, Engine.GamepadButton.DPadLeft), (Raylib_cs.GamepadButton.LeftFaceRight, Engine.GamepadButton.DPadRight),
+    ];
+
+    public static void Sample(InputFeed feed)
+    {
+        feed.GamepadConnected = Raylib.IsGamepadAvailable(0);
+        if (!feed.GamepadConnected) { Array.Clear(feed.GamepadAxes); Array.Clear(feed.GamepadButtons); return; }
+        feed.GamepadAxes[(int)Engine.GamepadAxis.LeftX] = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftX);
+        feed.GamepadAxes[(int)Engine.GamepadAxis.LeftY] = -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftY);
+        feed.GamepadAxes[(int)Engine.GamepadAxis.RightX] = Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightX);
+        feed.GamepadAxes[(int)Engine.GamepadAxis.RightY] = -Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightY);
+        // raylib reports a trigger from −1 (released) to 1 (pulled)
+        feed.GamepadAxes[(int)Engine.GamepadAxis.LeftTrigger] = Math.Clamp((Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.LeftTrigger) + 1f) * 0.5f, 0f, 1f);
+        feed.GamepadAxes[(int)Engine.GamepadAxis.RightTrigger] = Math.Clamp((Raylib.GetGamepadAxisMovement(0, Raylib_cs.GamepadAxis.RightTrigger) + 1f) * 0.5f, 0f, 1f);
+        foreach (var (rl, b) in Buttons) feed.GamepadButtons[(int)b] = Raylib.IsGamepadButtonDown(0, rl);
+    }
 }
 
 /// <summary>Keys the game reads, from raylib's key codes to the engine's.</summary>

@@ -21,7 +21,7 @@ public struct GlyphQuad
 /// full-width punctuation, each glyph from the first font that has it. The code points are printable ASCII plus every
 /// character in the game's string literals (its text tables), so new texts need no code change. Also the UI's metrics.
 /// </summary>
-public sealed unsafe class FontAtlas : IFontMetrics, IDisposable
+public sealed unsafe class FontAtlas : IFontMetrics, Rendering.IGlyphSource, IDisposable
 {
     public const int DefaultBaseSize = 40;
     public int BaseSize { get; }
@@ -110,6 +110,13 @@ public sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         "/usr/share/fonts/google-droid/DroidSansFallback.ttf", "/usr/share/fonts/droid/DroidSansFallbackFull.ttf", "C:/Windows/Fonts/DroidSansFallback.ttf",
     ];
 
+    /// <summary>TARNWING_FONT (the Latin font) or TARNWING_FALLBACK_FONT (the Chinese and Japanese one): a font file to use instead.</summary>
+    static string? FontOverride(string family)
+    {
+        var v = Environment.GetEnvironmentVariable(family.StartsWith("DejaVu", StringComparison.Ordinal) ? "TARNWING_FONT" : "TARNWING_FALLBACK_FONT");
+        return string.IsNullOrEmpty(v) ? null : v;
+    }
+
     public static string? FindFont(string family, string[] candidates)
     {
         try
@@ -150,6 +157,56 @@ public sealed unsafe class FontAtlas : IFontMetrics, IDisposable
         return copy;
     }
 
+    /// <summary>
+    /// The first face of a font file when it is a whole TrueType or OpenType font: the tables the rasterizer reads are
+    /// there and inside the file. A damaged file (empty, cut short, junk) gives null and says why; the rasterizer would
+    /// abort the process on it.
+    /// </summary>
+    public static byte[]? TryReadFace(string path, out string why)
+    {
+        why = "";
+        byte[] data;
+        try { data = ReadFirstFace(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentOutOfRangeException or IndexOutOfRangeException)
+        {
+            why = ex is ArgumentOutOfRangeException or IndexOutOfRangeException ? "the font collection is cut short" : ex.Message;
+            return null;
+        }
+        why = CheckFace(data) ?? "";
+        return why.Length == 0 ? data : null;
+    }
+
+    /// <summary>Null when <paramref name="font"/> is a usable single face, else what is wrong with it.</summary>
+    public static string? CheckFace(ReadOnlySpan<byte> font)
+    {
+        if (font.Length == 0) return "the file is empty";
+        if (font.Length < 12) return "the file is too short to be a font";
+        uint tag = BinaryPrimitives.ReadUInt32BigEndian(font);
+        if (tag is not (0x00010000 or 0x4F54544F /* OTTO */ or 0x74727565 /* true */)) return "not a TrueType or OpenType font";
+        int numTables = BinaryPrimitives.ReadUInt16BigEndian(font[4..]);
+        if (numTables == 0 || 12 + 16 * numTables > font.Length) return "its table directory is cut short";
+        bool cmap = false, head = false, hhea = false, hmtx = false, maxp = false, outlines = false, loca = false;
+        for (int t = 0; t < numTables; t++)
+        {
+            var rec = font.Slice(12 + 16 * t, 16);
+            long off = BinaryPrimitives.ReadUInt32BigEndian(rec[8..]), len = BinaryPrimitives.ReadUInt32BigEndian(rec[12..]);
+            if (off + len > font.Length) return "a table lies past the end of the file";
+            switch (System.Text.Encoding.ASCII.GetString(rec[..4]))
+            {
+                case "cmap": cmap = len >= 4; break;
+                case "head": head = len >= 54; break;
+                case "hhea": hhea = len >= 36; break;
+                case "hmtx": hmtx = len >= 4; break;
+                case "maxp": maxp = len >= 6; break;
+                case "loca": loca = len >= 2; break;
+                case "glyf": case "CFF ": outlines = len > 0; break;
+            }
+        }
+        if (!(cmap && head && hhea && hmtx && maxp && outlines)) return "tables it needs are missing";
+        if (!loca && BinaryPrimitives.ReadUInt32BigEndian(font) != 0x4F54544F) return "tables it needs are missing";
+        return null;
+    }
+
     /// <summary>hhea ascender, descender and line gap in font units.</summary>
     static (int Asc, int Desc, int Gap) VMetrics(byte[] font)
     {
@@ -170,17 +227,21 @@ public sealed unsafe class FontAtlas : IFontMetrics, IDisposable
 
     void Build(int[] cps)
     {
-        var primaryPath = FindFont("DejaVu Sans", PrimaryCandidates);
-        var fallbackPath = FindFont("Droid Sans Fallback", FallbackCandidates);
-        if (primaryPath is null && fallbackPath is null)
+        var faces = new List<(byte[] Data, string Path)>();
+        foreach (var (family, candidates) in new[] { ("DejaVu Sans", PrimaryCandidates), ("Droid Sans Fallback", FallbackCandidates) })
         {
-            Engine.Debug.LogWarning("Font: neither DejaVu Sans nor Droid Sans Fallback was found; using raylib's own font for Latin only (install fonts-dejavu-core and fonts-droid-fallback)");
+            var path = FontOverride(family) ?? FindFont(family, candidates);
+            if (path is null) continue;
+            var face = TryReadFace(path, out var why);
+            if (face is null) { Engine.Debug.Log($"Font: skipping {path} ({family}): {why}"); continue; }
+            faces.Add((face, path));
+        }
+        if (faces.Count == 0)
+        {
+            Engine.Debug.LogWarning("Font: neither DejaVu Sans nor Droid Sans Fallback could be used; using raylib's own font for Latin only (install fonts-dejavu-core and fonts-droid-fallback)");
             UseRaylibDefault(cps);
             return;
         }
-        var faces = new List<(byte[] Data, string Path)>();
-        if (primaryPath is not null) faces.Add((ReadFirstFace(primaryPath), primaryPath));
-        if (fallbackPath is not null) faces.Add((ReadFirstFace(fallbackPath), fallbackPath));
         foreach (var f in faces) _sources.Add(f.Path);
         var (asc0, desc0, gap0) = VMetrics(faces[0].Data);
         float ascentPx0 = BaseSize * asc0 / (float)(asc0 - desc0);
@@ -222,7 +283,7 @@ public sealed unsafe class FontAtlas : IFontMetrics, IDisposable
             Raylib.MemFree(g);
         }
         if (_missing.Count > 0)
-            Engine.Debug.LogWarning($"Font: no glyph for {_missing.Count} code point(s): {string.Join(" ", _missing.Select(c => $"U+{c:X4}"))}");
+            Engine.Debug.LogWarning($"Font: no glyph for {_missing.Count} code point(s): {string.Join(" ", _missing.Take(24).Select(c => $"U+{c:X4}"))}{(_missing.Count > 24 ? " …" : "")}");
 
         Rectangle* recs = null;
         var atlasImage = Raylib.GenImageFontAtlas(chosen, &recs, count, BaseSize, 4, 0);

@@ -59,6 +59,7 @@ public static class OffscreenRenderer
     /// <summary>Reads a PNG's pixels, top row first (CPU only, no window needed).</summary>
     public static unsafe Color32[] ReadPng(string path, out int width, out int height)
     {
+        RaylibLog.Apply();
         var img = Raylib_cs.Raylib.LoadImage(path);
         if (img.Data == null) throw new IOException($"Could not read {path}");
         try

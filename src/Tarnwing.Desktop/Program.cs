@@ -10,20 +10,10 @@ public static class Program
         Options o;
         try { o = CommandLine.Parse(args); }
         catch (UsageException ex) { Console.Error.WriteLine(ex.Message); return 2; }
-        if (o.Help) { Console.Write(CommandLine.HelpText()); return 0; }
+        if (o.Help) return WriteHelp(Console.Out);
 
         GameLoop.ResetAll();
-        if (o.DataDir is not null)
-        {
-            // a folder that cannot hold the save is a bad value, said now rather than as an error when the game first saves
-            try { Directory.CreateDirectory(o.DataDir); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
-            {
-                Console.Error.WriteLine($"--data-dir: \"{o.DataDir}\" cannot be the save folder: {ex.Message}");
-                return 2;
-            }
-            Application.persistentDataPath = o.DataDir;
-        }
+        if (DataFolderCheck.Apply(o.DataDir) is { } refusal) { Console.Error.WriteLine(refusal); return 2; }
         if (o.Seed is { } seed) Engine.Random.InitState(seed);
         TarnwingGame.Install();
         if (o.Scene is not null && !SceneManager.IsRegistered(o.Scene))
@@ -36,7 +26,7 @@ public static class Program
             }
         }
 
-        if (o.ExportAudio is not null) return WritingFiles(() => AudioExport.Run(o.ExportAudio));
+        if (o.ExportAudio is not null) return WritingFiles("the sounds", () => AudioExport.Run(o.ExportAudio));
 
         if (!DesktopHost.DisplayAvailable(out var why)) { Console.Error.WriteLine(why); return 1; }
 
@@ -44,23 +34,54 @@ public static class Program
         host.Attach();
         Application.QuitHandler = () => { };
         if (o.CheckShaders) return ShaderCheck.Run(host);
+        if (o.SeatPlane is { } model) SeatPlane(model);
         TarnwingGame.Boot(o.Scene);
         foreach (var step in o.Steps)
         {
-            int rc = step(host);
+            int rc = WritingFiles("the picture", () => step(host));
             if (rc != 0) return rc;
         }
         if (o.Steps.Count > 0) return 0;
-        return WritingFiles(() => host.Run(o));
+        return WritingFiles("the screenshot", () => host.Run(o));
+    }
+
+    /// <summary>The help text; output that cannot take it (a full disk, a closed pipe) is one line on the error output and code 1.</summary>
+    public static int WriteHelp(TextWriter output)
+    {
+        try
+        {
+            output.Write(CommandLine.HelpText());
+            output.Flush();
+            return 0;
+        }
+        catch (IOException ex)
+        {
+            try { Console.Error.WriteLine($"Could not write the help text: {ex.Message}"); } catch (IOException) { /* nowhere left to say it */ }
+            return 1;
+        }
+    }
+
+    /// <summary>--seat-plane: a plane of that model in the seat in use (seat 1 when none is chosen) if the seat is empty.</summary>
+    static void SeatPlane(int model)
+    {
+        if (SystemSaveMain.mySave is null) SystemSaveMain.LoadGameDate();
+        var save = SystemSaveMain.mySave!;
+        if (save.UseSeatID < 1) save.UseSeatID = 1;
+        var seat = save.myPlane[save.UseSeatID];
+        if (seat.Use_Key && seat.ModleID >= 1) return;
+        int count = SystemGameData.myPlaneData.PlaneData.Length;
+        seat.Use_Key = true;
+        seat.ModleID = Math.Clamp(model, 1, count);
+        seat.PlanBlood = seat.PlanBloodMax = SystemGameData.myPlaneData.PlaneData[seat.ModleID - 1].Blood;
     }
 
     /// <summary>Runs work that writes files: a folder or file that cannot be written is one clear line and exit code 1.</summary>
-    static int WritingFiles(Func<int> work)
+    static int WritingFiles(string what, Func<int> work)
     {
         try { return work(); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine(ex.Message);
+            Console.Error.WriteLine(ex.Message.StartsWith("Could not write", StringComparison.Ordinal) ? ex.Message : $"Could not write {what}: {ex.Message}");
             return 1;
         }
     }

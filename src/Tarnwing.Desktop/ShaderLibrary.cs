@@ -93,16 +93,15 @@ public sealed class GpuProgram
         LocDepthTexture = -1, DepthUnit = -1, LocMainTex = -1, MainTexUnit = -1, LocMainTexTexelSize = -1;
     /// <summary>Stamp of the last camera set-up uploaded (engine uniforms change once per camera).</summary>
     public int CameraStamp = -1;
-    /// <summary>Last material (and its version) whose properties are in the program.</summary>
-    public object? LastMaterial;
-    public int LastMaterialVersion = -1;
+    /// <summary>The material state whose properties are in the program (0: none known).</summary>
+    public ulong LastState;
 }
 
 /// <summary>
 /// Finds the GLSL files of a shader name, expands includes, reads the header and uniforms, and compiles programs
 /// on first use. Names without files fall back to "Standard" (meshes) or "Hidden/BlitCopy" (blits).
 /// </summary>
-public sealed class ShaderLibrary : IDisposable
+public sealed class ShaderLibrary : Rendering.IShaderInfo, IDisposable
 {
     static readonly HashSet<string> EngineUniforms = new(StringComparer.Ordinal)
     {
@@ -119,6 +118,9 @@ public sealed class ShaderLibrary : IDisposable
     readonly Dictionary<string, ShaderHeader> _headers = new(StringComparer.Ordinal);
 
     public ShaderLibrary(string? root = null) { _root = root ?? DefaultRoot; }
+
+    public int QueueOf(string shaderName) => HeaderOf(shaderName).Queue;
+    public int PassesOf(string shaderName) => HeaderOf(shaderName).Passes;
 
     /// <summary>The Shaders folder next to the executable.</summary>
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "Shaders");

@@ -9,13 +9,29 @@ namespace Tarnwing.Engine;
 public interface ICloneableAsset { EngineObject CloneAsset(); }
 
 /// <summary>
-/// Copies a hierarchy field by field. References to objects, transforms and components inside the copied
-/// hierarchy (also inside arrays, lists and [Serializable] records) are remapped to the copies; references
-/// outside stay as they are.
+/// Marks engine bookkeeping that survives a clone's trip through its template's pool (membership of the
+/// engine's own lists, buffers a component's <c>OnCloned</c> rebuilds in place).
+/// </summary>
+[AttributeUsage(AttributeTargets.Field)]
+internal sealed class EngineStateAttribute : Attribute { }
+
+/// <summary>
+/// Copies a hierarchy field by field; see docs/architecture.md for the rules. References to objects,
+/// transforms and components inside the copied hierarchy are remapped to the copies wherever they are held:
+/// in fields, structs, arrays, lists, dictionaries, sets, data classes and delegates. References outside stay.
 /// </summary>
 internal static class Cloner
 {
-    enum Kind { Plain, EngineRef, Array, List, Record }
+    /// <summary>How a field's value is copied.</summary>
+    enum Kind
+    {
+        /// <summary>Assigned as it is: numbers, strings, enums, structs holding nothing that needs remapping.</summary>
+        Plain,
+        /// <summary>Needs <see cref="Convert"/>: engine references, structs holding them, arrays, collections, data classes, delegates.</summary>
+        Deep,
+        /// <summary>Cannot be copied faithfully: left as the new component's constructor made it, with one warning.</summary>
+        Refused,
+    }
 
     sealed class FieldPlan
     {
@@ -25,17 +41,70 @@ internal static class Cloner
     }
 
     static readonly Dictionary<Type, FieldPlan[]> s_plans = new();
+    static readonly Dictionary<Type, Kind> s_kinds = new();
+    static readonly Dictionary<Type, FieldInfo[]> s_dataFields = new();
+    static readonly HashSet<string> s_warned = new(StringComparer.Ordinal);
 
+    /// <summary>The copy rule of a type (cached).</summary>
     static Kind Classify(Type t)
     {
-        if (t.IsPrimitive || t.IsEnum || t == typeof(string) || typeof(Delegate).IsAssignableFrom(t)) return Kind.Plain;
-        if (t.IsValueType) return Kind.Plain;
-        if (typeof(EngineObject).IsAssignableFrom(t)) return Kind.EngineRef;
-        if (t.IsArray) return Kind.Array;
-        if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)) return Kind.List;
-        if (t == typeof(object) || t.IsInterface || t.IsAbstract) return Kind.EngineRef; // decided at run time
-        if (t.IsDefined(typeof(SerializableAttribute), false)) return Kind.Record;
-        return Kind.Plain;
+        if (s_kinds.TryGetValue(t, out var k)) return k;
+        s_kinds[t] = Kind.Plain; // provisional, for self-referencing structs and classes
+        k = ClassifyUncached(t);
+        s_kinds[t] = k;
+        return k;
+    }
+
+    static Kind ClassifyUncached(Type t)
+    {
+        if (t.IsPrimitive || t.IsEnum || t == typeof(string) || t.IsPointer) return Kind.Plain;
+        if (t.IsValueType)
+        {
+            if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Nullable<>)) return Classify(t.GetGenericArguments()[0]) == Kind.Plain ? Kind.Plain : Kind.Deep;
+            foreach (var f in DataFields(t))
+                if (Classify(f.FieldType) != Kind.Plain) return Kind.Deep;
+            return Kind.Plain;
+        }
+        if (typeof(EngineObject).IsAssignableFrom(t) || typeof(Delegate).IsAssignableFrom(t) || t.IsArray) return Kind.Deep;
+        if (t == typeof(object) || t.IsInterface || t.IsAbstract) return Kind.Deep; // decided by the value at run time
+        if (IsCollection(t)) return Kind.Deep;
+        if (IsDataClass(t)) return Kind.Deep;
+        if (IsImmutable(t)) return Kind.Plain;
+        return Kind.Refused;
+    }
+
+    /// <summary>List, Dictionary and HashSet of any element type: copied with their items converted.</summary>
+    static bool IsCollection(Type t)
+    {
+        if (!t.IsGenericType) return false;
+        var g = t.GetGenericTypeDefinition();
+        return g == typeof(List<>) || g == typeof(Dictionary<,>) || g == typeof(HashSet<>);
+    }
+
+    /// <summary>
+    /// A class of our own code (the game's and the engine's, [Serializable] or not): plain data, copied member by
+    /// member. Framework classes other than the collections above keep state the cloner cannot see through.
+    /// </summary>
+    static bool IsDataClass(Type t) => !IsFramework(t) && !typeof(EngineObject).IsAssignableFrom(t) && !typeof(Delegate).IsAssignableFrom(t);
+
+    static bool IsFramework(Type t)
+    {
+        var n = t.Namespace ?? "";
+        return n == "System" || n.StartsWith("System.", StringComparison.Ordinal) || n.StartsWith("Microsoft.", StringComparison.Ordinal);
+    }
+
+    /// <summary>Framework classes that never change once made, so sharing them is copying them.</summary>
+    static bool IsImmutable(Type t) => t == typeof(Type) || t.IsSubclassOf(typeof(Type)) || t == typeof(Uri) || t == typeof(Version)
+                                        || t == typeof(System.Globalization.CultureInfo) || t == typeof(System.Text.Encoding) || t.IsSubclassOf(typeof(System.Text.Encoding));
+
+    /// <summary>Every instance field of a struct or data class, base classes included.</summary>
+    static FieldInfo[] DataFields(Type type)
+    {
+        if (s_dataFields.TryGetValue(type, out var fields)) return fields;
+        var list = new List<FieldInfo>();
+        for (var t = type; t != null && t != typeof(object) && t != typeof(ValueType); t = t.BaseType)
+            list.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly));
+        return s_dataFields[type] = list.ToArray();
     }
 
     static FieldPlan[] PlanFor(Type type)
@@ -54,19 +123,61 @@ internal static class Cloner
         return s_plans[type] = list.ToArray();
     }
 
+    /// <summary>One copy operation: what the template's objects became, and (for a recycled clone) the buffers it already owns.</summary>
+    internal sealed class Context
+    {
+        /// <summary>Template object, transform and component to its copy; kept for a pooled clone's later lives.</summary>
+        public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
+        /// <summary>Arrays, collections and data objects copied in this operation (so shared ones stay shared).</summary>
+        public readonly Dictionary<object, object> Copies = new(ReferenceEqualityComparer.Instance);
+        /// <summary>Arrays and lists this clone made in an earlier life, reusable in place.</summary>
+        public HashSet<object> Owned = new(ReferenceEqualityComparer.Instance);
+        public HashSet<object> OwnedNext = new(ReferenceEqualityComparer.Instance);
+        public bool Reusing;
+        public Type? Declaring;
+        public string? FieldName;
+
+        public void Begin(bool reusing)
+        {
+            Copies.Clear();
+            Reusing = reusing;
+            OwnedNext.Clear();
+        }
+
+        public void End()
+        {
+            Copies.Clear();
+            (Owned, OwnedNext) = (OwnedNext, Owned);
+            OwnedNext.Clear();
+        }
+    }
+
     public static EngineObject Instantiate(EngineObject original, Vector3? position, Quaternion? rotation, Transform? parent, bool worldSpace)
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.IsDestroyed) throw new ArgumentException("The object you want to instantiate is null or destroyed.");
+        ThreadCheck.Assert();
         switch (original)
         {
             case GameObject go:
-                return CloneHierarchy(go, position, rotation, parent, worldSpace);
+            {
+                if (ClonePool.TryReuse(go, out var pooled)) { Place(pooled.Root, go, position, rotation, parent, worldSpace); Finish(pooled.Root, pooled.Pairs); return pooled.Root; }
+                var ctx = new Context();
+                var root = CloneHierarchy(go, position, rotation, parent, worldSpace, ctx);
+                return root;
+            }
             case Component c:
             {
-                var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-                CloneHierarchy(c.gameObject, position, rotation, parent, worldSpace, map);
-                return (EngineObject)map[c];
+                var srcRoot = c.gameObject;
+                if (ClonePool.TryReuse(srcRoot, out var pooled))
+                {
+                    Place(pooled.Root, srcRoot, position, rotation, parent, worldSpace);
+                    Finish(pooled.Root, pooled.Pairs);
+                    return (EngineObject)pooled.Context.Map[c];
+                }
+                var ctx = new Context();
+                CloneHierarchy(srcRoot, position, rotation, parent, worldSpace, ctx);
+                return (EngineObject)ctx.Map[c];
             }
             case ICloneableAsset asset:
             {
@@ -79,15 +190,25 @@ internal static class Cloner
         }
     }
 
-    static GameObject CloneHierarchy(GameObject src, Vector3? position, Quaternion? rotation, Transform? parent, bool worldSpace, Dictionary<object, object>? map = null)
+    static GameObject CloneHierarchy(GameObject src, Vector3? position, Quaternion? rotation, Transform? parent, bool worldSpace, Context ctx)
     {
-        map ??= new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var pairs = new List<(Component Src, Component Dst)>();
-        var root = CopyObjects(src, map, pairs);
+        var objects = new List<GameObject>();
+        var root = CopyObjects(src, ctx.Map, pairs, objects);
         root.name = src.name + "(Clone)";
 
-        foreach (var (s, d) in pairs) CopyFields(s, d, map);
+        ctx.Begin(false);
+        foreach (var (s, d) in pairs) CopyFields(s, d, ctx);
+        ctx.End();
 
+        Place(root, src, position, rotation, parent, worldSpace);
+        if (!World.BuildingTemplate) ClonePool.Adopt(src, root, objects, pairs, ctx);
+        Finish(root, pairs);
+        return root;
+    }
+
+    static void Place(GameObject root, GameObject src, Vector3? position, Quaternion? rotation, Transform? parent, bool worldSpace)
+    {
         var rt = root.transform;
         if (parent is not null)
         {
@@ -105,16 +226,19 @@ internal static class Cloner
             rt.rotation = src.transform.rotation;
         }
         rt.MarkDirty();
+    }
 
-        foreach (var (s, d) in pairs)
+    /// <summary>OnCloned of every copy, then the clone joins the scene (or the template being built) and wakes.</summary>
+    static void Finish(GameObject root, List<(Component Src, Component Dst)> pairs)
+    {
+        for (int i = 0; i < pairs.Count; i++)
         {
+            var (s, d) = pairs[i];
             try { d.OnCloned(s); } catch (Exception ex) { Debug.LogException(ex); }
         }
-
         if (World.BuildingTemplate) MarkTemplate(root);
-        else if (parent is null) World.AddRoot(root);
+        else if (root.transform.ParentRaw is null) World.AddRoot(root);
         World.ActivateClone(root);
-        return root;
     }
 
     static void MarkTemplate(GameObject go)
@@ -123,7 +247,7 @@ internal static class Cloner
         foreach (var c in go.transform.Children) MarkTemplate(c.gameObject);
     }
 
-    static GameObject CopyObjects(GameObject src, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    static GameObject CopyObjects(GameObject src, Dictionary<object, object> map, List<(Component, Component)> pairs, List<GameObject> objects)
     {
         var srcTr = src.transform;
         var tr = (Transform)CreateInstance(srcTr.GetType());
@@ -133,6 +257,7 @@ internal static class Cloner
         map[src] = dst;
         map[srcTr] = tr;
         pairs.Add((srcTr, tr));
+        objects.Add(dst);
         foreach (var c in src.Components)
         {
             if (c is Transform || c.IsDestroyed) continue;
@@ -144,7 +269,7 @@ internal static class Cloner
         }
         foreach (var child in srcTr.Children)
         {
-            var cc = CopyObjects(child.gameObject, map, pairs);
+            var cc = CopyObjects(child.gameObject, map, pairs, objects);
             cc.transform.ParentRaw = tr;
             tr.Children.Add(cc.transform);
         }
@@ -165,25 +290,26 @@ internal static class Cloner
         return f();
     }
 
-    static readonly Dictionary<Type, Action<object, object, Dictionary<object, object>>> s_copiers = new();
+    static readonly Dictionary<Type, Action<object, object, Context>> s_copiers = new();
 
-    static void CopyFields(object src, object dst, Dictionary<object, object> map)
+    /// <summary>Copies every copied field of <paramref name="src"/> into <paramref name="dst"/> (same type).</summary>
+    internal static void CopyFields(object src, object dst, Context ctx)
     {
         var type = src.GetType();
         if (!s_copiers.TryGetValue(type, out var copy)) s_copiers[type] = copy = BuildCopier(type);
-        copy(src, dst, map);
+        copy(src, dst, ctx);
     }
 
     /// <summary>
     /// Compiles the field copy of one component type: plain fields are assigned directly (no boxing), the
-    /// others go through <see cref="Convert"/> for remapping.
+    /// others go through <see cref="Convert"/> for remapping; refused fields are left alone with a warning.
     /// </summary>
-    static Action<object, object, Dictionary<object, object>> BuildCopier(Type type)
+    static Action<object, object, Context> BuildCopier(Type type)
     {
         var plan = PlanFor(type);
         var srcObj = Expression.Parameter(typeof(object), "src");
         var dstObj = Expression.Parameter(typeof(object), "dst");
-        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        var ctx = Expression.Parameter(typeof(Context), "ctx");
         var src = Expression.Variable(type, "s");
         var dst = Expression.Variable(type, "d");
         var body = new List<Expression>
@@ -191,63 +317,199 @@ internal static class Cloner
             Expression.Assign(src, Expression.Convert(srcObj, type)),
             Expression.Assign(dst, Expression.Convert(dstObj, type)),
         };
-        var convert = typeof(Cloner).GetMethod(nameof(Convert), BindingFlags.NonPublic | BindingFlags.Static)!;
+        var convert = typeof(Cloner).GetMethod(nameof(ConvertField), BindingFlags.NonPublic | BindingFlags.Static)!;
+        var refuse = typeof(Cloner).GetMethod(nameof(Refuse), BindingFlags.NonPublic | BindingFlags.Static)!;
         var setValue = typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), new[] { typeof(object), typeof(object) })!;
         foreach (var p in plan)
         {
             var f = p.Field;
+            if (p.Kind == Kind.Refused)
+            {
+                body.Add(Expression.Call(refuse, Expression.Constant(f)));
+                continue;
+            }
             Expression value = Expression.Field(src, f);
-            if (p.Kind != Kind.Plain)
-                value = Expression.Convert(Expression.Call(convert, Expression.Convert(value, typeof(object)), map), f.FieldType);
+            if (p.Kind == Kind.Deep)
+                value = Expression.Convert(Expression.Call(convert, Expression.Convert(value, typeof(object)), Expression.Convert(Expression.Field(dst, f), typeof(object)), ctx, Expression.Constant(f)), f.FieldType);
             if (f.IsInitOnly) // readonly fields cannot be assigned by an expression; reflection can
                 body.Add(Expression.Call(Expression.Constant(f), setValue, dstObj, Expression.Convert(value, typeof(object))));
             else
                 body.Add(Expression.Assign(Expression.Field(dst, f), value));
         }
-        var lambda = Expression.Lambda<Action<object, object, Dictionary<object, object>>>(Expression.Block(new[] { src, dst }, body), srcObj, dstObj, map);
+        var lambda = Expression.Lambda<Action<object, object, Context>>(Expression.Block(new[] { src, dst }, body), srcObj, dstObj, ctx);
         return lambda.Compile();
     }
 
-    static object? Convert(object? v, Dictionary<object, object> map)
+    static void Refuse(FieldInfo f)
+    {
+        string key = f.DeclaringType!.FullName + "." + f.Name;
+        if (!s_warned.Add(key)) return;
+        Debug.LogWarning($"Instantiate: {f.DeclaringType.Name}.{f.Name} ({f.FieldType.Name}) is not copied to clones; each clone keeps what its constructor made. Mark it [NonSerialized] or rebuild it in OnCloned.");
+    }
+
+    static object? ConvertField(object? v, object? existing, Context ctx, FieldInfo f)
+    {
+        ctx.Declaring = f.DeclaringType; ctx.FieldName = f.Name;
+        return Convert(v, existing, ctx);
+    }
+
+    /// <summary>The copy of one value: remapped, deep-copied or kept, by the rules above.</summary>
+    static object? Convert(object? v, object? existing, Context ctx)
     {
         switch (v)
         {
             case null: return null;
             case string: return v;
-            case EngineObject eo: return map.TryGetValue(eo, out var m) ? m : eo;
-            case Delegate: return v;
-            case Array arr:
-            {
-                var et = arr.GetType().GetElementType()!;
-                if (Classify(et) == Kind.Plain) return arr.Clone();
-                if (map.TryGetValue(arr, out var done)) return done;
-                var copy = Array.CreateInstance(et, arr.Length);
-                map[arr] = copy;
-                for (int i = 0; i < arr.Length; i++) copy.SetValue(Convert(arr.GetValue(i), map), i);
-                return copy;
-            }
-            case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                if (map.TryGetValue(list, out var done)) return done;
-                var copy = (IList)Activator.CreateInstance(v.GetType(), list.Count)!;
-                map[list] = copy;
-                var et = v.GetType().GetGenericArguments()[0];
-                bool plain = Classify(et) == Kind.Plain;
-                foreach (var item in list) copy.Add(plain ? item : Convert(item, map));
-                return copy;
-            }
+            case EngineObject eo: return ctx.Map.TryGetValue(eo, out var m) ? m : eo;
+            case Delegate d: return ConvertDelegate(d, ctx);
+            case Array arr: return ConvertArray(arr, existing, ctx);
         }
         var type = v.GetType();
-        if (!type.IsValueType && type.IsDefined(typeof(SerializableAttribute), false))
+        if (type.IsValueType) return Classify(type) == Kind.Plain ? v : ConvertStruct(v, ctx);
+        if (ctx.Copies.TryGetValue(v, out var done)) return done;
+        if (type.IsGenericType)
         {
-            if (map.TryGetValue(v, out var done)) return done;
-            var copy = RuntimeHelpers.GetUninitializedObject(type);
-            map[v] = copy;
-            for (var t = type; t != null && t != typeof(object); t = t.BaseType)
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    f.SetValue(copy, f.IsDefined(typeof(NonSerializedAttribute), false) ? f.GetValue(v) : Convert(f.GetValue(v), map));
-            return copy;
+            var g = type.GetGenericTypeDefinition();
+            if (g == typeof(List<>)) return ConvertList((IList)v, existing, ctx);
+            if (g == typeof(Dictionary<,>)) return ConvertDictionary((IDictionary)v, ctx);
+            if (g == typeof(HashSet<>)) return ConvertSet(v, ctx);
         }
-        return v;
+        switch (Classify(type))
+        {
+            case Kind.Deep when IsDataClass(type): return ConvertData(v, existing, ctx);
+            case Kind.Refused:
+            {
+                string key = ctx.Declaring?.FullName + "." + ctx.FieldName + ":" + type.FullName;
+                if (s_warned.Add(key))
+                    Debug.LogWarning($"Instantiate: {ctx.Declaring?.Name}.{ctx.FieldName} holds a {type.Name}, which clones share with the original. Mark it [NonSerialized] or rebuild it in OnCloned.");
+                return v;
+            }
+            default: return v;
+        }
+    }
+
+    static Array ConvertArray(Array arr, object? existing, Context ctx)
+    {
+        if (ctx.Copies.TryGetValue(arr, out var done)) return (Array)done;
+        var et = arr.GetType().GetElementType()!;
+        bool plain = Classify(et) == Kind.Plain;
+        Array copy;
+        // a recycled clone refills the array it made in its earlier life
+        if (ctx.Reusing && existing is Array own && own.GetType() == arr.GetType() && own.Length == arr.Length && arr.Rank == 1 && ctx.Owned.Contains(own)) copy = own;
+        else copy = plain ? (Array)arr.Clone() : Array.CreateInstance(et, arr.Length);
+        ctx.Copies[arr] = copy;
+        ctx.OwnedNext.Add(copy);
+        if (plain) { if (!ReferenceEquals(copy, arr) && copy.Length == arr.Length && arr.Rank == 1) Array.Copy(arr, copy, arr.Length); }
+        else if (arr.Rank == 1)
+            for (int i = 0; i < arr.Length; i++) copy.SetValue(Convert(arr.GetValue(i), null, ctx), i);
+        return copy;
+    }
+
+    static IList ConvertList(IList list, object? existing, Context ctx)
+    {
+        var type = list.GetType();
+        IList copy;
+        if (ctx.Reusing && existing is IList own && own.GetType() == type && ctx.Owned.Contains(own)) { copy = own; copy.Clear(); }
+        else copy = (IList)Activator.CreateInstance(type, list.Count)!;
+        ctx.Copies[list] = copy;
+        ctx.OwnedNext.Add(copy);
+        bool plain = Classify(type.GetGenericArguments()[0]) == Kind.Plain;
+        for (int i = 0; i < list.Count; i++) copy.Add(plain ? list[i] : Convert(list[i], null, ctx));
+        return copy;
+    }
+
+    static IDictionary ConvertDictionary(IDictionary dict, Context ctx)
+    {
+        var type = dict.GetType();
+        var comparer = type.GetProperty("Comparer")!.GetValue(dict);
+        var copy = (IDictionary)Activator.CreateInstance(type, comparer)!;
+        ctx.Copies[dict] = copy;
+        foreach (DictionaryEntry e in dict) copy[Convert(e.Key, null, ctx)!] = Convert(e.Value, null, ctx);
+        return copy;
+    }
+
+    static object ConvertSet(object set, Context ctx)
+    {
+        var type = set.GetType();
+        var comparer = type.GetProperty("Comparer")!.GetValue(set);
+        var copy = Activator.CreateInstance(type, comparer)!;
+        ctx.Copies[set] = copy;
+        var add = type.GetMethod("Add")!;
+        var args = new object?[1];
+        foreach (var item in (IEnumerable)set) { args[0] = Convert(item, null, ctx); add.Invoke(copy, args); }
+        return copy;
+    }
+
+    /// <summary>A struct that holds references: copied with each member converted.</summary>
+    static object ConvertStruct(object v, Context ctx)
+    {
+        var type = v.GetType();
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Nullable<>)) return v; // boxed nullables arrive as their value
+        var copy = RuntimeHelpers.GetUninitializedObject(type); // a boxed copy: setting its fields leaves the source alone
+        foreach (var f in DataFields(type))
+        {
+            var fv = f.GetValue(v);
+            f.SetValue(copy, Classify(f.FieldType) == Kind.Plain ? fv : Convert(fv, null, ctx));
+        }
+        return copy;
+    }
+
+    /// <summary>
+    /// A data class: a new instance (through its constructor when it has one, so [NonSerialized] members start as
+    /// the constructor makes them), then every other member converted.
+    /// </summary>
+    static object ConvertData(object v, object? existing, Context ctx)
+    {
+        var type = v.GetType();
+        object copy;
+        // a recycled clone refills the data objects it made in its earlier life
+        if (ctx.Reusing && existing is not null && existing.GetType() == type && !ReferenceEquals(existing, v) && ctx.Owned.Contains(existing)) copy = existing;
+        else if (s_hasDefaultCtor.TryGetValue(type, out bool ctor) ? ctor : (s_hasDefaultCtor[type] = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null))
+            copy = CreateInstance(type);
+        else copy = RuntimeHelpers.GetUninitializedObject(type);
+        ctx.Copies[v] = copy;
+        ctx.OwnedNext.Add(copy);
+        CopyFields(v, copy, ctx); // compiled per type, as for components: [NonSerialized] members keep the constructor's values
+        return copy;
+    }
+
+    static readonly Dictionary<Type, bool> s_hasDefaultCtor = new();
+
+    /// <summary>
+    /// A delegate bound to an object of the copied hierarchy (or to a closure that captured one) is bound to the
+    /// copy instead; one bound elsewhere (static methods, outside objects) is kept.
+    /// </summary>
+    static Delegate ConvertDelegate(Delegate d, Context ctx)
+    {
+        var list = d.GetInvocationList();
+        if (list.Length > 1)
+        {
+            Delegate? combined = null;
+            bool changed = false;
+            foreach (var part in list)
+            {
+                var c = ConvertDelegate(part, ctx);
+                changed |= !ReferenceEquals(c, part);
+                combined = Delegate.Combine(combined, c);
+            }
+            return changed ? combined! : d;
+        }
+        var target = d.Target;
+        if (target is null) return d;
+        object? newTarget = null;
+        if (target is EngineObject eo) { if (ctx.Map.TryGetValue(eo, out var m)) newTarget = m; }
+        else if (ctx.Copies.TryGetValue(target, out var done)) newTarget = done;
+        else if (target.GetType().IsDefined(typeof(CompilerGeneratedAttribute), false) && CapturesHierarchy(target, ctx))
+            newTarget = ConvertData(target, null, ctx);
+        if (newTarget is null) return d;
+        return Delegate.CreateDelegate(d.GetType(), newTarget, d.Method);
+    }
+
+    /// <summary>Whether a closure holds (directly) an object of the copied hierarchy.</summary>
+    static bool CapturesHierarchy(object closure, Context ctx)
+    {
+        foreach (var f in DataFields(closure.GetType()))
+            if (f.GetValue(closure) is EngineObject eo && ctx.Map.ContainsKey(eo)) return true;
+        return false;
     }
 }

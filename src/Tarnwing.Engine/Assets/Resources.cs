@@ -9,6 +9,8 @@ public static class Resources
 {
     static readonly Dictionary<string, Func<object>> s_factories = new(StringComparer.Ordinal);
     static readonly Dictionary<string, object> s_loaded = new(StringComparer.Ordinal);
+    /// <summary>Resources dropped by <see cref="UnloadUnusedAssets"/>: found again while something still holds them.</summary>
+    static readonly Dictionary<string, WeakReference<object>> s_unloaded = new(StringComparer.Ordinal);
     static readonly List<Action> s_installers = new();
 
     /// <summary>Registers the factory that builds the resource at <paramref name="path"/> (replacing an earlier one).</summary>
@@ -16,6 +18,7 @@ public static class Resources
     {
         s_factories[path] = factory;
         s_loaded.Remove(path);
+        s_unloaded.Remove(path);
     }
 
     /// <summary>Registers a resource that is already built.</summary>
@@ -45,6 +48,11 @@ public static class Resources
             else return v;
         }
         if (!s_factories.TryGetValue(path, out var f)) return null;
+        if (s_unloaded.Remove(path, out var weak) && weak.TryGetTarget(out var kept) && !(kept is EngineObject { IsDestroyed: true }))
+        {
+            s_loaded[path] = kept; // still in use somewhere since it was unloaded: the same object comes back
+            return kept;
+        }
         World.BeginTemplate();
         try { v = f(); }
         finally { World.EndTemplate(); }
@@ -60,16 +68,61 @@ public static class Resources
     {
         var prefix = folder.EndsWith('/') ? folder : folder + "/";
         var list = new List<T>();
-        foreach (var p in s_factories.Keys.Where(k => k.StartsWith(prefix, StringComparison.Ordinal)).OrderBy(k => k, StringComparer.Ordinal).ToArray())
+        foreach (var p in PathsStartingWith(prefix))
             if (Load(p) is T t) list.Add(t);
         return list.ToArray();
     }
 
-    /// <summary>Drops built resources that nothing registered keeps; they are rebuilt on the next Load.</summary>
-    public static void UnloadUnusedAssets() { }
+    /// <summary>The registered paths that start with <paramref name="prefix"/>, in ordinal order.</summary>
+    static List<string> PathsStartingWith(string prefix)
+    {
+        var paths = new List<string>();
+        foreach (var k in s_factories.Keys) if (k.StartsWith(prefix, StringComparison.Ordinal)) paths.Add(k);
+        paths.Sort(StringComparer.Ordinal);
+        return paths;
+    }
+
+    /// <summary>
+    /// Builds ahead of time every resource whose path starts with <paramref name="prefix"/> ("Bullet/" or
+    /// "Plane/Plane_1", which also takes "Plane/Plane_10"), so the first spawn in play does not pay for it.
+    /// Returns how many were built or already loaded.
+    /// </summary>
+    public static int Preload(string prefix)
+    {
+        int n = 0;
+        foreach (var p in PathsStartingWith(prefix ?? "")) if (Load(p) is not null) n++;
+        return n;
+    }
+
+    /// <summary>Builds the listed resources ahead of time; a path with nothing registered is skipped with one plain line.</summary>
+    public static int Preload(IEnumerable<string> paths)
+    {
+        int n = 0;
+        foreach (var p in paths)
+        {
+            if (Load(p) is not null) n++;
+            else Debug.Log($"Preload: nothing registered under \"{p}\"");
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// Drops every built resource from the cache, and the clones that templates keep for reuse. What nothing else
+    /// holds is then freed by the runtime and rebuilt by its factory on the next Load; what is still in use (a
+    /// texture on a live material, a template with live clones) comes back as the same object.
+    /// </summary>
+    public static void UnloadUnusedAssets()
+    {
+        foreach (var (path, v) in s_loaded) s_unloaded[path] = new WeakReference<object>(v);
+        s_loaded.Clear();
+        ClonePool.DropPools(static _ => false);
+    }
+
+    /// <summary>How many resources are built and cached now.</summary>
+    public static int LoadedCount => s_loaded.Count;
 
     /// <summary>Forgets every built resource (the factories stay).</summary>
-    internal static void ClearLoaded() => s_loaded.Clear();
+    internal static void ClearLoaded() { s_loaded.Clear(); s_unloaded.Clear(); ClonePool.DropPools(static _ => false); }
 
     static void MarkTemplate(GameObject go)
     {

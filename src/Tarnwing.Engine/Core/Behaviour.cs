@@ -15,8 +15,13 @@ public abstract class Behaviour : Component
     [NonSerialized] internal bool EnabledCalled;
     [NonSerialized] internal bool StartQueued;
     [NonSerialized] internal int UpdateSlot = -1, LateSlot = -1, FixedSlot = -1;
+    /// <summary>The pass of each phase during which this behaviour joined it (skipped by that pass), or 0.</summary>
+    [NonSerialized] internal int UpdateStamp, LateStamp, FixedStamp;
     [NonSerialized] internal long Sequence;
     [NonSerialized] internal BehaviourTypeInfo? TypeInfoCache;
+    /// <summary>This behaviour's pending delayed calls and running coroutines (null until it has any).</summary>
+    [NonSerialized] internal List<InvokeEntry>? Invokes;
+    [NonSerialized] internal List<Coroutine>? Coroutines;
     internal BehaviourTypeInfo TypeInfo => TypeInfoCache ??= BehaviourTypeInfo.Get(GetType());
 
     public bool enabled
@@ -31,6 +36,17 @@ public abstract class Behaviour : Component
     }
 
     internal bool EnabledRaw { get => _enabled; set => _enabled = value; }
+
+    /// <summary>A recycled clone starts its lifecycle again (its calls and coroutines were already taken away).</summary>
+    internal void ResetLifecycle()
+    {
+        Awoken = Started = EnabledCalled = StartQueued = false;
+        UpdateSlot = LateSlot = FixedSlot = -1;
+        UpdateStamp = LateStamp = FixedStamp = 0;
+        Sequence = 0;
+        Invokes?.Clear();
+        Coroutines?.Clear();
+    }
 
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool isActiveAndEnabled => _enabled && !IsDestroyed && IsAttached && gameObject.activeInHierarchy;
@@ -87,6 +103,7 @@ internal sealed class BehaviourTypeInfo
 {
     static readonly Dictionary<Type, BehaviourTypeInfo> s_cache = new();
     readonly Dictionary<string, MethodInfo?> _methods = new();
+    readonly Dictionary<string, Action<Behaviour>?> _operations = new();
     readonly Type _type;
     public readonly int Order;
     public readonly bool HasAwake, HasOnEnable, HasStart, HasUpdate, HasLateUpdate, HasFixedUpdate, HasOnDisable, HasOnDestroy, HasTrigger;
@@ -117,6 +134,21 @@ internal sealed class BehaviourTypeInfo
     {
         if (!s_cache.TryGetValue(t, out var info)) s_cache[t] = info = new BehaviourTypeInfo(t);
         return info;
+    }
+
+    /// <summary>The parameterless operation <paramref name="name"/> as a call on any instance of the type, built once.</summary>
+    public Action<Behaviour>? FindOperation(string name)
+    {
+        if (_operations.TryGetValue(name, out var op)) return op;
+        var m = FindMethod(name);
+        if (m is not null)
+        {
+            var self = System.Linq.Expressions.Expression.Parameter(typeof(Behaviour), "b");
+            var call = System.Linq.Expressions.Expression.Call(System.Linq.Expressions.Expression.Convert(self, m.DeclaringType!), m);
+            op = System.Linq.Expressions.Expression.Lambda<Action<Behaviour>>(call, self).Compile();
+        }
+        _operations[name] = op;
+        return op;
     }
 
     public MethodInfo? FindMethod(string name)

@@ -25,7 +25,12 @@ public abstract class EngineObject
     }
     public static bool operator !=(EngineObject? x, EngineObject? y) => !(x == y);
     public static implicit operator bool(EngineObject? o) => o is not null && !o.IsDestroyed;
-    public override bool Equals(object? obj) => obj is EngineObject o ? this == o : obj is null && IsDestroyed;
+    /// <summary>
+    /// Identity: an object equals only itself (and null once destroyed, as == says). Two destroyed objects are not
+    /// equal to each other here, so equal objects always have equal hash codes and an object destroyed while it
+    /// is a dictionary key can still be found and removed.
+    /// </summary>
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj) || (obj is null && IsDestroyed);
     public override int GetHashCode() => _id;
     public override string ToString() => $"{name} ({GetType().Name})";
 
@@ -36,6 +41,7 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delay)
     {
         if (obj is null || obj.IsDestroyed) return;
+        ThreadCheck.Assert();
         World.ScheduleDestroy(obj, delay);
     }
 
@@ -43,6 +49,7 @@ public abstract class EngineObject
     public static void DestroyImmediate(EngineObject? obj)
     {
         if (obj is null || obj.IsDestroyed) return;
+        ThreadCheck.Assert();
         World.DestroyNow(obj);
     }
 

@@ -10,6 +10,8 @@ public sealed class GameObject : EngineObject
     /// <summary>Part of a resource template: kept out of the scene, no lifecycle calls.</summary>
     internal bool IsTemplate;
     internal bool SurvivesSceneLoad;
+    /// <summary>On the root of a clone of a resource template: its place in the template's pool.</summary>
+    internal ClonePool.Pooled? PooledClone;
         /// <summary>Index in the world's list of scene roots, or -1.</summary>
     internal int RootIndex = -1;
 
@@ -65,6 +67,7 @@ public sealed class GameObject : EngineObject
 
     public void SetActive(bool value)
     {
+        ThreadCheck.Assert();
         if (_activeSelf == value || IsDestroyed) return;
         bool wasActive = activeInHierarchy;
         _activeSelf = value;
@@ -79,6 +82,7 @@ public sealed class GameObject : EngineObject
     public Component AddComponent(Type type)
     {
         if (IsDestroyed) throw new InvalidOperationException($"AddComponent on destroyed object {name}");
+        ThreadCheck.Assert();
         var c = (Component)Cloner.CreateInstance(type);
         c.Attach(this);
         Components.Add(c);

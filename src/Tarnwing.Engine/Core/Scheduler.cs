@@ -2,95 +2,95 @@ using System.Collections;
 
 namespace Tarnwing.Engine;
 
-/// <summary>Waits this many seconds of the game clock inside a coroutine.</summary>
-public sealed class WaitForSeconds(float seconds) : YieldInstruction
+/// <summary>A delayed or repeating call of one behaviour's operation; recycled once it is done.</summary>
+internal sealed class InvokeEntry
 {
-    public readonly float Seconds = seconds;
+    public Behaviour Target = null!;
+    public string Name = "";
+    public Action<Behaviour> Call = null!;
+    public float Due;
+    public float Period;
+    public long Sequence;
+    public bool Cancelled;
+    /// <summary>Position in the scheduler's list, or -1 once removed.</summary>
+    public int Slot = -1;
 }
 
-/// <summary>Waits this many seconds of the real-time clock inside a coroutine.</summary>
-public sealed class WaitForSecondsRealtime(float seconds) : YieldInstruction
-{
-    public readonly float Seconds = seconds;
-}
-
-/// <summary>Waits until the end of the current frame (after LateUpdate).</summary>
-public sealed class WaitForEndOfFrame : YieldInstruction { }
-
-/// <summary>Waits for the next fixed step.</summary>
-public sealed class WaitForFixedUpdate : YieldInstruction { }
-
-/// <summary>Waits while the predicate is false.</summary>
-public sealed class WaitUntil(Func<bool> predicate) : YieldInstruction
-{
-    public readonly Func<bool> Predicate = predicate;
-}
-
-public abstract class YieldInstruction { }
-
-/// <summary>A running coroutine; yield it from another coroutine to wait for it.</summary>
-public sealed class Coroutine : YieldInstruction
-{
-    internal readonly Behaviour Owner;
-    internal readonly Stack<IEnumerator> Stack = new();
-    internal readonly IEnumerator Root;
-    internal float WaitUntilGame = float.NegativeInfinity;
-    internal float WaitUntilReal = float.NegativeInfinity;
-    internal int WaitFrame;
-    internal Coroutine? WaitOn;
-    internal Func<bool>? WaitPredicate;
-    internal bool Finished;
-    internal bool AtEndOfFrame;
-    internal Coroutine(Behaviour owner, IEnumerator root) { Owner = owner; Root = root; Stack.Push(root); }
-    public bool IsDone => Finished;
-}
-
-/// <summary>Delayed calls by operation name and coroutines, advanced once per frame.</summary>
+/// <summary>
+/// Delayed calls by operation name and coroutines, advanced once per frame. Each behaviour keeps its own
+/// calls and coroutines, so cancelling them (or destroying the behaviour) costs only what it has; the
+/// scheduler's lists drop an item by moving the last one into its place.
+/// </summary>
 internal static class Scheduler
 {
-    sealed class InvokeEntry
-    {
-        public Behaviour Target = null!;
-        public string Name = "";
-        public Action? Call;
-        public float Due;
-        public float Period;
-        public bool Cancelled;
-    }
-
-    static readonly List<InvokeEntry> s_invokes = new();
+    static readonly SlotList<InvokeEntry> s_invokes = new(static e => ref e.Slot);
     static readonly List<InvokeEntry> s_dueScratch = new();
-    static readonly List<Coroutine> s_coroutines = new();
+    static readonly Stack<InvokeEntry> s_freeEntries = new();
+    static readonly List<InvokeEntry> s_retired = new();
+    static readonly SlotList<Coroutine> s_coroutines = new(static c => ref c.Slot);
     static readonly List<Coroutine> s_coroutineScratch = new();
+    static long s_sequence;
+    static int s_runningInvokes;
 
-    internal static void Reset() { s_invokes.Clear(); s_coroutines.Clear(); }
+    internal static int InvokeCount => s_invokes.Count;
+    internal static int CoroutineCount => s_coroutines.Count;
+
+    internal static void Reset()
+    {
+        s_invokes.Clear(); s_coroutines.Clear(); s_dueScratch.Clear(); s_retired.Clear(); s_runningInvokes = 0;
+    }
 
     public static void AddInvoke(Behaviour b, string name, float delay, float period)
     {
-        var m = b.TypeInfo.FindMethod(name);
-        if (m is null) { Debug.LogError($"Trying to Invoke method: {b.GetType().Name}.{name} couldn't be called."); return; }
-        s_invokes.Add(new InvokeEntry
-        {
-            Target = b, Name = name, Due = Time.time + MathF.Max(0f, delay), Period = period,
-            Call = (Action)Delegate.CreateDelegate(typeof(Action), b, m),
-        });
+        var call = b.TypeInfo.FindOperation(name);
+        if (call is null) { Debug.LogError($"Trying to Invoke method: {b.GetType().Name}.{name} couldn't be called."); return; }
+        if (b.IsDestroyed) return;
+        var e = s_freeEntries.Count > 0 ? s_freeEntries.Pop() : new InvokeEntry();
+        e.Target = b; e.Name = name; e.Call = call; e.Cancelled = false;
+        e.Due = Time.time + MathF.Max(0f, delay); e.Period = period; e.Sequence = ++s_sequence;
+        s_invokes.Add(e);
+        (b.Invokes ??= new List<InvokeEntry>(2)).Add(e);
+    }
+
+    /// <summary>Takes an entry out of the scheduler and its owner; it is reused once no pass can still see it.</summary>
+    static void Retire(InvokeEntry e)
+    {
+        if (e.Cancelled && e.Slot < 0) return;
+        e.Cancelled = true;
+        s_invokes.Remove(e);
+        if (s_runningInvokes > 0) s_retired.Add(e);
+        else Recycle(e);
+    }
+
+    static void Recycle(InvokeEntry e)
+    {
+        e.Target = null!; e.Call = null!; e.Name = "";
+        s_freeEntries.Push(e);
     }
 
     public static void CancelInvoke(Behaviour b, string? name)
     {
-        foreach (var e in s_invokes)
-            if (ReferenceEquals(e.Target, b) && (name is null || e.Name == name)) e.Cancelled = true;
-        s_invokes.RemoveAll(e => e.Cancelled);
+        var own = b.Invokes;
+        if (own is null) return;
+        for (int i = own.Count - 1; i >= 0; i--)
+        {
+            var e = own[i];
+            if (name is not null && e.Name != name) continue;
+            own.RemoveAt(i);
+            Retire(e);
+        }
     }
 
     public static bool IsInvoking(Behaviour b, string? name)
     {
-        foreach (var e in s_invokes)
-            if (!e.Cancelled && ReferenceEquals(e.Target, b) && (name is null || e.Name == name)) return true;
+        var own = b.Invokes;
+        if (own is null) return false;
+        foreach (var e in own)
+            if (!e.Cancelled && (name is null || e.Name == name)) return true;
         return false;
     }
 
-    /// <summary>Runs every delayed call that is due on the game clock, in order of due time.</summary>
+    /// <summary>Runs every delayed call that is due on the game clock, in order of due time (then of scheduling).</summary>
     public static void RunInvokes()
     {
         if (s_invokes.Count == 0) return;
@@ -99,17 +99,34 @@ internal static class Scheduler
         for (int i = 0; i < s_invokes.Count; i++)
             if (s_invokes[i].Due <= now) s_dueScratch.Add(s_invokes[i]);
         if (s_dueScratch.Count == 0) return;
-        if (s_dueScratch.Count > 1) s_dueScratch.Sort(static (a, b) => a.Due.CompareTo(b.Due));
-        foreach (var e in s_dueScratch)
+        if (s_dueScratch.Count > 1)
+            s_dueScratch.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
+        s_runningInvokes++;
+        try
         {
-            if (e.Cancelled) continue;
-            if (e.Target.IsDestroyed) { e.Cancelled = true; continue; }
-            if (e.Period > 0f) { e.Due += e.Period; if (e.Due <= now) e.Due = now + e.Period; }
-            else e.Cancelled = true;
-            try { e.Call!(); }
-            catch (Exception ex) { Debug.LogException(ex); }
+            for (int i = 0; i < s_dueScratch.Count; i++)
+            {
+                var e = s_dueScratch[i];
+                if (e.Cancelled) continue;
+                var target = e.Target;
+                if (target.IsDestroyed) { target.Invokes?.Remove(e); Retire(e); continue; }
+                var call = e.Call;
+                if (e.Period > 0f) { e.Due += e.Period; if (e.Due <= now) e.Due = now + e.Period; }
+                else { target.Invokes?.Remove(e); Retire(e); }
+                try { call(target); }
+                catch (Exception ex) { Debug.LogException(ex); }
+            }
         }
-        s_invokes.RemoveAll(static e => e.Cancelled);
+        finally
+        {
+            s_runningInvokes--;
+            s_dueScratch.Clear();
+            if (s_runningInvokes == 0)
+            {
+                foreach (var e in s_retired) Recycle(e);
+                s_retired.Clear();
+            }
+        }
     }
 
     public static Coroutine StartCoroutine(Behaviour owner, IEnumerator routine)
@@ -122,18 +139,36 @@ internal static class Scheduler
             return co;
         }
         s_coroutines.Add(co);
+        (owner.Coroutines ??= new List<Coroutine>(2)).Add(co);
         Advance(co); // runs to its first yield now
+        if (co.Finished) Drop(co);
         return co;
     }
 
-    public static void StopCoroutine(Coroutine co) { co.Finished = true; }
+    /// <summary>Takes a finished or stopped coroutine out of the scheduler and its owner.</summary>
+    static void Drop(Coroutine co)
+    {
+        co.Finished = true;
+        if (co.Slot < 0) return;
+        s_coroutines.Remove(co);
+        co.Owner.Coroutines?.Remove(co);
+    }
+
+    public static void StopCoroutine(Coroutine co) => Drop(co);
+
     public static void StopCoroutine(Behaviour b, IEnumerator root)
     {
-        foreach (var c in s_coroutines) if (ReferenceEquals(c.Owner, b) && ReferenceEquals(c.Root, root)) c.Finished = true;
+        var own = b.Coroutines;
+        if (own is null) return;
+        for (int i = own.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(own[i].Root, root)) Drop(own[i]);
     }
+
     public static void StopAllCoroutines(Behaviour b)
     {
-        foreach (var c in s_coroutines) if (ReferenceEquals(c.Owner, b)) c.Finished = true;
+        var own = b.Coroutines;
+        if (own is null) return;
+        for (int i = own.Count - 1; i >= 0; i--) Drop(own[i]);
     }
 
     /// <summary>Called when a behaviour goes away or its object is deactivated: its coroutines stop.</summary>
@@ -147,17 +182,23 @@ internal static class Scheduler
     {
         if (s_coroutines.Count == 0) return;
         s_coroutineScratch.Clear();
-        s_coroutineScratch.AddRange(s_coroutines);
-        foreach (var co in s_coroutineScratch)
+        for (int i = 0; i < s_coroutines.Count; i++) s_coroutineScratch.Add(s_coroutines[i]);
+        // in the order they were started (the list itself is unordered)
+        if (s_coroutineScratch.Count > 1) s_coroutineScratch.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
+        for (int i = 0; i < s_coroutineScratch.Count; i++)
         {
-            if (co.Finished) continue;
-            if (co.Owner.IsDestroyed) { co.Finished = true; continue; }
+            var co = s_coroutineScratch[i];
+            if (co.Finished) { Drop(co); continue; }
+            if (co.Owner.IsDestroyed) { Drop(co); continue; }
             if (endOfFrame != co.AtEndOfFrame) continue;
             if (!Ready(co)) continue;
             Advance(co);
+            if (co.Finished) Drop(co);
         }
-        s_coroutines.RemoveAll(static c => c.Finished);
+        s_coroutineScratch.Clear();
     }
+
+    internal static long NextSequence() => ++s_sequence;
 
     static bool Ready(Coroutine co)
     {

@@ -218,20 +218,23 @@ internal static class World
 
     static void DestroyGameObject(GameObject go)
     {
+        // a clone of a resource template that kept its shape goes back to its template's pool once destroyed
+        var pooled = go.PooledClone is { } p && ClonePool.KeepsShape(p) ? p : null;
         if (go.activeInHierarchy) DeactivateTree(go);
-        DestroyTree(go);
+        DestroyTree(go, pooled is not null);
         go.transform.ParentRaw?.Children.Remove(go.transform);
         go.transform.ParentRaw = null;
         RemoveRoot(go);
+        if (pooled is not null) ClonePool.Return(pooled);
     }
 
-    static void DestroyTree(GameObject go)
+    static void DestroyTree(GameObject go, bool keepShape)
     {
         var ch = go.transform.Children;
-        for (int i = ch.Count - 1; i >= 0; i--) DestroyTree(ch[i].gameObject);
+        for (int i = ch.Count - 1; i >= 0; i--) DestroyTree(ch[i].gameObject, keepShape);
         var comps = go.Components;
         for (int i = comps.Count - 1; i >= 0; i--) DestroyComponent(comps[i], false);
-        ch.Clear();
+        if (!keepShape) ch.Clear();
         go.IsDestroyed = true;
         RemoveRoot(go);
     }
@@ -309,95 +312,3 @@ internal static class World
 
 /// <summary>Assets that release something when destroyed (GPU copies, audio buffers).</summary>
 internal interface IDisposableAsset { void OnAssetDestroyed(); }
-
-/// <summary>Behaviours grouped by execution order; removal leaves a hole that is compacted after the pass.</summary>
-internal sealed class BehaviourList
-{
-    sealed class Bucket
-    {
-        public int Order;
-        public readonly List<Behaviour?> Items = new();
-        public int Holes;
-    }
-
-    readonly List<Bucket> _buckets = new();
-    readonly int _kind;
-    int _running;
-
-    public BehaviourList(int kind) => _kind = kind;
-
-    void SetSlot(Behaviour b, int slot)
-    {
-        switch (_kind) { case 0: b.UpdateSlot = slot; break; case 1: b.LateSlot = slot; break; default: b.FixedSlot = slot; break; }
-    }
-
-    public int Count { get { int n = 0; foreach (var b in _buckets) n += b.Items.Count - b.Holes; return n; } }
-
-    public void Clear() => _buckets.Clear();
-
-    Bucket GetBucket(int order)
-    {
-        for (int i = 0; i < _buckets.Count; i++)
-        {
-            if (_buckets[i].Order == order) return _buckets[i];
-            if (_buckets[i].Order > order) { var nb = new Bucket { Order = order }; _buckets.Insert(i, nb); return nb; }
-        }
-        var b = new Bucket { Order = order }; _buckets.Add(b); return b;
-    }
-
-    public void Add(Behaviour b, int order, ref int slot)
-    {
-        if (slot >= 0) return;
-        var bucket = GetBucket(order);
-        slot = bucket.Items.Count;
-        bucket.Items.Add(b);
-    }
-
-    public void Remove(int order, ref int slot)
-    {
-        if (slot < 0) return;
-        var bucket = GetBucket(order);
-        bucket.Items[slot] = null;
-        bucket.Holes++;
-        slot = -1;
-    }
-
-    public void Run(Action<Behaviour> call)
-    {
-        _running++;
-        try
-        {
-            for (int bi = 0; bi < _buckets.Count; bi++)
-            {
-                var items = _buckets[bi].Items;
-                for (int i = 0; i < items.Count; i++)
-                {
-                    var b = items[i];
-                    if (b is null || !b.Started) continue;
-                    try { call(b); }
-                    catch (Exception ex) { Debug.LogException(ex); }
-                }
-            }
-        }
-        finally { _running--; }
-        // holes left by removals are closed once per pass, not once per removal
-        if (_running == 0) foreach (var bucket in _buckets) if (bucket.Holes > 0) Compact(bucket);
-    }
-
-    void Compact(Bucket bucket)
-    {
-        if (bucket.Holes == 0) return;
-        var items = bucket.Items;
-        int w = 0;
-        for (int r = 0; r < items.Count; r++)
-        {
-            var b = items[r];
-            if (b is null) continue;
-            items[w] = b;
-            SetSlot(b, w);
-            w++;
-        }
-        items.RemoveRange(w, items.Count - w);
-        bucket.Holes = 0;
-    }
-}

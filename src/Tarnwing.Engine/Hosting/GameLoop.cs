@@ -10,13 +10,18 @@ public static class GameLoop
     static float s_fixedAccumulator;
     static bool s_inFrame;
 
+    /// <summary>True while <see cref="Frame"/> runs.</summary>
+    public static bool InFrame => s_inFrame;
+
     /// <summary>Raised after LateUpdate, before destruction: the desktop host draws here.</summary>
     public static event Action? Render;
 
     /// <summary>Clears every piece of engine state: objects, scenes' pending loads, clocks, input, physics.</summary>
     public static void ResetAll()
     {
+        ThreadCheck.ClaimMainThread();
         World.Reset();
+        ClonePool.Reset();
         Scheduler.Reset();
         Physics.Reset();
         AnimationSystem.Reset();
@@ -36,6 +41,7 @@ public static class GameLoop
     public static void Frame(float realDelta, InputFeed? input)
     {
         if (s_inFrame) throw new InvalidOperationException("Frame called from inside a frame");
+        ThreadCheck.Assert();
         s_inFrame = true;
         try
         {

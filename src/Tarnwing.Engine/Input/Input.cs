@@ -24,6 +24,12 @@ public enum KeyCode
     Mouse0 = 323, Mouse1, Mouse2,
 }
 
+/// <summary>Gamepad axes: sticks −1..1 (x right, y up, as pushed away from the player), triggers 0..1.</summary>
+public enum GamepadAxis { LeftX, LeftY, RightX, RightY, LeftTrigger, RightTrigger }
+
+/// <summary>Gamepad buttons by position (A is the bottom face button).</summary>
+public enum GamepadButton { A, B, X, Y, LeftShoulder, RightShoulder, Back, Start, DPadUp, DPadDown, DPadLeft, DPadRight }
+
 /// <summary>
 /// Input as the host feeds it once a frame: touches, the mouse, the wheel and keys. The "pointer" is the
 /// first touch, or the mouse where there are no touches. Tests script it through <see cref="InputFeed"/>.
@@ -36,6 +42,10 @@ public static class Input
     internal static Vector3 MousePos;
     internal static Vector2 Scroll;
     internal static string TypedText = "";
+    internal const int GamepadAxisCount = 6, GamepadButtonCount = 12;
+    internal static readonly float[] PadAxes = new float[GamepadAxisCount];
+    internal static readonly bool[] PadHeld = new bool[GamepadButtonCount], PadDown = new bool[GamepadButtonCount], PadUp = new bool[GamepadButtonCount];
+    internal static bool PadConnected;
 
     public static Vector3 mousePosition => MousePos;
     public static Vector2 mouseScrollDelta => Scroll;
@@ -62,8 +72,17 @@ public static class Input
     /// <summary>The scroll-wheel axis ("Mouse ScrollWheel"); other axes read 0.</summary>
     public static float GetAxis(string axis) => axis == "Mouse ScrollWheel" ? Scroll.Y * 0.1f : 0f;
 
+    /// <summary>Whether the host reports a gamepad (the first one).</summary>
+    public static bool gamepadConnected => PadConnected;
+    /// <summary>An axis of the first gamepad, raw (no deadzone); 0 without a gamepad.</summary>
+    public static float GetGamepadAxis(GamepadAxis axis) => PadAxes[(int)axis];
+    public static bool GetGamepadButton(GamepadButton b) => PadHeld[(int)b];
+    public static bool GetGamepadButtonDown(GamepadButton b) => PadDown[(int)b];
+    public static bool GetGamepadButtonUp(GamepadButton b) => PadUp[(int)b];
+
     internal static void Reset()
     {
+        Array.Clear(PadAxes); Array.Clear(PadHeld); Array.Clear(PadDown); Array.Clear(PadUp); PadConnected = false;
         Array.Clear(MouseHeld); Array.Clear(MouseDown); Array.Clear(MouseUp);
         KeysHeld.Clear(); KeysDown.Clear(); KeysUp.Clear();
         Touches = Array.Empty<Touch>(); MousePos = Vector3.Zero; Scroll = Vector2.Zero; TypedText = "";
@@ -90,6 +109,15 @@ public static class Input
         KeysHeld.Clear(); foreach (var k in feed.KeysHeld) KeysHeld.Add(k);
         TypedText = feed.ConsumeTyped();
         Touches = feed.BuildTouches();
+        PadConnected = feed.GamepadConnected;
+        for (int i = 0; i < GamepadAxisCount; i++) PadAxes[i] = PadConnected ? feed.GamepadAxes[i] : 0f;
+        for (int i = 0; i < GamepadButtonCount; i++)
+        {
+            bool held = PadConnected && feed.GamepadButtons[i];
+            PadDown[i] = held && !PadHeld[i];
+            PadUp[i] = !held && PadHeld[i];
+            PadHeld[i] = held;
+        }
     }
 }
 
@@ -110,6 +138,10 @@ public sealed class InputFeed
     readonly Dictionary<int, Vector2> _lastTouchPos = new();
     /// <summary>When true the mouse is also reported as touch 0 (as a phone reports a finger).</summary>
     public bool MouseAsTouch;
+    /// <summary>The first gamepad as it is now: whether one is connected, its axes (<see cref="GamepadAxis"/>) and buttons (<see cref="GamepadButton"/>).</summary>
+    public bool GamepadConnected;
+    public readonly float[] GamepadAxes = new float[Input.GamepadAxisCount];
+    public readonly bool[] GamepadButtons = new bool[Input.GamepadButtonCount];
 
     public void AddScroll(float dy) => _scroll.Y += dy;
     public void Type(string text) => _typed.Append(text);

@@ -5,9 +5,10 @@ public abstract class Collider : Component
 {
     bool _enabled = true;
     public bool isTrigger;
-    [NonSerialized] internal int ProxyIndex = -1;
+    [NonSerialized, EngineState] internal int ProxyIndex = -1;
+    /// <summary>Identity in contact pairs; a recycled clone gets a new one, so contacts of its earlier life end without it.</summary>
     [NonSerialized] internal int Id;
-    [NonSerialized] internal bool InSorted;
+    [NonSerialized, EngineState] internal bool InSorted;
     [NonSerialized] internal Vector3 WorldMin, WorldMax;
 
     public bool enabled
@@ -166,7 +167,7 @@ public static class Physics
     static int s_sortedCount;
     static bool s_sortedDirty = true;
     static Dictionary<long, (Collider A, Collider B)> s_current = new(), s_previous = new();
-    static readonly List<(Collider A, Collider B)> s_events = new();
+    static readonly List<(long Key, Collider A, Collider B)> s_events = new();
     static readonly uint[] s_ignoreMask = new uint[32];
     static int s_nextId;
 
@@ -279,14 +280,14 @@ public static class Physics
         // enters: in current, not in previous
         s_events.Clear();
         foreach (var (key, pair) in s_current)
-            if (!s_previous.ContainsKey(key)) s_events.Add(pair);
-        for (int i = 0; i < s_events.Count; i++) Deliver(s_events[i].A, s_events[i].B, true);
+            if (!s_previous.ContainsKey(key)) s_events.Add((key, pair.A, pair.B));
+        for (int i = 0; i < s_events.Count; i++) Deliver(s_events[i].Key, s_events[i].A, s_events[i].B, true);
 
         // exits: in previous, not in current (moved apart, disabled or destroyed)
         s_events.Clear();
         foreach (var (key, pair) in s_previous)
-            if (!s_current.ContainsKey(key)) s_events.Add(pair);
-        for (int i = 0; i < s_events.Count; i++) Deliver(s_events[i].A, s_events[i].B, false);
+            if (!s_current.ContainsKey(key)) s_events.Add((key, pair.A, pair.B));
+        for (int i = 0; i < s_events.Count; i++) Deliver(s_events[i].Key, s_events[i].A, s_events[i].B, false);
     }
 
     struct Proxy
@@ -318,10 +319,12 @@ public static class Physics
         if (best != s_axis && bestV > cur * 1.5f) s_axis = best;
     }
 
-    static void Deliver(Collider a, Collider b, bool enter)
+    static void Deliver(long key, Collider a, Collider b, bool enter)
     {
-        Send(a, b, enter);
-        Send(b, a, enter);
+        // a side whose collider was recycled since (a new identity) is not the one that made the contact
+        int lo = (int)(key >> 32), hi = (int)(uint)key;
+        if (a.Id == lo || a.Id == hi) Send(a, b, enter);
+        if (b.Id == lo || b.Id == hi) Send(b, a, enter);
     }
 
     static readonly List<Behaviour> s_receivers = new();

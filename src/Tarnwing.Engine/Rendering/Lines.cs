@@ -86,7 +86,7 @@ public sealed class TrailRenderer : Renderer
         if (autodestruct && _everHadPoints && _count == 0 && !IsDestroyed) Destroy(gameObject);
     }
 
-    protected internal override void OnCloned(Component source) { base.OnCloned(source); _points = new Vector3[16]; _times = new float[16]; _count = 0; TrailIndex = -1; _everHadPoints = false; }
+    protected internal override void OnCloned(Component source) { base.OnCloned(source); _count = 0; TrailIndex = -1; _everHadPoints = false; } // the point buffers are this trail's own (made by its constructor)
 
     internal override void OnEngineEnable() { base.OnEngineEnable(); All.Add(this); }
     internal override void OnEngineDisable() { base.OnEngineDisable(); Drop(); }

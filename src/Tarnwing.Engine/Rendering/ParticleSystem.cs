@@ -123,7 +123,7 @@ public sealed class ParticleSystem : Component
     public uint randomSeed;
     public bool useAutoRandomSeed = true;
 
-    [NonSerialized] Particle[] _particles = Array.Empty<Particle>();
+    [NonSerialized, EngineState] Particle[] _particles = Array.Empty<Particle>();
     [NonSerialized] int _count;
     [NonSerialized] bool _playing, _emitting, _paused;
     [NonSerialized] float _time, _emitAccumulator, _delayLeft;
@@ -394,7 +394,9 @@ public sealed class ParticleSystem : Component
 
     protected internal override void OnCloned(Component source)
     {
-        _particles = Array.Empty<Particle>(); _count = 0; _playing = false; _emitting = false; _paused = false; _rng = 0; ListIndex = -1; _started = false;
+        // a recycled clone keeps its particle buffer (never the source's), emptied
+        if (ReferenceEquals(_particles, ((ParticleSystem)source)._particles)) _particles = Array.Empty<Particle>();
+        _count = 0; _playing = false; _emitting = false; _paused = false; _rng = 0; ListIndex = -1; _started = false;
     }
 
     internal override void OnEngineEnable()

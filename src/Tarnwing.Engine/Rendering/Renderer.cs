@@ -5,7 +5,7 @@ public abstract class Renderer : Component
 {
     bool _enabled = true;
     Material?[] _materials = Array.Empty<Material?>();
-    [NonSerialized] bool[] _instanced = Array.Empty<bool>();
+    [NonSerialized, EngineState] bool[] _instanced = Array.Empty<bool>();
     /// <summary>Position in the host's draw list, or -1.</summary>
     [NonSerialized] internal int DrawIndex = -1;
     public int sortingOrder;
@@ -81,8 +81,9 @@ public abstract class Renderer : Component
 
     protected internal override void OnCloned(Component source)
     {
-        // a clone shares its template's materials until it asks for its own
-        _instanced = new bool[_materials.Length];
+        // a clone shares its template's materials until it asks for its own (a recycled clone reuses its flags)
+        if (_instanced.Length == _materials.Length && !ReferenceEquals(_instanced, ((Renderer)source)._instanced)) Array.Clear(_instanced);
+        else _instanced = new bool[_materials.Length];
     }
 
     public Bounds bounds => WorldBounds();

@@ -23,6 +23,8 @@ public static class ShaderNames
         "Orvek/Orvek_Sign", "Orvek/Orvek_ModLine", "Orvek/OutLine_W", "Tail",
         // see-through model parts that the paint walk leaves alone (canopy glass, soft ground shadows)
         "Tarnwing/SoftTint",
+        // the battle ground dressed by the season, and its water
+        "Scene/Scene_Seasons", "Scene/Scene_Water",
         // camera image effects
         "Orvek/Orvek_CameraFX_BlurBatik", "Orvek/Orvek_CameraFX_FindEdge", "Orvek/Orvek_CameraFX_Blend", "Orvek/Orvek_CameraFX_Blur",
         "Orvek/Orvek_CameraFX_Sketch", "Orvek/Orvek_CameraFX_ColourPencil", "Orvek/Orvek_CameraFX_LineAndEdge",

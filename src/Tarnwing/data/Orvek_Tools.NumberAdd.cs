@@ -31,7 +31,7 @@ public static partial class Orvek_Tools
             running = label.GetComponent<SetNumberAdd>();
         }
 
-        if (!int.TryParse(txtOBJ.text, System.Globalization.NumberStyles.AllowLeadingSign, Invariant, out int value))
+        if (!int.TryParse(txtOBJ.text, System.Globalization.NumberStyles.Integer, Invariant, out int value)) // white space around the number is allowed
         {
             txtOBJ.text = goToText;
             return true;

@@ -34,6 +34,10 @@ public sealed class CatalogueTests
         Assert.Equal(23, SystemGameData.myEnemyPlaneData.EnemyID.Length);
         Assert.Equal(23, SystemGameData.myEnemyPlaneData.EnemyColor.Length);
         Assert.Equal((10, 6, 7), (SystemGameData.PlayerMake.Plane.Length, SystemGameData.PlayerMake.Dress.Length, SystemGameData.PlayerMake.Sign.Length));
+        Assert.Equal(90, SystemGameData.myLanguage.TxtCommand.Length);
+        Assert.Equal(
+            ["LoadPlaneDate", "LoadBossDate", "LoadRenDate", "LoadBulletDate", "LoadMissileDate", "LoadLanguage", "LoadPlayerMake", "LoadEnemyDate"],
+            SystemGameData.BuildOrder);
         host.Step(3);
     }
 

@@ -102,13 +102,11 @@ static class SaveFiles
     public static void AssertUsable(PlanSaveData s)
     {
         Assert.NotNull(s);
-        Assert.NotNull(s.myID);
-        Assert.NotNull(s.myName);
         foreach (var c in new[] { s.K_Color, s.K_HSB, s.W_Color, s.W_HSB }) Assert.NotNull(c);
-        Assert.True(s.KillBossID.Length >= 50);
-        Assert.True(s.myRen.Length >= 5);
+        Assert.Equal(50, s.KillBossID.Length);
+        Assert.Equal(5, s.myRen.Length);
         Assert.All(s.myRen, Assert.NotNull);
-        Assert.True(s.myPlane.Length >= 50);
+        Assert.Equal(50, s.myPlane.Length);
         Assert.All(s.myPlane, seat =>
         {
             Assert.NotNull(seat);
@@ -119,5 +117,7 @@ static class SaveFiles
         Assert.InRange(s.LanguageID, 0, 5);
         Assert.InRange(s.DisplayLevel, 0, 3);
         Assert.InRange(s.CFX_ID, -1, 25);
+        foreach (var f in new[] { s.AddBlood, s.Pot_Offset }) Assert.True(float.IsFinite(f));
+        Assert.All(s.myPlane, seat => Assert.True(float.IsFinite(seat.PlanSpeed) && float.IsFinite(seat.PlanBlood) && float.IsFinite(seat.PlanBloodMax)));
     }
 }

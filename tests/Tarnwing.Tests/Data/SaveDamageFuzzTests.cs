@@ -1,4 +1,5 @@
 using System.Text;
+using Tarnwing.Engine;
 using Tarnwing.Engine.Hosting;
 
 namespace Tarnwing.Tests.Data;
@@ -76,7 +77,7 @@ public sealed class SaveDamageFuzzTests
         string text = Encoding.UTF8.GetString(good, 3, good.Length - 3);
 
         var rng = new System.Random(20261222);
-        int recovered = 0, restarted = 0, repairedOrKept = 0;
+        int recovered = 0, restarted = 0, repaired = 0, taken = 0;
         for (int round = 0; round < 2000; round++)
         {
             foreach (var f in Directory.GetFiles(dir.Path)) File.Delete(f);
@@ -84,17 +85,30 @@ public sealed class SaveDamageFuzzTests
             bool withBackup = round % 4 == 0;
             if (withBackup) File.WriteAllBytes(dir.BackupFile, good);
 
+            // each round is a new start of the game
+            using var start = new HeadlessHost(dataDir: dir.Path);
+            SystemSaveMain.Clock = FixedClock.At(8, 2026, 3, 5, 12, 0);
             var error = Record.Exception(SystemSaveMain.LoadGameDate);
             Assert.True(error is null, $"round {round}: {error}");
             SaveFiles.AssertUsable(SystemSaveMain.mySave);
             Assert.True(File.Exists(dir.SaveFile), $"round {round}: no save file after loading");
+            Assert.Null(SystemSaveMain.SaveProblem);
 
-            bool keptAside = dir.CorruptCopies(dir.SaveFile).Length == 1;
-            if (!keptAside) repairedOrKept++;
-            else if (withBackup) { Assert.Equal(123456UL, SystemSaveMain.mySave.myMoney); recovered++; }
-            else { Assert.Equal("XXXXX", SystemSaveMain.mySave.myName); restarted++; }
+            if (Debug.Contains("could not be read"))
+            {
+                Assert.Single(dir.CorruptCopies(dir.SaveFile));
+                if (withBackup) { Assert.Equal(123456UL, SystemSaveMain.mySave.myMoney); recovered++; }
+                else { Assert.Equal("XXXXX", SystemSaveMain.mySave.myName); restarted++; }
+            }
+            else if (dir.CorruptCopies(dir.SaveFile).Length == 1)
+            {
+                // values that could not be used were repaired one by one; the file as it was is kept
+                Assert.True(Debug.Contains("was repaired"), $"round {round}");
+                repaired++;
+            }
+            else taken++;
 
-            // whatever was loaded can be saved and read back
+            // whatever was loaded can be saved and read back, and a repaired file reads back whole
             if (round % 10 == 0)
             {
                 SystemSaveMain.SaveGameDate();
@@ -102,6 +116,6 @@ public sealed class SaveDamageFuzzTests
             }
         }
         // every path was taken many times
-        Assert.True(recovered > 100 && restarted > 300 && repairedOrKept > 150, $"{recovered} {restarted} {repairedOrKept}");
+        Assert.True(recovered > 100 && restarted > 300 && repaired > 50 && taken > 100, $"{recovered} {restarted} {repaired} {taken}");
     }
 }

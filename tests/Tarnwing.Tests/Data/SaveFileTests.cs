@@ -211,6 +211,7 @@ public sealed class SaveFileTests
         SystemSaveMain.SaveGameDate();
         var expected = UnusualRecord();
         expected.myAddMoney = int.MaxValue; // saturated by the save's guard
+        expected.KillBossID = expected.KillBossID[..50]; // the game keeps fifty counters; the others were never read
 
         SystemSaveMain.LoadGameDate();
         Assert.NotSame(record, SystemSaveMain.mySave);
@@ -220,6 +221,28 @@ public sealed class SaveFileTests
         Assert.Contains("\"myTime\": \"2026-03-05T04:05:06.1234567Z\",", text);
         Assert.Contains("\"PlanSpeed\": 8.5,", text);
         Assert.Contains("\"B\": 0.4784,", text);
+        // floats are plain decimals, however small or large
+        Assert.DoesNotContain("E-", text);
+        Assert.DoesNotContain("E+", text);
+        Assert.Contains("\"AddBlood\": 0.0000001,", text);
+        Assert.Contains("\"R\": 340282350000000000000000000000000000000.0,", text);
+    }
+
+    [Theory]
+    [InlineData(1e-5f, "0.00001")]
+    [InlineData(1.5e-7f, "0.00000015")]
+    [InlineData(6e-8f, "0.00000006")]
+    [InlineData(1e20f, "100000000000000000000.0")]
+    [InlineData(-2.5e-6f, "-0.0000025")]
+    [InlineData(7f, "7.0")]
+    [InlineData(0.5f, "0.5")]
+    [InlineData(-0f, "-0.0")]
+    [InlineData(123456.79f, "123456.79")]
+    [InlineData(float.Epsilon, "0.000000000000000000000000000000000000000000001")]
+    public void Floats_are_written_as_the_shortest_plain_decimal_and_read_back_exactly(float value, string written)
+    {
+        Assert.Equal(written, SaveFileFormat.PlainDecimal(value));
+        Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(float.Parse(written, CultureInfo.InvariantCulture)));
     }
 
     [Fact]
@@ -246,7 +269,9 @@ public sealed class SaveFileTests
         Assert.False(s.Music_Key);          // missing: false, not the first-run value
         Assert.Equal(0f, s.Pot_Offset);
         Assert.Equal(0, s.DisplayLevel);
-        Assert.Equal("XXXXX", s.myName);    // absent text is filled in
+        Assert.Null(s.myName);              // absent text stays absent (every text control shows it as empty)
+        Assert.Null(s.myID);
+        Assert.Equal(0.9361f, s.K_HSB.R);   // an absent colour is the first-run colour: painting reads it
         Assert.Equal(50, s.myPlane.Length);
         Assert.Equal((true, 7), (s.myPlane[0].Use_Key, s.myPlane[0].ModleID));
         Assert.Equal((0.5f, 0f, 0f, 0f), (s.myPlane[1].R_Color.R, s.myPlane[1].R_Color.G, s.myPlane[1].R_Color.B, s.myPlane[1].R_Color.A));
@@ -321,7 +346,6 @@ public sealed class SaveFileTests
         { "empty", "" },
         { "not an object", "[1, 2, 3]" },
         { "null", "null" },
-        { "wrong value type", "{ \"myMoney\": \"lots\" }" },
         { "binary", "\u0001\u0002PK\u0003\u0004\u00ff\u00fe" },
         { "trailing text", "{ \"myMoney\": 5 } { \"myMoney\": 6 }" },
     };
@@ -341,6 +365,7 @@ public sealed class SaveFileTests
         File.WriteAllText(dir.SaveFile, damaged);
         byte[] damagedBytes = File.ReadAllBytes(dir.SaveFile);
 
+        using var restarted = Host(dir);          // the game starts again: no record in memory
         SystemSaveMain.LoadGameDate();
 
         Assert.Equal(1000UL, SystemSaveMain.mySave.myMoney);
@@ -439,20 +464,25 @@ public sealed class SaveFileTests
     }
 
     [Fact]
-    public void Deleting_removes_the_save_and_its_backup_so_the_next_load_starts_afresh()
+    public void Deleting_removes_the_save_its_backup_and_the_damaged_copies_so_the_next_load_starts_afresh()
     {
         using var dir = new TempDataDir();
         using var host = Host(dir);
+        File.WriteAllText(dir.SaveFile, "damaged");
         SystemSaveMain.LoadGameDate();
         SystemSaveMain.mySave.myMoney = 5;
         SystemSaveMain.SaveGameDate();
         SystemSaveMain.SaveGameDate();
+        File.WriteAllText(dir.SaveFile, "damaged again");
+        SystemSaveMain.LoadGameDate();
+        Assert.Equal(2, dir.CorruptCopies(dir.SaveFile).Length);
+        File.WriteAllText(dir.Path + "/notes.txt", "not the game's");
 
         SystemSaveMain.DeleteGameDate();
-        Assert.Empty(dir.FileNames());
+        Assert.Equal(["notes.txt"], dir.FileNames());
         SystemSaveMain.LoadGameDate();
         Assert.Equal(0UL, SystemSaveMain.mySave.myMoney);
-        Assert.Equal(["Tarnwing_Save.dat"], dir.FileNames());
+        Assert.Equal(["Tarnwing_Save.dat", "notes.txt"], dir.FileNames());
     }
 
     [Fact]

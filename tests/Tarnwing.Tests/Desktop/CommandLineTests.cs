@@ -26,10 +26,30 @@ public class CommandLineTests
     [InlineData("--windowed", "--fullscreen")]
     [InlineData("--hidden")]
     [InlineData("--hidden", "--scene", "UIDemo")]
+    [InlineData("--frames", "2000000000")] // a hidden run that could only be killed
+    [InlineData("--frames", "99999999999")]
+    [InlineData("--screenshot", "a.png", "--gallery", "b.png")] // the screenshot would never be taken
+    [InlineData("--check-shaders", "--screenshot", "a.png")]
+    [InlineData("--screenshot", "a.png", "--export-audio", "out")]
     public void Rejects_unknown_flags_and_bad_values(params string[] args)
     {
         var ex = Assert.Throws<UsageException>(() => CommandLine.Parse(args));
         Assert.False(string.IsNullOrWhiteSpace(ex.Message));
+    }
+
+    [Fact]
+    public void Help_into_output_that_cannot_take_it_is_code_1_not_a_crash()
+    {
+        using var full = new StreamWriter(new FullStream());
+        Assert.Equal(1, Program.WriteHelp(full));
+        Assert.Equal(0, Program.WriteHelp(TextWriter.Null));
+    }
+
+    /// <summary>A stream like a pipe nobody reads or a full disk.</summary>
+    sealed class FullStream : MemoryStream
+    {
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device");
+        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device");
     }
 
     [Fact]

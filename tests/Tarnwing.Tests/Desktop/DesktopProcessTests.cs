@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using Tarnwing.Desktop;
+using Tarnwing.Engine;
 
 namespace Tarnwing.Tests.Desktop;
 
@@ -20,8 +21,9 @@ public sealed class DisplayFixture : IDisposable
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
             try { _xvfb = Process.Start(new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"]) { RedirectStandardError = true, RedirectStandardOutput = true }); }
             catch (System.ComponentModel.Win32Exception) { Why = "no DISPLAY and Xvfb is not installed"; return; }
-            for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}"); i++) Thread.Sleep(100);
-            Display = $":{n}";
+            for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}") && !_xvfb!.HasExited; i++) Thread.Sleep(100);
+            if (File.Exists($"/tmp/.X11-unix/X{n}")) { Display = $":{n}"; return; }
+            Why = $"Xvfb :{n} did not start";
             return;
         }
         Why = "no free display number for Xvfb";
@@ -34,7 +36,7 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
 {
     static (int Code, string Out) Run(string? displayVar, params string[] args) => RunWithWayland(displayVar, "", args);
 
-    static (int Code, string Out) RunWithWayland(string? displayVar, string wayland, string[] args)
+    static (int Code, string Out) RunWithWayland(string? displayVar, string wayland, string[] args, Dictionary<string, string?>? environment = null)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tarnwing.Desktop.dll"));
@@ -42,6 +44,8 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
         psi.Environment["DISPLAY"] = displayVar ?? "";
         psi.Environment["WAYLAND_DISPLAY"] = wayland;
         psi.Environment["TARNWING_DATA_DIR"] = Path.Combine(Path.GetTempPath(), "tarnwing-test-data");
+        foreach (var (key, value) in environment ?? [])
+            if (value is null) psi.Environment.Remove(key); else psi.Environment[key] = value;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -49,27 +53,23 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
         return (p.ExitCode, stdout.Result + stderr.Result);
     }
 
-    bool NeedDisplay()
-    {
-        if (display.Display is not null) return true;
-        Console.WriteLine($"Skipped: {display.Why}");
-        return false;
-    }
+    /// <summary>A test that needs a window is reported as skipped, with the reason, when no display can be had.</summary>
+    void NeedDisplay() => Skip.If(display.Display is null, $"needs a display: {display.Why} (bash scripts/test.sh installs Xvfb)");
 
-    [Fact]
+    [SkippableFact]
     public void Every_glsl_program_compiles()
     {
-        if (!NeedDisplay()) return;
+        NeedDisplay();
         var (code, output) = Run(display.Display, "--check-shaders");
         var lines = output.Split('\n').Where(l => l.Contains("SHADER") || l.StartsWith("FAIL") || l.StartsWith("Shaders:"));
         Assert.True(code == 0, "Shader check failed:\n" + string.Join('\n', lines));
         Assert.Contains("0 failure(s)", output);
     }
 
-    [Fact]
+    [SkippableFact]
     public void Screenshot_of_the_test_scene_shows_the_scene_and_every_language()
     {
-        if (!NeedDisplay()) return;
+        NeedDisplay();
         var file = Path.Combine(Path.GetTempPath(), $"tarnwing-shot-{Environment.ProcessId}.png");
         File.Delete(file);
         var (code, output) = Run(display.Display, "--mute", "--hidden", "--size", "540x960", "--scene", TestScene.Name, "--screenshot", file, "--frames", "30");
@@ -155,12 +155,87 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
             Assert.DoesNotContain("   at ", output);
             (code, output) = Run(null, "--data-dir", Path.Combine(file, "save"));
             Assert.Equal(2, code);
-            Assert.Contains("--data-dir", output);
-            if (!NeedDisplay()) return;
-            (code, output) = Run(display.Display, "--screenshot", Path.Combine(file, "shot.png"), "--hidden", "--frames", "2", "--mute");
-            Assert.Equal(1, code);
-            Assert.DoesNotContain("   at ", output);
         }
         finally { File.Delete(file); }
+    }
+
+    [SkippableFact]
+    public void A_screenshot_or_gallery_that_cannot_be_written_is_one_clear_line_not_a_crash()
+    {
+        NeedDisplay();
+        var file = Path.GetTempFileName();
+        try
+        {
+            foreach (var args in new[] { new[] { "--screenshot", Path.Combine(file, "shot.png"), "--frames", "2" }, ["--gallery", Path.Combine(file, "sheet.png")], ["--gallery", "/proc/tarnwing.png"] })
+            {
+                var (code, output) = Run(display.Display, [.. args, "--hidden", "--mute"]);
+                Assert.True(code == 1, $"{string.Join(' ', args)}: exit {code}\n{output}");
+                Assert.DoesNotContain("   at ", output);
+                Assert.Contains("write", output);
+            }
+        }
+        finally { File.Delete(file); }
+    }
+
+    [Fact]
+    public void Help_into_a_full_disk_is_one_line_and_code_1()
+    {
+        var psi = new ProcessStartInfo("bash", ["-c", $"exec dotnet \"{Path.Combine(AppContext.BaseDirectory, "Tarnwing.Desktop.dll")}\" --help > /dev/full"]) { RedirectStandardError = true };
+        using var p = Process.Start(psi)!;
+        var err = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000));
+        Assert.Equal(1, p.ExitCode);
+        Assert.Single(err.Trim().Split('\n'));
+    }
+
+    /// <summary>A folder that exists and that this user cannot write: a read-only folder, or for root one of the system's.</summary>
+    static string? ReadOnlyFolder(string under)
+    {
+        var folder = Path.Combine(under, "read-only");
+        Directory.CreateDirectory(folder);
+        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        if (DataFolder.Probe(folder) is not null) return folder;
+        // root writes anywhere it may: take a folder on a read-only file system
+        return Directory.Exists("/sys/kernel") && DataFolder.Probe("/sys/kernel") is not null ? "/sys/kernel" : null;
+    }
+
+    [Fact]
+    public void A_save_folder_that_cannot_be_used_is_refused_with_one_line_and_exit_code_2_wherever_it_comes_from()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "tarnwing-folders-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            var file = Path.Combine(root, "a-file");
+            File.WriteAllText(file, "");
+            var saveIsFolder = Path.Combine(root, "taken");
+            Directory.CreateDirectory(Path.Combine(saveIsFolder, "Tarnwing_Save.dat"));
+            var cases = new List<(string Says, string[] Args, Dictionary<string, string?> Env)>
+            {
+                ("TARNWING_DATA_DIR", [], new() { ["TARNWING_DATA_DIR"] = file }),
+                ("XDG_DATA_HOME", [], new() { ["TARNWING_DATA_DIR"] = null, ["XDG_DATA_HOME"] = file }),
+                ("HOME", [], new() { ["TARNWING_DATA_DIR"] = null, ["XDG_DATA_HOME"] = null, ["HOME"] = "relative/home" }),
+                ("does not exist", [], new() { ["TARNWING_DATA_DIR"] = null, ["XDG_DATA_HOME"] = null, ["HOME"] = Path.Combine(root, "gone") }),
+                ("is a folder", ["--data-dir", saveIsFolder], new()),
+            };
+            if (ReadOnlyFolder(root) is { } readOnly)
+            {
+                cases.Add(("--data-dir", ["--data-dir", readOnly], new()));
+                cases.Add(("TARNWING_DATA_DIR", [], new() { ["TARNWING_DATA_DIR"] = readOnly }));
+            }
+            foreach (var (says, args, env) in cases)
+            {
+                var (code, output) = RunWithWayland("", "", [.. args, "--frames", "1", "--mute"], env);
+                Assert.True(code == 2, $"{says}: exit code {code}: {output}");
+                var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+                Assert.Contains(says, line);
+                Assert.DoesNotContain("   at ", output);
+            }
+        }
+        finally
+        {
+            foreach (var d in Directory.GetDirectories(root)) File.SetUnixFileMode(d, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            Directory.Delete(root, recursive: true);
+        }
     }
 }

@@ -95,4 +95,88 @@ public sealed class CloneTests
         Assert.Equal(new Vector3(1, 0, 0), world.transform.position);
         Assert.Same(parent.transform, local.transform.parent);
     }
+
+    public struct Mount { public Transform? Point; public float Angle; public GameObject? Outside; }
+
+    /// <summary>Plain data of our own code, not marked [Serializable].</summary>
+    public sealed class Loadout { public int Ammo = 10; public Transform? Muzzle; public Loadout? Self; }
+
+    [Serializable]
+    public sealed class Stats { public int Kills; [NonSerialized] public List<int> Cache = new(); }
+
+    sealed class OutsideCounter { public int Hits; public void Hit() => Hits++; }
+
+    sealed class Gunner : Behaviour
+    {
+        public Mount Main;
+        public Mount[] Mounts = Array.Empty<Mount>();
+        public List<Mount> Spare = new();
+        public Loadout Kit = new();
+        public Loadout? SameKit;
+        public Stats Record = new();
+        public Dictionary<string, Transform> Named = new();
+        public HashSet<GameObject> Marked = new();
+        public Action? OnFire;
+        public Func<string>? Describe;
+        public Action? Outside;
+        public System.Text.StringBuilder Notes = new();
+        public int Fired;
+        public void Fire() => Fired++;
+    }
+
+    [Fact]
+    public void References_inside_structs_collections_data_classes_and_delegates_follow_the_copy()
+    {
+        using var host = new HeadlessHost();
+        var outside = new GameObject("Director");
+        var counter = new OutsideCounter();
+        var root = new GameObject("Gunship");
+        var muzzle = new GameObject("Muzzle"); muzzle.transform.SetParent(root.transform);
+        var g = root.AddComponent<Gunner>();
+        g.Main = new Mount { Point = muzzle.transform, Angle = 30f, Outside = outside };
+        g.Mounts = new[] { new Mount { Point = root.transform }, new Mount { Point = muzzle.transform, Outside = outside } };
+        g.Spare.Add(new Mount { Point = muzzle.transform });
+        g.Kit = new Loadout { Ammo = 3, Muzzle = muzzle.transform };
+        g.Kit.Self = g.Kit;
+        g.SameKit = g.Kit;
+        g.Record = new Stats { Kills = 4 };
+        g.Record.Cache.Add(99);
+        g.Named["muzzle"] = muzzle.transform;
+        g.Marked.Add(muzzle);
+        g.OnFire = g.Fire;
+        var capturedMuzzle = muzzle.transform;
+        g.Describe = () => g.name + "@" + capturedMuzzle.name; // a closure over the component and a part
+        g.Outside = counter.Hit;
+        g.Notes.Append("template notes");
+
+        var clone = EngineObject.Instantiate(root);
+        var c = clone.GetComponent<Gunner>()!;
+        var cm = clone.transform.Find("Muzzle")!;
+
+        Assert.Same(cm, c.Main.Point); Assert.Equal(30f, c.Main.Angle); Assert.Same(outside, c.Main.Outside);
+        Assert.Same(clone.transform, c.Mounts[0].Point); Assert.Same(cm, c.Mounts[1].Point); Assert.Same(outside, c.Mounts[1].Outside);
+        Assert.Same(cm, c.Spare[0].Point);
+        Assert.Same(muzzle.transform, g.Main.Point); // the template's own are untouched
+        Assert.NotSame(g.Kit, c.Kit); Assert.Equal(3, c.Kit.Ammo); Assert.Same(cm, c.Kit.Muzzle);
+        Assert.Same(c.Kit, c.Kit.Self); Assert.Same(c.Kit, c.SameKit); // shared stays shared, within the copy
+        Assert.NotSame(g.Record, c.Record); Assert.Equal(4, c.Record.Kills);
+        Assert.NotSame(g.Record.Cache, c.Record.Cache); Assert.Empty(c.Record.Cache); // runtime state starts as constructed
+        Assert.Same(cm, c.Named["muzzle"]);
+        Assert.Contains(cm.gameObject, c.Marked);
+
+        c.OnFire!();
+        Assert.Equal(1, c.Fired); Assert.Equal(0, g.Fired);
+        clone.name = "Copy";
+        Assert.Equal("Copy@Muzzle", c.Describe!());
+        Assert.Equal("Gunship@Muzzle", g.Describe!());
+        c.Outside!(); // bound outside the hierarchy: kept
+        Assert.Equal(1, counter.Hits);
+
+        // a framework object the cloner cannot see through is not shared: the clone keeps its own, with one warning
+        Assert.NotSame(g.Notes, c.Notes);
+        Assert.Equal("", c.Notes.ToString());
+        Assert.Single(Debug.Lines, l => l.Level == Debug.Level.Warning && l.Text.Contains("Gunner.Notes"));
+        EngineObject.Instantiate(root);
+        Assert.Single(Debug.Lines, l => l.Level == Debug.Level.Warning && l.Text.Contains("Gunner.Notes"));
+    }
 }

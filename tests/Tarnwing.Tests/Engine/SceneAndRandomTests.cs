@@ -39,7 +39,12 @@ public sealed class SceneAndRandomTests
         using var host = new HeadlessHost();
         SceneManager.Register("Only", () => new GameObject("x"));
         host.LoadScene("Only");
-        SceneManager.LoadScene("Nowhere");
+        using (var errors = host.ExpectErrors())
+        {
+            SceneManager.LoadScene("Nowhere");
+            host.Step();
+            Assert.Equal(1, errors.Count);
+        }
         host.Step();
         Assert.Equal("Only", SceneManager.GetActiveScene().name);
         Assert.True(Debug.Contains("Nowhere"));

@@ -110,4 +110,48 @@ public sealed class SchedulerTests
         host.RunSeconds(3f);
         Assert.Equal(new[] { "start" }, log);
     }
+
+    sealed class Caller : Behaviour
+    {
+        public static readonly List<string> Calls = new();
+        public Caller? Victim;
+        public bool DestroySelf;
+        void Ring()
+        {
+            Calls.Add(name);
+            Victim?.CancelInvoke();
+            if (DestroySelf) EngineObject.DestroyImmediate(gameObject);
+        }
+        int Answer() { Calls.Add(name + "=42"); return 42; }
+    }
+
+    [Fact]
+    public void Calls_due_together_run_in_the_order_they_were_scheduled_and_destruction_only_takes_the_callers_own()
+    {
+        using var host = new HeadlessHost();
+        Caller.Calls.Clear();
+        var callers = new List<Caller>();
+        for (int i = 0; i < 40; i++)
+        {
+            var c = new GameObject("c" + i).AddComponent<Caller>();
+            callers.Add(c);
+        }
+        // scheduled in reverse creation order, all due at the same moment
+        for (int i = callers.Count - 1; i >= 0; i--) callers[i].Invoke("Ring", 0.1f);
+        callers[5].InvokeRepeating("Ring", 0.5f, 0.5f);
+        callers[6].Invoke("Answer", 0.1f); // an operation that returns a value may still be invoked
+        callers[10].Victim = callers[3];   // c10 runs before c3 and cancels its call
+        callers[20].DestroySelf = true;    // destroying itself mid-pass takes nothing else with it
+        host.RunSeconds(0.2f);
+        var expected = new List<string>();
+        for (int i = callers.Count - 1; i >= 0; i--) if (i != 3) expected.Add("c" + i);
+        expected.Add("c6=42");
+        Assert.Equal(expected, Caller.Calls);
+        Caller.Calls.Clear();
+        for (int i = 0; i < 39; i += 2) if (i != 20 && i != 5) EngineObject.Destroy(callers[i].gameObject);
+        host.RunSeconds(1f);
+        Assert.Equal(new[] { "c5", "c5" }, Caller.Calls);
+        Assert.True(callers[5].IsInvoking("Ring"));
+        Assert.False(callers[7].IsInvoking());
+    }
 }

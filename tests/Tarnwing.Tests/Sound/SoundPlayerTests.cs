@@ -13,7 +13,14 @@ public sealed class SoundPlayerTests : IDisposable
     {
         TarnwingGame.Install();
         SoundSettings.Reset();
+    }
+
+    /// <summary>A host with a first-run record loaded (a new host starts, like a new process, with none).</summary>
+    static HeadlessHost NewHost()
+    {
+        var host = new HeadlessHost();
         SystemSaveMain.mySave = PlanSaveData.CreateFirstRun(DateTime.UtcNow, DateTime.Now);
+        return host;
     }
 
     public void Dispose()
@@ -29,7 +36,7 @@ public sealed class SoundPlayerTests : IDisposable
     [Fact]
     public void With_sound_off_no_entry_point_starts_an_effect_but_music_follows_its_own_switch()
     {
-        using var host = new HeadlessHost();
+        using var host = NewHost();
         SystemSaveMain.mySave.Sound_Key = false;
         var player = NewPlayer(SoundNames.MusicHangar);
         var fx = new GameObject("spark").AddComponent<FX_Sound>();
@@ -55,7 +62,7 @@ public sealed class SoundPlayerTests : IDisposable
     [Fact]
     public void Music_off_stops_the_music_source_on_the_first_frame()
     {
-        using var host = new HeadlessHost();
+        using var host = NewHost();
         SystemSaveMain.mySave.Music_Key = false;
         var player = NewPlayer(SoundNames.MusicHangar);
         player.MuiseFile!.Play();
@@ -66,7 +73,7 @@ public sealed class SoundPlayerTests : IDisposable
     [Fact]
     public void Play_alone_twice_in_one_frame_starts_one_source_and_again_once_it_has_ended()
     {
-        using var host = new HeadlessHost();
+        using var host = NewHost();
         var player = NewPlayer();
         host.Step();
         player.Play_Alone("GoldCoin");
@@ -84,7 +91,7 @@ public sealed class SoundPlayerTests : IDisposable
     [Fact]
     public void With_twenty_live_sources_ordinary_and_alone_plays_are_dropped_but_must_and_fx_plays_sound()
     {
-        using var host = new HeadlessHost();
+        using var host = NewHost();
         var player = NewPlayer();
         host.Step();
         for (int i = 0; i < Muise_Sound.MaxSources; i++) player.Play_Must("Explode_Boss");
@@ -108,7 +115,7 @@ public sealed class SoundPlayerTests : IDisposable
     [Fact]
     public void A_missing_clip_is_logged_and_nothing_plays()
     {
-        using var host = new HeadlessHost();
+        using var host = NewHost();
         var player = NewPlayer();
         host.Step();
         player.Play("NoSuchSound");
@@ -120,7 +127,7 @@ public sealed class SoundPlayerTests : IDisposable
     [Fact]
     public void Battle_music_shrinks_ten_percent_a_frame_without_control_and_climbs_one_percent_of_the_gap_with_it()
     {
-        using var host = new HeadlessHost();
+        using var host = NewHost();
         bool touch = true;
         SoundSettings.InBattle = () => true;
         SoundSettings.TouchKey = () => touch;
@@ -144,7 +151,7 @@ public sealed class SoundPlayerTests : IDisposable
     [Fact]
     public void Outside_battle_the_music_fades_in_from_silence_toward_its_maximum()
     {
-        using var host = new HeadlessHost();
+        using var host = NewHost();
         var player = NewPlayer(SoundNames.MusicHangar);
         player.BG_VolumeMax = 0.5f;
         Assert.Equal(0f, player.MuiseFile!.volume);
@@ -155,7 +162,7 @@ public sealed class SoundPlayerTests : IDisposable
     [Fact]
     public void Effect_sound_plays_after_its_start_delay_and_again_when_destroyed()
     {
-        using var host = new HeadlessHost();
+        using var host = NewHost();
         var player = NewPlayer();
         var fx = new GameObject("missile").AddComponent<FX_Sound>();
         fx.SoundFX = [Clip("Missile_Fly")];
@@ -176,7 +183,7 @@ public sealed class SoundPlayerTests : IDisposable
     [Fact]
     public void Effect_sound_on_its_own_object_sits_there_and_a_destruction_sound_goes_to_the_player()
     {
-        using var host = new HeadlessHost();
+        using var host = NewHost();
         var player = NewPlayer();
         var go = new GameObject("tank");
         var fx = go.AddComponent<FX_Sound>();
@@ -196,7 +203,7 @@ public sealed class SoundPlayerTests : IDisposable
     [Fact]
     public void Loop_sound_follows_its_owner_outside_battle_and_stops_when_control_changes_in_battle()
     {
-        using var host = new HeadlessHost();
+        using var host = NewHost();
         var hangarPlane = new GameObject("show").AddComponent<FX_SoundPlay>();
         hangarPlane.SoundFX = Clip("Engine_Prop");
         host.Step();
@@ -228,7 +235,7 @@ public sealed class SoundPlayerTests : IDisposable
     [Fact]
     public void A_new_scene_player_replaces_the_static_one()
     {
-        using var host = new HeadlessHost();
+        using var host = NewHost();
         var first = NewPlayer();
         Assert.Same(first, Muise_Sound.FX_Sound);
         var second = NewPlayer();

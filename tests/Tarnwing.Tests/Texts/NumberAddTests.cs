@@ -104,6 +104,23 @@ public sealed class NumberAddTests
         Assert.Equal("200", label.text);
     }
 
+    [Theory]
+    [InlineData(" 40")]
+    [InlineData("40 ")]
+    [InlineData("\t40\n")]
+    [InlineData(" +40 ")]
+    public void White_space_around_the_number_is_read_as_the_number(string shown)
+    {
+        using var host = new HeadlessHost();
+        var label = MoneyLabel(shown);
+        Assert.True(Orvek_Tools.NumberAdd(label, 100f));
+        Assert.Equal("+60", Assert.Single(Floating(label)).GetComponent<Text>()!.text);
+        host.Step();
+        Assert.InRange(int.Parse(label.text), 40, 41); // counting, not jumping to the end
+        host.RunSeconds(2.1f);
+        Assert.Equal("100", label.text);
+    }
+
     [Fact]
     public void The_same_value_or_no_label_starts_nothing()
     {

@@ -156,6 +156,21 @@ public sealed class MiniItweenTests
     }
 
     [Fact]
+    public void DeleteType_takes_the_first_tween_even_one_that_ended_in_this_frame()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("t");
+        // the first move ends and, from its callback, removes "the" move: that is itself, going already
+        var first = MiniItween.MoveTo(go, new Vector3(1f, 0f, 0f), 0.2f);
+        first.myDelegateFunc += () => MiniItween.DeleteType(go, MiniItween.Type.Move);
+        int secondDone = 0;
+        MiniItween.MoveTo(go, new Vector3(4f, 0f, 0f), 1f).myDelegateFunc += () => secondDone++;
+        host.RunSeconds(1.1f);
+        Assert.Equal(1, secondDone);
+        Near(new Vector3(4f, 0f, 0f), go.transform.position);
+    }
+
+    [Fact]
     public void DeleteType_removes_only_a_first_tween_of_that_type_without_its_end_or_callbacks()
     {
         using var host = new HeadlessHost();
@@ -218,6 +233,19 @@ public sealed class MiniItweenTests
     }
 
     [Fact]
+    public void The_delay_counts_down_on_the_game_clock_also_for_a_real_time_tween()
+    {
+        using var host = new HeadlessHost(frameTime: 0.25f);
+        Time.timeScale = 0.01f;
+        var go = new GameObject("t");
+        MiniItween.MoveTo(go, new Vector3(6f, 0f, 0f), 1f).f_DelayTime = 1f;
+        host.RunSeconds(95f);                   // 0.95 s of game time
+        Assert.Equal(Vector3.Zero, go.transform.position);
+        host.RunSeconds(10f);
+        Assert.Equal(new Vector3(6f, 0f, 0f), go.transform.position);
+    }
+
+    [Fact]
     public void A_delay_holds_the_tween_then_it_runs_its_full_time()
     {
         using var host = new HeadlessHost();
@@ -250,19 +278,28 @@ public sealed class MiniItweenTests
     }
 
     [Fact]
-    public void RotateTo_takes_the_short_way_whatever_the_sign_of_the_target_quaternion()
+    public void RotateTo_lerps_the_quaternions_component_wise_and_the_sign_of_the_end_chooses_the_way_round()
     {
         using var host = new HeadlessHost();
+        // a turn to 270 degrees keeps its direction through 90 and 180 (a vehicle turning about), no short cut back through 0
+        var about = new GameObject("about");
+        var tw = MiniItween.RotateTo(about, new Vector3(0f, 270f, 0f), 1f, E.Linear, true);
+        var end = Quaternion.Euler(0f, 270f, 0f);
+        Assert.Equal(new[] { end.X, end.Y, end.Z, end.W }, new[] { tw.endV4.x, tw.endV4.y, tw.endV4.z, tw.endV4.a }); // stored as given
+        host.RunSeconds(0.5f);
+        Assert.InRange(about.transform.eulerAngles.Y, 130f, 140f); // normalised lerp halfway: 135
+        host.RunSeconds(0.6f);
+        Assert.True(Quaternion.Angle(end, about.transform.rotation) < 0.01f);
+
+        // the same end rotation with the other sign goes the other way round, the long way
         var go = new GameObject("t");
         go.transform.rotation = Quaternion.Euler(0f, 10f, 0f);
         var target = Quaternion.Euler(0f, 50f, 0f);
         MiniItween.RotateTo(go, new Quaternion(-target.X, -target.Y, -target.Z, -target.W), 1f, true);
-        for (int i = 0; i < 70; i++)
-        {
-            host.Step();
-            float yaw = go.transform.eulerAngles.Y;
-            Assert.InRange(yaw, 9.99f, 50.01f);
-        }
+        var yaws = new List<float>();
+        for (int i = 0; i < 70; i++) { host.Step(); yaws.Add(go.transform.eulerAngles.Y); }
+        Assert.Contains(yaws, y => y > 180f);                       // through the far side
+        Assert.True(Quaternion.Angle(target, go.transform.rotation) < 0.01f);
     }
 
     [Fact]
@@ -360,6 +397,7 @@ public sealed class MiniItweenTests
     public void Clip_tweens_refuse_objects_they_cannot_clip(string setup, string log)
     {
         using var host = new HeadlessHost();
+        using var errors = host.ExpectErrors();
         GameObject go;
         MiniItween? tw;
         switch (setup)
@@ -504,18 +542,20 @@ public sealed class MiniItweenTests
     }
 
     [Fact]
-    public void V4DelegateFromTo_hands_the_start_at_once_then_every_frames_value()
+    public void V4DelegateFromTo_hands_the_start_at_once_then_every_frame_a_new_value()
     {
         using var host = new HeadlessHost();
         var go = new GameObject("t");
         var seen = new List<V4>();
-        // the value is handed over in one reused object: a receiver that keeps it copies it
-        MiniItween.V4DelegateFromTo(go, new V4(0f, 10f, 20f, 30f), new V4(4f, 10f, 0f, 30f), 1f, E.Linear, v => seen.Add(new V4(v)));
+        // the receiver keeps the values it is handed, without copying them
+        MiniItween.V4DelegateFromTo(go, new V4(0f, 10f, 20f, 30f), new V4(4f, 10f, 0f, 30f), 1f, E.Linear, seen.Add);
         Assert.Single(seen);
         host.RunSeconds(1.1f);
         var last = seen[^1];
         Assert.Equal(new[] { 4f, 10f, 0f, 30f }, new[] { last.x, last.y, last.z, last.a });
         Assert.InRange(seen.Count, 60, 63);
+        Assert.Equal(seen.Count, seen.Distinct().Count());              // a new object every time
+        Assert.Equal(0f, seen[0].x);                                    // and none changed after it was handed over
         Assert.True(seen[1].x < seen[30].x && seen[30].x < seen[^2].x, "the value moves on every frame");
     }
 

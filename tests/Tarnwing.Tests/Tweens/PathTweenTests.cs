@@ -197,6 +197,7 @@ public sealed class PathTweenTests
     public void Bad_arguments_are_reported_not_thrown()
     {
         using var host = new HeadlessHost();
+        using var errors = host.ExpectErrors();
         var go = new GameObject("t");
         Assert.Null(PathTween.MoveTo(go, PathTween.Hash("time", 1f)));
         Assert.Contains(Debug.Lines, l => l.Level == Debug.Level.Error && l.Text.Contains("no \"path\""));

@@ -87,13 +87,22 @@ vec4 twLitSphere(sampler2D tex, vec4 texelSize, mat4 view, vec3 n)
     return texture(tex, vn.xy * 0.5 + 0.5);
 }
 
-// Lit surface for a finish (0 matte, 0.3 gloss, 1 metal) with a sky for reflections.
+// The finish of a paint (its alpha): below 0.25 matte, above 0.75 metal, otherwise gloss. The switches are
+// hard, with an edge narrow enough only to keep the boundary between two paints from aliasing:
+// x = 1 from gloss up, y = 1 for metal.
+vec2 twFinishWeights(float finish)
+{
+    return vec2(smoothstep(0.246, 0.25, finish), smoothstep(0.75, 0.754, finish));
+}
+
+// Lit surface for a finish (below 0.25 matte, up to 0.75 gloss, above metal) with a sky for reflections.
 vec3 twShade(vec3 albedo, float finish, vec3 n, vec3 v, vec3 sunDir, vec3 sunCol, vec3 ambient, vec3 sky, vec4 lit)
 {
     // the lit sphere brightens the sky reflections and adds its highlight on gloss and metal
     sky = mix(sky, sky * (0.55 + lit.rgb * 0.9), step(0.0001, lit.r + lit.g + lit.b));
-    float gloss = smoothstep(0.2, 0.3, finish);
-    float metal = smoothstep(0.7, 0.8, finish);
+    vec2 finishes = twFinishWeights(finish);
+    float gloss = finishes.x;
+    float metal = finishes.y;
     float ndl = dot(n, sunDir);
     float wrap = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);
     float diffuseTerm = mix(wrap, clamp(ndl, 0.0, 1.0), gloss);

@@ -9,8 +9,6 @@ public partial class SystemGameData
     /// <summary>Builds the text table anew and makes it <see cref="myLanguage"/>.</summary>
     public static void LoadLanguage() => myLanguage = BuildLanguage();
 
-    partial void OnTablesBuilt() => LoadLanguage();
-
     static _TxtCommand BuildLanguage()
     {
         var rows = new _TxtLanguage[TextRows.Count];

@@ -27,20 +27,27 @@ public partial class SystemGameData : Behaviour
     /// <summary>23 enemy plane models with their paints; row = enemy level mod 23.</summary>
     public static _EnemyDataGroup myEnemyPlaneData = BuildEnemyData();
 
+    /// <summary>The tables in the order the last creation built them (the text table after the missile rows, before the gallery).</summary>
+    internal static readonly List<string> BuildOrder = [];
+
     protected override void Awake()
     {
-        LoadPlaneDate();
-        LoadBossDate();
-        LoadRenDate();
-        LoadBulletDate();
-        LoadMissileDate();
-        LoadPlayerMake();
-        LoadEnemyDate();
-        OnTablesBuilt();
+        BuildOrder.Clear();
+        Build(nameof(LoadPlaneDate), LoadPlaneDate);
+        Build(nameof(LoadBossDate), LoadBossDate);
+        Build(nameof(LoadRenDate), LoadRenDate);
+        Build(nameof(LoadBulletDate), LoadBulletDate);
+        Build(nameof(LoadMissileDate), LoadMissileDate);
+        Build(nameof(LoadLanguage), LoadLanguage);
+        Build(nameof(LoadPlayerMake), LoadPlayerMake);
+        Build(nameof(LoadEnemyDate), LoadEnemyDate);
     }
 
-    /// <summary>Runs once the tables above are built at creation; the text table builds itself here.</summary>
-    partial void OnTablesBuilt();
+    static void Build(string table, Action load)
+    {
+        load();
+        BuildOrder.Add(table);
+    }
 
     public static void LoadPlaneDate() => myPlaneData = PlaneTable.Build();
     public static void LoadBossDate() => myBossData = BuildBossData();

@@ -60,7 +60,7 @@ public static partial class Orvek_Tools
     public static Material[] DeleteOutLine(Material[] Mats)
     {
         if (Mats is null || Mats.Length == 0) return Mats ?? Array.Empty<Material>();
-        if (SystemSaveMain.mySave.OutLine_Close)
+        if (SystemSaveMain.mySave?.OutLine_Close == true)
         {
             Mats[0].SetFloat("_Mode", 0f);
             return [Mats[0]];
@@ -78,7 +78,8 @@ public static partial class Orvek_Tools
         foreach (var r in Obj.GetComponentsInChildren<MeshRenderer>()) Collect(r, work);
 
         var save = SystemSaveMain.mySave;
-        var seat = save.myPlane[save.UseSeatID];
+        if (save is null) return; // nothing chosen yet: the model keeps its own paint
+        var seat = CurrentSeat();
         int d = seat.DressID;
         if (d == 0) return;
 
@@ -184,11 +185,13 @@ public static partial class Orvek_Tools
     internal static Color ToColor(SetColor c) => new(c.R, c.G, c.B, c.A);
     internal static Color Opaque(SetColor c) => new(c.R, c.G, c.B, 1f);
 
-    /// <summary>The seat in use (seat 0 when no plane is in use).</summary>
+    /// <summary>The seat in use (seat 0 when no plane is in use; an empty seat before any save is loaded).</summary>
     internal static PlaneData CurrentSeat()
     {
         var save = SystemSaveMain.mySave;
-        return save.myPlane[save.UseSeatID];
+        if (save?.myPlane is not { } seats || (uint)save.UseSeatID >= (uint)seats.Length || seats[save.UseSeatID] is not { } seat)
+            return PlaneData.CreateEmpty();
+        return seat;
     }
 }
 

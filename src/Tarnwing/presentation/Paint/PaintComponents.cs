@@ -133,7 +133,7 @@ public sealed class Orvek_GetSystemColor_Sign : Behaviour
     protected override void Start()
     {
         var save = SystemSaveMain.mySave;
-        if (save.mySignID <= 0) { Destroy(this); return; }
+        if (save is null || save.mySignID <= 0) { Destroy(this); return; }
         M_Render = GetComponent<SkinnedMeshRenderer>();
         K_Color = Orvek_Tools.Opaque(save.K_Color);
         W_Color = Orvek_Tools.Opaque(save.W_Color);
@@ -153,6 +153,7 @@ public sealed class Orvek_SetLogoColor : Behaviour
     protected override void Start()
     {
         var save = SystemSaveMain.mySave;
+        if (save is null) return;
         int id = save.mySignID;
         if (id <= 1000) id = 1000;
         var pic = Resources.Load<Texture2D>(Orvek_Tools.SignPath + id);

@@ -58,9 +58,8 @@ public sealed partial class MiniItween
     {
         var tr = target.transform;
         var from = b_useWorld ? tr.rotation : tr.localRotation;
-        // q and -q are the same rotation; lerping toward the one on the near side turns the short way
-        // and never passes through the zero quaternion
-        if (Quaternion.Dot(from, rotation) < 0f) rotation = new Quaternion(-rotation.X, -rotation.Y, -rotation.Z, -rotation.W);
+        // the end rotation is kept as given and the quaternions are lerped component by component: the sign of
+        // the end quaternion chooses the way round, so a turn past 180 degrees (a vehicle turning about) keeps its direction
         var tween = Create(target, Type.Rotate, new V4(from), new V4(rotation), time, easing);
         tween.b_useWorld = b_useWorld;
         return tween;
@@ -306,13 +305,11 @@ public sealed partial class MiniItween
     // ---- removal ----
 
     /// <summary>Removes the target's first tween at once (no final value, no callbacks) if it is of the given type.</summary>
+    /// <remarks>The first tween may be one that ended in this frame and goes at its end: then nothing more is removed.</remarks>
     public static void DeleteType(GameObject target, Type type)
     {
-        foreach (var tween in target.GetComponents<MiniItween>())
-        {
-            if (tween._finished) continue;
-            if (tween.myType == type) DestroyImmediate(tween);
-            return;
-        }
+        var tween = target.GetComponent<MiniItween>();
+        if (tween == null || tween!.myType != type || tween._finished) return;
+        DestroyImmediate(tween);
     }
 }

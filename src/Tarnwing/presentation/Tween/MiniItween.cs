@@ -186,8 +186,8 @@ public sealed partial class MiniItween : Behaviour
         }
         if (f_DelayTime > 0f)
         {
-            // the delay runs on the same clock as the tween itself
-            f_DelayTime -= b_handleScaleTime ? Time.deltaTime : Time.unscaledDeltaTime;
+            // the delay counts down on the game clock, also for a tween that otherwise runs on real time
+            f_DelayTime -= Time.deltaTime;
             return;
         }
         float elapsed = b_handleScaleTime
@@ -280,8 +280,13 @@ public sealed partial class MiniItween : Behaviour
 
     void TimeScaleFunc(float e) => Time.timeScale = e;
 
-    // the value handed over is reused from frame to frame (no garbage per frame): a receiver that keeps it copies it
-    void V4DelegateFunc(float e) => myExtraData?.HandleV4Delegate(Lerp(e));
+    // every frame's value is a new one: a receiver may keep it and never sees it change
+    void V4DelegateFunc(float e)
+    {
+        if (myExtraData?.myV4Delegate is null) return;
+        var s = startV4; var d = endV4;
+        myExtraData.HandleV4Delegate(new V4(s.x + (d.x - s.x) * e, s.y + (d.y - s.y) * e, s.z + (d.z - s.z) * e, s.a + (d.a - s.a) * e));
+    }
 
     Material? OwnMaterial()
     {

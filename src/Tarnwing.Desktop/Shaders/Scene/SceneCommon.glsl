@@ -1,0 +1,25 @@
+// Shared by the scene ground and water shaders: the season properties and a small value noise.
+// Patterns are laid in scene coordinates (first UV set: x across, z along the scroll), which repeat every
+// 60 units along z as the ground tiles do; the noise repeats with them, so no seam shows where tiles meet.
+uniform float _ModType = 0.0;     // 0 clear, 1 spring, 2 summer rain, 3 autumn, 4 sandstorm, 5 winter
+uniform float _EffectArea = 0.0;  // strength of the season's look, 0..1
+uniform float _MoistArea = 0.0;   // wetness of the ground (rain), 0..1
+uniform float _WaterKey = 0.0;    // 1 while a summer rain floods the rivers
+uniform float _WaterPlane = 0.0;  // how far the flood has lifted the water planes
+uniform float _WaterBase = -100.0;// world height of the water planes' holders
+uniform vec4 _Direction = vec4(0.0, 0.0, 1.0, 0.0); // scroll direction, w = streak strength
+
+float ScHash(vec2 p) { p = fract(p * vec2(0.1031, 0.1137) + 0.37); p += dot(p, p.yx + 33.33); return fract((p.x + p.y) * p.x * 43.7585 + p.y); }
+// value noise at s cells per unit; s x 60 must be a whole number so that it repeats with the scene
+float ScNoise(vec2 p, float s)
+{
+    vec2 q = p * s;
+    float period = floor(60.0 * s + 0.5);
+    vec2 i = floor(q); vec2 f = fract(q);
+    f = f * f * (3.0 - 2.0 * f);
+    float y0 = mod(i.y, period), y1 = mod(i.y + 1.0, period);
+    float a = ScHash(vec2(i.x, y0)), b = ScHash(vec2(i.x + 1.0, y0)), c = ScHash(vec2(i.x, y1)), d = ScHash(vec2(i.x + 1.0, y1));
+    return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+}
+float ScFbm(vec2 p, float s) { return ScNoise(p, s) * 0.6 + ScNoise(p + vec2(7.1, 0.0), s * 2.0) * 0.3 + ScNoise(p + vec2(3.7, 0.0), s * 5.0) * 0.1; }
+bool ScIs(float t, float v) { return abs(t - v) < 0.5; }

@@ -1,0 +1,30 @@
+using Tarnwing.Engine;
+using Tarnwing.Engine.UI;
+
+namespace Tarnwing.Battle;
+
+// Battle parts that the director and the player's plane reach into but that come with the HUD and the pickups:
+// the fields and operations they call, without behaviour yet.
+
+/// <summary>The battle HUD. It registers itself as the director's <c>ScreenUI</c> at its first frame.</summary>
+[ExecutionOrder(100)]
+public class UI_PlayScreen : Behaviour
+{
+    /// <summary>The load overlay's images.</summary>
+    public Image[] TimeImg = Array.Empty<Image>();
+    /// <summary>The load overlay.</summary>
+    public GameObject? TimeOBJ;
+    /// <summary>The battle's gold counter.</summary>
+    public Text? UI_NowMeney;
+    /// <summary>The retreat button.</summary>
+    public GameObject? UI_Save_But;
+
+    /// <summary>Refreshes the HUD's texts from the fire data.</summary>
+    public virtual void SetText() { }
+
+    /// <summary>Refreshes the pilot mini icons.</summary>
+    public virtual void SetRenMiniIco() { }
+}
+
+/// <summary>A gold-star pickup; listed in the director's <c>GoldCoinGroup</c> while it lives.</summary>
+public class SU_GoldCoin : Behaviour { }

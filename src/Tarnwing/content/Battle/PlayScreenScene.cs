@@ -1,0 +1,134 @@
+using Tarnwing.Content.Audio;
+using Tarnwing.Engine;
+using Tarnwing.Engine.UI;
+
+namespace Tarnwing.Content.Battle;
+
+/// <summary>
+/// The battle scene "PlayScreen": the director with its camera rig and attack-box markers, the player's plane,
+/// the touch control and the flight-plane collider it casts against, the sound player, the HUD's canvas, sun and fog.
+/// The camera looks down on the flight plane (y = 0) at 62°, so the plane sits in the lower third of the portrait
+/// screen with the battlefield streaming toward it.
+/// </summary>
+public static class PlayScreenScene
+{
+    public const string Name = GameMainData.BattleScene;
+
+    // physics layers of the battle
+    public const int PlayerLayer = 8, PlayerBulletLayer = 9, EnemyLayer = 10, EnemyBulletLayer = 11, PickupLayer = 12;
+
+    /// <summary>The camera's pose relative to its rig: high behind the plane, pitched down.</summary>
+    public static readonly Vector3 CameraOffset = new(0f, 9f, -4.8f);
+    public const float CameraPitch = 62f, CameraFov = 50f;
+    /// <summary>Where the player's plane starts.</summary>
+    public static readonly Vector3 PlaneStart = new(0f, 0f, -2.2f);
+    /// <summary>Corners of the player box (bullets leave beyond it) and of the enemy box (targets, and the plane's far limit).</summary>
+    public static readonly Vector3 PlayerBoxMin = new(-2.8f, 0f, -4.8f), PlayerBoxMax = new(2.8f, 0f, 7.6f);
+    public static readonly Vector3 EnemyBoxMin = new(-2.5f, 0f, -4.2f), EnemyBoxMax = new(2.5f, 0f, 5.2f);
+    public static readonly Color SkyColor = new(0.63f, 0.76f, 0.86f, 1f);
+
+    public static void Build()
+    {
+        if (SystemSaveMain.mySave is null) SystemSaveMain.LoadGameDate();
+        SetUpLayers();
+
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = SkyColor;
+        RenderSettings.fogStartDistance = 7f;
+        RenderSettings.fogEndDistance = 24f;
+        RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.52f, 1f);
+
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.type = LightType.Directional;
+        sun.intensity = 1.1f;
+        sun.color = new Color(1f, 0.95f, 0.86f, 1f);
+        sun.transform.rotation = Quaternion.Euler(55f, -30f, 0f);
+
+        // camera rig: root (bosses shake it) > slide (follows the finger sideways) > camera
+        var root = new GameObject("CameraRoot");
+        var slide = new GameObject("CameraPos");
+        slide.transform.SetParent(root.transform, false);
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        camGo.transform.SetParent(slide.transform, false);
+        camGo.transform.localPosition = CameraOffset;
+        camGo.transform.localRotation = Quaternion.Euler(CameraPitch, 0f, 0f);
+        var cam = camGo.AddComponent<Camera>();
+        cam.fieldOfView = CameraFov;
+        cam.nearClipPlane = 0.3f;
+        cam.farClipPlane = 80f;
+        cam.backgroundColor = SkyColor;
+
+        // the flight plane the finger's ray lands on
+        var flight = new GameObject("FlightPlane") { layer = TouchPlay.FlightPlaneLayer };
+        var flightBox = flight.AddComponent<BoxCollider>();
+        flightBox.size = new Vector3(80f, 0.02f, 80f);
+        flightBox.isTrigger = true;
+
+        var sound = SoundScene.AddPlayer(null);
+
+        // the HUD's canvas (the HUD itself puts its controls here)
+        var canvas = Ui.Canvas();
+        canvas.gameObject.name = "PlayScreenUI";
+
+        var directorGo = new GameObject("GameMain");
+        var director = directorGo.AddComponent<GameMainData>();
+        director.CameraPosOBJ = slide.transform;
+        director.CameraRootOBJ = root;
+        director.WorldSize = new Vector3(12f, 10f, 20f);
+        director.myAttackOBJ = [Marker(directorGo, "myAttack_Min", PlayerBoxMin), Marker(directorGo, "myAttack_Max", PlayerBoxMax)];
+        director.EnemyAttackOBJ = [Marker(directorGo, "EnemyAttack_Min", EnemyBoxMin), Marker(directorGo, "EnemyAttack_Max", EnemyBoxMax)];
+        directorGo.AddComponent<TouchPlay>();
+        _ = sound;
+
+        var save = SystemSaveMain.mySave!;
+        if (save.UseSeatID >= 0 && save.UseSeatID < save.myPlane.Length && save.myPlane[save.UseSeatID].ModleID >= 1)
+            BuildPlane();
+        else Debug.Log("PlayScreen: no plane in seat " + save.UseSeatID + "; the battle has no player's plane");
+    }
+
+    /// <summary>Keeps apart what never meets: bullets with bullets, the plane with its own shots, the flight plane with everything.</summary>
+    static void SetUpLayers()
+    {
+        for (int l = 0; l < 32; l++) Physics.IgnoreLayerCollision(TouchPlay.FlightPlaneLayer, l);
+        Physics.IgnoreLayerCollision(PlayerBulletLayer, PlayerBulletLayer);
+        Physics.IgnoreLayerCollision(PlayerBulletLayer, EnemyBulletLayer);
+        Physics.IgnoreLayerCollision(EnemyBulletLayer, EnemyBulletLayer);
+        Physics.IgnoreLayerCollision(PlayerBulletLayer, PlayerLayer);
+        Physics.IgnoreLayerCollision(PlayerBulletLayer, PickupLayer);
+        Physics.IgnoreLayerCollision(EnemyBulletLayer, EnemyLayer);
+        Physics.IgnoreLayerCollision(EnemyBulletLayer, PickupLayer);
+    }
+
+    static Transform Marker(GameObject parent, string name, Vector3 pos)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        go.transform.position = pos;
+        return go.transform;
+    }
+
+    /// <summary>The player's plane object: the model is created under it at its first frame from the active seat.</summary>
+    public static PlayerPlanMain BuildPlane()
+    {
+        var go = new GameObject("PlayerPlane") { layer = PlayerLayer, tag = "Player" };
+        go.transform.position = PlaneStart;
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(0.5f, 0.4f, 0.55f);
+        go.AddComponent<Flash>();
+        var main = go.AddComponent<PlayerPlanMain>();
+        main.BulletPosOffset = new Vector3(0f, 0f, 0.42f);
+        main.MissilePosOffset = new Vector3(0f, -0.04f, 0.05f);
+        main.BooShowKey = true;
+        go.AddComponent<PlayerPlanMove>();
+        return main;
+    }
+}
+
+/// <summary>Registers the battle scene.</summary>
+internal sealed class PlayScreenInstaller : IContentInstaller
+{
+    public int Order => 900;
+
+    public void Install() => SceneManager.Register(PlayScreenScene.Name, PlayScreenScene.Build);
+}

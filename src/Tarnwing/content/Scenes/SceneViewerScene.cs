@@ -1,0 +1,99 @@
+using Tarnwing.Engine;
+
+namespace Tarnwing.Content.Scenes;
+
+/// <summary>
+/// Development scene "SceneViewer": the battle camera over a scene variant, scrolling. The variant and weather
+/// come from the scene name ("SceneViewer_7" is variant 7 in its own season draw, "SceneViewer_7_5" variant 7 in
+/// winter) or from the environment (TARNWING_SCENE, TARNWING_SEASON, TARNWING_AREA, TARNWING_SPEED).
+/// </summary>
+internal sealed class SceneViewerScene : IContentInstaller
+{
+    public const string SceneName = "SceneViewer";
+    public int Order => 900;
+
+    /// <summary>The battle view: above and a little behind the flight plane, looking down at 65 degrees.</summary>
+    public static readonly Vector3 CameraPosition = new(0f, 10.5f, -1.2f);
+    public static readonly Quaternion CameraRotation = Quaternion.Euler(65f, 0f, 0f);
+    public const float FieldOfView = 60f;
+
+    public void Install()
+    {
+        SceneManager.Register(SceneName, () => Build(Env("TARNWING_SCENE", 1), Env("TARNWING_SEASON", -1)));
+        for (int i = 0; i < SceneContent.VariantCount; i++)
+        {
+            int id = i;
+            SceneManager.Register(SceneName + "_" + id, () => Build(id, Env("TARNWING_SEASON", -1)));
+            for (int s = 0; s <= 5; s++)
+            {
+                int season = s;
+                SceneManager.Register(SceneName + "_" + id + "_" + season, () => Build(id, season));
+            }
+        }
+    }
+
+    static int Env(string name, int fallback) => int.TryParse(Environment.GetEnvironmentVariable(name), out var v) ? v : fallback;
+    static float EnvF(string name, float fallback) => float.TryParse(Environment.GetEnvironmentVariable(name), System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : fallback;
+
+    /// <summary>Lights, sky and fog of a place as the viewer and the contact sheet show it.</summary>
+    public static void Light(Place place)
+    {
+        RenderSettings.ambientLight = Color.Lerp(new Color(0.4f, 0.42f, 0.48f), place.Sky, 0.25f);
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = place.Sky;
+        RenderSettings.fogStartDistance = 20f;
+        RenderSettings.fogEndDistance = 42f;
+    }
+
+    static void Build(int id, int season)
+    {
+        var director = new GameObject("GameMainData").AddComponent<GameMainData>();
+        director.SceneMoveSpeed = EnvF("TARNWING_SPEED", 1f);
+        director.myAttackMinPos = new Vector3(-3f, 0f, -2f);
+        director.myAttackMaxPos = new Vector3(3f, 0f, 10f);
+
+        var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
+        camGo.transform.SetPositionAndRotation(CameraPosition, CameraRotation);
+        var cam = camGo.AddComponent<Camera>();
+        cam.fieldOfView = FieldOfView;
+
+        var sunGo = new GameObject("Sun");
+        sunGo.transform.rotation = Quaternion.Euler(55f, -35f, 0f);
+        var sun = sunGo.AddComponent<Light>();
+        sun.type = LightType.Directional; sun.intensity = 0.85f;
+        sunGo.AddComponent<PlaySceneSunRot>();
+
+        var place = SceneContent.PlaceOf(id);
+        cam.backgroundColor = place.Sky;
+        Light(place);
+        if (Resources.Load(SceneContent.ScenePath + id) is not GameObject template) return;
+        var scene = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
+        var sm = scene.GetComponent<SceneMove_New>()!;
+        director.SceneHight = sm.Hight;
+        director.SceneWaterKey = director.SeaEnemy_Key = sm.SeaEnemy_Key;
+        director.GroundEnemy_Key = sm.RoadKey;
+        director.ScreenMat = sm.ScreenMR != null ? sm.ScreenMR.sharedMaterial : null;
+        scene.AddComponent<SceneViewer_Season>().Set(season, EnvF("TARNWING_AREA", 0.6f), place);
+    }
+}
+
+/// <summary>Holds the viewer's chosen weather once the scene's own season draw has run.</summary>
+[ExecutionOrder(100)]
+internal sealed class SceneViewer_Season : Behaviour
+{
+    public int Type;
+    public float Area;
+    [NonSerialized] Place? _place;
+    public void Set(int type, float area, Place place) { Type = type; Area = area; _place = place; }
+
+    protected override void Start()
+    {
+        // the viewer keeps its own fog: the battle's fog belongs to the battle camera
+        if (_place is not null) SceneViewerScene.Light(_place);
+        if (Type < 0) return;
+        var seasons = GetComponent<SetSceneSeasons>() ?? gameObject.AddComponent<SetSceneSeasons>();
+        seasons.Dress(Type, Area);
+        var sun = GameObject.Find("Sun");
+        if (sun != null) { var r = sun.GetComponent<PlaySceneSunRot>(); if (r != null) Destroy(r); }
+    }
+}

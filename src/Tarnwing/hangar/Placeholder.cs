@@ -1,0 +1,1 @@
+namespace Tarnwing.Hangar; internal static class Placeholder { }
