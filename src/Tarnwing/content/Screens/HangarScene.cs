@@ -74,6 +74,7 @@ internal static class HangarScene
         var top = ui.Panel("TopBar", UiRect.TopBand(150, 0, 0), UiSkin.Panel, Glass);
         var ren = top.Button("Ren_But", UiRect.At(Anchor.Left, 18, 0, 118, 118), sprite: ScreenArt.Pilot(0), color: Color.white);
         menu.Ren_But = ren;
+        ren.interactable = false; ren.transition = Transition.None; // the portrait shows the pilot; the pilots' button leads to them
         menu.Ren_Ico = [ScreenArt.Pilot(0), ScreenArt.Pilot(1), ScreenArt.Pilot(2), ScreenArt.Pilot(3), ScreenArt.Pilot(4)];
         menu.Leve_Show = top.Text("Leve_Show", UiRect.At(Anchor.TopLeft, 146, -22, 186, 46), "", 30, TextAnchor.MiddleLeft, UiSkin.Gold, bold: true);
         menu.Leve_Show.resizeTextForBestFit = true; menu.Leve_Show.resizeTextMinSize = 16; menu.Leve_Show.resizeTextMaxSize = 30;

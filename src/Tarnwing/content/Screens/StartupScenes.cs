@@ -92,7 +92,7 @@ internal static class StartupScenes
         MenuLabel.Bind(hint, MenuLabels.NameHint);
         var go = ScreenKit.CaptionButton(ui, "But_GoStart", UiRect.At(Anchor.Bottom, 0, 70, 460, 140), MenuLabels.Agree, UiSkin.Orange, 50, UiSkin.Check);
         go.Bind(menu, nameof(UI_SetMenu.But_GoStart));
-        go.gameObject.AddComponent<UI_ButtonFlash_E>().aMin = 0.55f;
+        go.gameObject.AddComponent<UI_ButtonFlash_E>().aMin = 0.75f;
     }
 
     // ---- "Loading" ----
