@@ -171,7 +171,7 @@ internal static class HangarScene
         timeText.gameObject.AddComponent<ShowAntiAddictionTime>();
 
         // ---- dialogs ----
-        var (salePanel, saleBox, _) = ScreenKit.Dialog(ui, "SalePanel", 2, 560);
+        var (salePanel, saleBox, _) = ScreenKit.Dialog(ui, "SalePanel", 2, 620, ScreenArt.Icon(0));
         var price = saleBox.Panel("Price", UiRect.At(Anchor.Bottom, 0, 150, 300, 76), UiSkin.InputBox);
         price.Image("Star", UiRect.At(Anchor.Left, 10, 0, 56, 56), UiSkin.Star, UiSkin.Gold, preserveAspect: true);
         var signTxt = price.Text("Sign_txt", UiRect.Fill(70, 4, 16, 4), "", 38, TextAnchor.MiddleCenter, UiSkin.Gold, bold: true);
@@ -185,16 +185,16 @@ internal static class HangarScene
         var no = ScreenKit.CaptionButton(saleBox, "But_SaleNo", UiRect.At(Anchor.BottomRight, -40, 36, 250, 96), MenuLabels.No, UiSkin.Blue, 36);
         no.onClick.AddListener(() => { Click("CLICK_OUT"); salePanel.SetActive(false); });
 
-        var (exitPanel, exitBox, _) = ScreenKit.Dialog(ui, "Exit_Panl", 59, 460);
+        var (exitPanel, exitBox, _) = ScreenKit.Dialog(ui, "Exit_Panl", 59, 500, ScreenArt.Logo());
         menu.Exit_Panl = exitPanel;
         ScreenKit.CaptionButton(exitBox, "But_Exit", UiRect.At(Anchor.BottomLeft, 40, 36, 250, 96), MenuLabels.Quit, UiSkin.Red, 36).Bind(menu, nameof(UI_MenuMain.But_Exit));
         ScreenKit.CaptionButton(exitBox, "But_ExitNo", UiRect.At(Anchor.BottomRight, -40, 36, 250, 96), MenuLabels.No, UiSkin.Blue, 36).Bind(menu, nameof(UI_MenuMain.But_ExitNo));
 
-        var (timeOut, timeBox, _) = ScreenKit.Dialog(ui, "TimeOut_Panl", 76, 520);
+        var (timeOut, timeBox, _) = ScreenKit.Dialog(ui, "TimeOut_Panl", 76, 620, UiSkin.Cross, UiSkin.Red);
         menu.TimeOut_Panl = timeOut;
         ScreenKit.CaptionButton(timeBox, "But_TimeOk", UiRect.At(Anchor.Bottom, 0, 36, 260, 96), MenuLabels.Ok, UiSkin.Blue, 36).onClick.AddListener(() => { Click("CLICK_OUT"); timeOut.SetActive(false); });
 
-        var (okPanel, okBox, _) = ScreenKit.Dialog(ui, "AdOk", 35, 600);
+        var (okPanel, okBox, _) = ScreenKit.Dialog(ui, "AdOk", 35, 640, UiSkin.Star, UiSkin.Gold);
         var amount = okBox.Panel("Amount", UiRect.At(Anchor.Bottom, 0, 160, 300, 80), UiSkin.InputBox);
         amount.Image("Star", UiRect.At(Anchor.Left, 10, 0, 60, 60), UiSkin.Star, UiSkin.Gold, preserveAspect: true);
         var amountText = amount.Text("Money", UiRect.Fill(74, 4, 16, 4), "", 40, TextAnchor.MiddleCenter, UiSkin.Gold, bold: true);
@@ -205,7 +205,7 @@ internal static class HangarScene
         take.onClick.AddListener(() => okPanel.SetActive(false));
         give.Up_But = up;
 
-        var (errPanel, errBox, _) = ScreenKit.Dialog(ui, "AdError", 36, 460);
+        var (errPanel, errBox, _) = ScreenKit.Dialog(ui, "AdError", 36, 520, UiSkin.Cross, UiSkin.Red);
         ScreenKit.CaptionButton(errBox, "But_AdErrorOk", UiRect.At(Anchor.Bottom, 0, 36, 260, 96), MenuLabels.Ok, UiSkin.Blue, 36).onClick.AddListener(() => { Click("CLICK_OUT"); errPanel.SetActive(false); });
 
         var rewarded = ad.gameObject.AddComponent<UI_RewardVideoAd>();

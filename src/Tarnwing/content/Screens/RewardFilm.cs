@@ -21,6 +21,7 @@ public sealed class RewardFilm : Behaviour
     [NonSerialized] readonly List<GameObject> _hidden = new();
     [NonSerialized] readonly List<Camera> _cameras = new();
     [NonSerialized] bool _finished;
+    [NonSerialized] (bool Fog, Color FogColor, float Start, float End, Color Ambient) _scene;
     [NonSerialized] int _shown = -1;
 
     static readonly int[] ShowModels = [6, 1, 10, 5, 17, 3, 11, 20];
@@ -29,6 +30,8 @@ public sealed class RewardFilm : Behaviour
     public static RewardFilm Play(float length, Action<bool> done)
     {
         var go = new GameObject("RewardFilm");
+        // far from whatever set the screen underneath has
+        go.transform.position = new Vector3(0f, 0f, 2000f);
         var film = go.AddComponent<RewardFilm>();
         film.Length = length;
         film._done = done;
@@ -42,6 +45,12 @@ public sealed class RewardFilm : Behaviour
         foreach (var c in FindObjectsOfType<Canvas>())
             if (c.gameObject.transform.parent == null && c.gameObject.activeSelf) { c.gameObject.SetActive(false); _hidden.Add(c.gameObject); }
         foreach (var cam in Camera.allCameras) { if (cam.enabled) { cam.enabled = false; _cameras.Add(cam); } }
+        _scene = (RenderSettings.fog, RenderSettings.fogColor, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.ambientLight);
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = new Color(0.62f, 0.8f, 0.96f, 1f);
+        RenderSettings.fogStartDistance = 12f;
+        RenderSettings.fogEndDistance = 40f;
+        RenderSettings.ambientLight = new Color(0.5f, 0.53f, 0.6f, 1f);
 
         var camGo = new GameObject("FilmCamera");
         camGo.transform.SetParent(transform, false);
@@ -49,7 +58,7 @@ public sealed class RewardFilm : Behaviour
         camGo.transform.localRotation = Quaternion.Euler(52f, 0f, 0f);
         var cam2 = camGo.AddComponent<Camera>();
         cam2.fieldOfView = 55f; cam2.depth = 50f; cam2.farClipPlane = 60f;
-        cam2.backgroundColor = new Color(0.55f, 0.75f, 0.95f, 1f);
+        cam2.backgroundColor = RenderSettings.fogColor;
         var sun = camGo.AddComponent<Light>();
         sun.type = LightType.Directional; sun.intensity = 1.1f;
 
@@ -70,7 +79,7 @@ public sealed class RewardFilm : Behaviour
         // a formation of planes that weaves across the screen
         var planes = new List<Transform>();
         var bases = new List<Vector3>();
-        Vector3[] slots = [new(0f, 0f, 1.5f), new(-1.6f, 0f, 0.2f), new(1.6f, 0f, 0.2f), new(-3f, 0f, -1.2f), new(3f, 0f, -1.2f)];
+        Vector3[] slots = [new(0f, 0f, 1.8f), new(-1.3f, 0f, 0.6f), new(1.3f, 0f, 0.6f), new(-2.3f, 0f, -0.6f), new(2.3f, 0f, -0.6f)];
         int start = Random.Range(0, ShowModels.Length);
         for (int i = 0; i < slots.Length; i++)
         {
@@ -130,7 +139,7 @@ public sealed class RewardFilm : Behaviour
             var p = Planes[i];
             if (p == null) continue;
             float phase = t * 0.9f + i * 0.7f;
-            float sway = MathF.Sin(t * 0.6f) * 1.6f;
+            float sway = MathF.Sin(t * 0.6f) * 0.7f;
             var b = PlaneBase[i];
             p.localPosition = new Vector3(b.X + sway + MathF.Sin(phase) * 0.25f, 0.3f * MathF.Sin(phase * 1.3f), b.Z + MathF.Cos(phase * 0.8f) * 0.4f);
             p.localRotation = Quaternion.Euler(0f, MathF.Cos(t * 0.6f) * 12f, -MathF.Cos(t * 0.6f) * 35f);
@@ -148,19 +157,23 @@ public sealed class RewardFilm : Behaviour
     void Finish(bool completed)
     {
         if (_finished) return;
-        _finished = true;
-        foreach (var g in _hidden) if (g != null) g.SetActive(true);
-        foreach (var c in _cameras) if (c != null) c.enabled = true;
+        Restore();
         Destroy(gameObject);
         _done?.Invoke(completed);
     }
 
     protected override void OnDestroy()
     {
-        if (_finished) return;
+        if (!_finished) Restore();
+    }
+
+    /// <summary>Gives the screen underneath its menus, cameras and fog back.</summary>
+    void Restore()
+    {
         _finished = true;
         foreach (var g in _hidden) if (g != null) g.SetActive(true);
         foreach (var c in _cameras) if (c != null) c.enabled = true;
+        (RenderSettings.fog, RenderSettings.fogColor, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.ambientLight) = _scene;
     }
 
     static Mesh? s_quad;
@@ -184,7 +197,7 @@ public sealed class RewardFilm : Behaviour
     static Texture2D GroundPicture()
     {
         if (s_ground != null) return s_ground!;
-        var p = new Painter(256, 256);
+        var p = new Painter(512, 512);
         p.Fill((u, v) =>
         {
             int cell = ((int)(u * 6) * 7 + (int)(v * 6) * 13) % 4;
@@ -198,11 +211,13 @@ public sealed class RewardFilm : Behaviour
         });
         for (int i = 0; i < 40; i++)
         {
-            float x = (i * 73 % 256), y = (i * 151 % 256);
-            p.Circle(x, y, 5 + i % 4, new Color(0.2f, 0.4f, 0.18f, 0.9f));
+            float x = (i * 146 % 512), y = (i * 302 % 512);
+            p.Circle(x, y, 10 + i % 4 * 2, new Color(0.2f, 0.4f, 0.18f, 0.9f));
         }
         var t = p.ToTexture("FilmGround");
         t.wrapMode = TextureWrapMode.Repeat;
+        t.filterMode = FilterMode.Trilinear;
+        t.mipmap = true;
         return s_ground = t;
     }
 }
