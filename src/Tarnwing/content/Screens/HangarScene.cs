@@ -171,7 +171,7 @@ internal static class HangarScene
         timeText.gameObject.AddComponent<ShowAntiAddictionTime>();
 
         // ---- dialogs ----
-        var (salePanel, saleBox, _) = ScreenKit.Dialog(ui, "SalePanel", 2, 620, ScreenArt.Icon(0));
+        var (salePanel, saleBox, _) = ScreenKit.Dialog(ui, "SalePanel", 2, 620, UiSkin.Star, UiSkin.Gold);
         var price = saleBox.Panel("Price", UiRect.At(Anchor.Bottom, 0, 150, 300, 76), UiSkin.InputBox);
         price.Image("Star", UiRect.At(Anchor.Left, 10, 0, 56, 56), UiSkin.Star, UiSkin.Gold, preserveAspect: true);
         var signTxt = price.Text("Sign_txt", UiRect.Fill(70, 4, 16, 4), "", 38, TextAnchor.MiddleCenter, UiSkin.Gold, bold: true);
