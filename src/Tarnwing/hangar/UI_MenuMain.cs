@@ -240,12 +240,20 @@ public sealed class UI_MenuMain : Behaviour
     static Color ToColor(SetColor c) => new(c.R, c.G, c.B, c.A);
     static Color Opaque(SetColor c) => new(c.R, c.G, c.B, 1f);
 
-    /// <summary>Puts the stage under the shown model's wheels.</summary>
+    /// <summary>Puts the stage under the shown model's wheels (or the lowest point of a model without them).</summary>
     void PlaceStage()
     {
-        if (Stage == null || PlaneAmin == null || PlaneAmin.MissileDot == null) return;
+        if (Stage == null || PlaneOBJ == null) return;
+        float y;
+        if (PlaneAmin != null && PlaneAmin.MissileDot != null) y = PlaneAmin.MissileDot.transform.localPosition.Y;
+        else
+        {
+            y = float.MaxValue;
+            foreach (var r in PlaneOBJ.GetComponentsInChildren<Renderer>()) y = MathF.Min(y, r.bounds.min.Y - PlaneOBJ.transform.position.Y);
+            if (y == float.MaxValue) y = 0f;
+        }
         var p = Stage.localPosition;
-        Stage.localPosition = new Vector3(p.X, PlaneAmin.MissileDot.transform.localPosition.Y, p.Z);
+        Stage.localPosition = new Vector3(p.X, y, p.Z);
     }
 
     // ---- repair ----

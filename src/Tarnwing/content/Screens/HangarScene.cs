@@ -106,8 +106,9 @@ internal static class HangarScene
         menu.PlaneTxt.verticalOverflow = VerticalWrapMode.Truncate;
 
         // no plane: a note where the name would be
-        var none = ScreenKit.Caption(ui, "NoPlane", UiRect.TopBand(120, 190, 40), MenuLabels.NoPlane, 34, TextAnchor.MiddleCenter, UiSkin.Gold, bold: true);
-        none.gameObject.AddComponent<NoPlaneNote>().Menu = menu;
+        var none = ScreenKit.Caption(ui, "NoPlane", UiRect.At(Anchor.Bottom, 0, 392, 688, 110), MenuLabels.NoPlane, 34, TextAnchor.MiddleCenter, UiSkin.Gold, bold: true);
+        var note = none.gameObject.AddComponent<NoPlaneNote>();
+        note.Menu = menu;
 
         // ---- seat arrows ----
         var lr = ui.Node("LR_But", UiRect.Fractions(0f, 0.42f, 1f, 0.58f));
@@ -129,6 +130,7 @@ internal static class HangarScene
         _ = repairPrice;
         var sell = ScreenKit.CaptionButton(health, "But_Sale", UiRect.At(Anchor.Right, -12, 0, 126, 72), MenuLabels.Sell, UiSkin.Red, 26);
         menu.NoSalePlane = sell.gameObject;
+        note.PlaneOnly = [health.gameObject];
 
         // ---- the tip line over the view ----
         var hintBack = ui.Panel("TurnHint", UiRect.At(Anchor.Top, 0, -396, 640, 38), UiSkin.RoundRect, new Color(0.02f, 0.04f, 0.1f, 0.55f), catchPointer: false);
@@ -230,16 +232,20 @@ internal static class HangarScene
     static void Click(string sound) => Muise_Sound.FX_Sound?.Play(sound);
 }
 
-/// <summary>Shows the "no plane" note while the hangar is empty.</summary>
+/// <summary>Shows the "no plane" note, in place of the plane's health and repair, while the hangar is empty.</summary>
 internal sealed class NoPlaneNote : Behaviour
 {
     public UI_MenuMain? Menu;
+    public GameObject[] PlaneOnly = Array.Empty<GameObject>();
     [NonSerialized] Text? _text;
 
     protected override void Start() => _text = GetComponent<Text>();
 
     protected override void LateUpdate()
     {
-        if (_text != null && Menu != null) _text.enabled = Menu.AllPlaneNUM <= 0;
+        if (_text == null || Menu == null) return;
+        bool empty = Menu.AllPlaneNUM <= 0;
+        _text.enabled = empty;
+        foreach (var g in PlaneOnly) if (g != null && g.activeSelf == empty) g.SetActive(!empty);
     }
 }
