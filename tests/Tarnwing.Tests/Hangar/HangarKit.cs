@@ -66,7 +66,7 @@ sealed class GameRun : IDisposable
     public static void Own(PlanSaveData s, int seat, int model, float blood = 5f, float max = 5f, ulong money = 1000)
     {
         var p = PlaneData.CreateEmpty();
-        p.Use_Key = true; p.ModleID = model; p.PlanBlood = blood; p.PlanBloodMax = max; p.Money = money;
+        p.Use_Key = true; p.ModleID = model; p.R_Color = new SetColor(0.9f, 0.2f, 0.1f, 0.5f); p.PlanBlood = blood; p.PlanBloodMax = max; p.Money = money;
         s.myPlane[seat] = p;
         if (s.UseSeatID == 0) s.UseSeatID = seat;
     }

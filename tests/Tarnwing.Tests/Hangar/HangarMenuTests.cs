@@ -229,3 +229,32 @@ public sealed class HangarMenuTests
         Assert.False(GameRun.FindAny("But_Up").activeSelf);
     }
 }
+
+public sealed class HangarMendTests
+{
+    [Fact]
+    public void Leaving_in_the_scene_s_first_frame_commits_the_repair_from_the_records()
+    {
+        using var run = new GameRun(s => { GameRun.Own(s, 1, 5, blood: 2f); GameRun.Own(s, 2, 7, blood: 4f); s.AddBlood = 0.001f; });
+        run.Save.myTime = run.Clock.Now.UtcDateTime.AddSeconds(-1000);
+        run.Host.LoadScene("MenuMain");
+        EngineObject.FindObjectOfType<UI_MenuMain>()!.SaveGo(); // before its first frame: nothing shown yet
+        var w = run.Written;
+        Assert.Equal(2.5f, w.myPlane[1].PlanBlood, 3);
+        Assert.Equal(4.5f, w.myPlane[2].PlanBlood, 3);
+    }
+
+    [Fact]
+    public void A_badge_without_a_picture_shows_the_blank_badge()
+    {
+        using var run = new GameRun(s => { GameRun.Own(s, 1, 5); s.myPlane[1].DressID = 1001; s.mySignID = 1999; });
+        Assert.Null(Resources.Load<Texture2D>("Color_Sign/Sign1999"));
+        run.Open("MenuMain");
+        var menu = EngineObject.FindObjectOfType<UI_MenuMain>()!;
+        var blank = Resources.Load<Texture2D>("Color_Sign/Sign0");
+        var signs = menu.OBJRender.Where(m => m.shader.name == "Orvek/Orvek_Sign").ToList();
+        Assert.NotEmpty(signs);
+        Assert.All(signs, m => Assert.Same(blank, m.GetTexture("_MainTex")));
+        Assert.All(menu.OBJRender, m => Assert.Equal(0.9f, m.GetColor("_RColor").r, 3));
+    }
+}

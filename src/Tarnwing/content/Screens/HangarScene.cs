@@ -83,7 +83,10 @@ internal static class HangarScene
         menu.Kill_Show.resizeTextForBestFit = true; menu.Kill_Show.resizeTextMinSize = 14; menu.Kill_Show.resizeTextMaxSize = 28;
 
         var bank = top.Panel("Bank", UiRect.At(Anchor.Center, 95, 0, 228, 92), UiSkin.InputBox);
-        bank.Image("Star", UiRect.At(Anchor.Left, 6, 0, 72, 72), UiSkin.Star, UiSkin.Gold, preserveAspect: true);
+        var bankStar = bank.Button("Star", UiRect.At(Anchor.Left, 6, 0, 72, 72), sprite: UiSkin.Star, color: UiSkin.Gold);
+        bankStar.transition = Transition.None;
+        // the hidden control: the player is not told of it
+        bankStar.Bind(bankStar.gameObject.AddComponent<TRY_ButtonAddMoney>(), nameof(TRY_ButtonAddMoney.Add));
         menu.Money_Show = bank.Text("Money_Show", UiRect.Fill(80, 6, 14, 6), "0", 40, TextAnchor.MiddleRight, UiSkin.Gold, bold: true);
         menu.Money_Show.resizeTextForBestFit = true; menu.Money_Show.resizeTextMinSize = 18; menu.Money_Show.resizeTextMaxSize = 40;
 
@@ -164,6 +167,8 @@ internal static class HangarScene
         menu.ADButton = ad.gameObject;
         var adBut = ScreenKit.CaptionButton(ad, "But_AD", UiRect.Fill(), MenuLabels.Reward, UiSkin.Gold, 26, UiSkin.Star);
         ScreenKit.LabelOf(adBut).color = UiSkin.Ink;
+        var adStar = adBut.transform.Find("Icon")!.gameObject.AddComponent<UI_ImageFlash>();
+        adStar.aMin = 0.35f; adStar.AddSpeedAlpha = 0.03f;
 
         // play time left today
         var time = bottom.Node("PlayTime", UiRect.BottomBand(30, 4, 20));
