@@ -65,7 +65,6 @@ public sealed class HangarBench : IBenchSuite
         double usable = startup.Elapsed.TotalMilliseconds;
         Console.WriteLine($"cold start to a usable hangar (rendered): {usable / 1000.0:0.00} s  (install {install:0} ms, window, fonts and shaders {window - install:0} ms, hangar build and first frames {usable - window:0} ms; the start screen adds its 1 s pause)");
 
-        var input = host.Input;
         const int warm = 60, measured = 600;
         for (int i = 0; i < warm; i++) host.Frame(1f / 60f);
         var times = new double[measured];
@@ -80,7 +79,6 @@ public sealed class HangarBench : IBenchSuite
         long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
         Array.Sort(times);
         Console.WriteLine($"hangar frame, rendered 540x960: {times.Average():0.00} ms mean, {times[(int)(measured * 0.95)]:0.00} ms p95, {host.Renderer.DrawCalls} draw calls, {alloc / (double)measured:0} bytes allocated/frame");
-        _ = input;
         GameLoop.ResetAll();
     }
 

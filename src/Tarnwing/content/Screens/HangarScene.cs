@@ -17,8 +17,7 @@ internal static class HangarScene
         StartupScenes.EnsureOwners();
         SoundScene.AddPlayer(SoundNames.MusicHangar);
         HangarStage.Lighting();
-        var set = HangarStage.Build(out var stage);
-        _ = set;
+        HangarStage.Build(out var stage);
 
         // camera rig: yaw, pitch, height, then the camera itself on its zoom axis
         var yaw = new GameObject("RotY");
@@ -129,8 +128,6 @@ internal static class HangarScene
         repair.Bind(menu, nameof(UI_MenuMain.AddBlood));
         menu.AddBloodButton = repair;
         menu.AddBloodImg = [ScreenArt.Repair(0), ScreenArt.Repair(1), ScreenArt.Repair(2)];
-        var repairPrice = health.Node("RepairPrice", UiRect.At(Anchor.Right, -236, -26, 0, 0));
-        _ = repairPrice;
         var sell = ScreenKit.CaptionButton(health, "But_Sale", UiRect.At(Anchor.Right, -12, 0, 126, 72), MenuLabels.Sell, UiSkin.Red, 26);
         menu.NoSalePlane = sell.gameObject;
         note.PlaneOnly = [health.gameObject];
@@ -172,8 +169,7 @@ internal static class HangarScene
 
         // play time left today
         var time = bottom.Node("PlayTime", UiRect.BottomBand(30, 4, 20));
-        var timeCaption = ScreenKit.Caption(time, "Caption", UiRect.Fractions(0f, 0f, 0.7f, 1f), MenuLabels.PlayTime, 20, TextAnchor.MiddleRight, new Color(0.7f, 0.78f, 0.9f));
-        _ = timeCaption;
+        ScreenKit.Caption(time, "Caption", UiRect.Fractions(0f, 0f, 0.7f, 1f), MenuLabels.PlayTime, 20, TextAnchor.MiddleRight, new Color(0.7f, 0.78f, 0.9f));
         var timeText = time.Text("Time", UiRect.Fractions(0.71f, 0f, 1f, 1f), "", 20, TextAnchor.MiddleLeft, new Color(0.7f, 0.78f, 0.9f));
         timeText.gameObject.AddComponent<ShowAntiAddictionTime>();
 

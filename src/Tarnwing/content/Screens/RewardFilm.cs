@@ -107,8 +107,7 @@ public sealed class RewardFilm : Behaviour
         var ui = Ui.Canvas("FilmCanvas", 200);
         ui.gameObject.transform.SetParent(transform, false);
         var top = ui.Panel("Top", UiRect.TopBand(110, 0, 0), UiSkin.Panel, new Color(1f, 1f, 1f, 0.8f));
-        var title = ScreenKit.Caption(top, "Title", UiRect.Fill(24, 10, 200, 10), MenuLabels.FilmTitle, 38, TextAnchor.MiddleLeft, UiSkin.Gold, bold: true);
-        _ = title;
+        ScreenKit.Caption(top, "Title", UiRect.Fill(24, 10, 200, 10), MenuLabels.FilmTitle, 38, TextAnchor.MiddleLeft, UiSkin.Gold, bold: true);
         var close = ScreenKit.CaptionButton(top, "But_FilmClose", UiRect.At(Anchor.Right, -16, 0, 170, 76), MenuLabels.FilmClose, UiSkin.Red, 28, UiSkin.Cross);
         close.onClick.AddListener(Close);
         var bottom = ui.Panel("Bottom", UiRect.BottomBand(110, 30, 120), UiSkin.Panel, new Color(1f, 1f, 1f, 0.8f));
