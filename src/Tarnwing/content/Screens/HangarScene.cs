@@ -56,6 +56,9 @@ internal static class HangarScene
         zoom.pos_Z = camGo.transform; zoom.pos_Y = height.transform;
         zoom.f_near_Z = -0.9f; zoom.f_far_Z = -9f; zoom.f_near_Y = 0f; zoom.f_far_Y = 0.35f;
 
+        var follow = system.AddComponent<HangarViewFollow>();
+        follow.Menu = menu; follow.Rig = yaw.transform; follow.BaseY = yaw.transform.position.Y;
+
         BuildMenu(menu);
     }
 
@@ -248,5 +251,26 @@ internal sealed class NoPlaneNote : Behaviour
         bool empty = Menu.AllPlaneNUM <= 0;
         _text.enabled = empty;
         foreach (var g in PlaneOnly) if (g != null && g.activeSelf == empty) g.SetActive(!empty);
+    }
+}
+
+/// <summary>Keeps a plane that takes off in the middle of the view: the camera rig rises with the model's body.</summary>
+internal sealed class HangarViewFollow : Behaviour
+{
+    public UI_MenuMain? Menu;
+    public Transform? Rig;
+    public float BaseY;
+    [NonSerialized] float _y;
+
+    protected override void LateUpdate()
+    {
+        if (Menu == null || Rig == null) return;
+        float lift = 0f;
+        var model = Menu.PlaneOBJ;
+        if (model != null && model.GetComponent<Tarnwing.Content.Aircraft.AircraftRig>() is { Parts.Length: > 0 } rig && rig.Parts[0] != null)
+            lift = MathF.Max(0f, rig.Parts[0].position.Y - model.transform.position.Y - rig.RestPosition[0].Y);
+        _y += (lift * 0.85f - _y) * MathF.Min(1f, Time.unscaledDeltaTime * 4f);
+        var p = Rig.position;
+        Rig.position = new Vector3(p.X, BaseY + _y, p.Z);
     }
 }
