@@ -258,3 +258,31 @@ public sealed class HangarMendTests
         Assert.All(menu.OBJRender, m => Assert.Equal(0.9f, m.GetColor("_RColor").r, 3));
     }
 }
+
+public sealed class HangarNavigationTests
+{
+    [Theory]
+    [InlineData("But_Start", "PlayScreen", true)]
+    [InlineData("But_Seting", "Seting", false)]
+    [InlineData("But_Up", "UpPlan", true)]
+    [InlineData("But_Select", "UpRen", true)]
+    [InlineData("But_Color", "SetColor", true)]
+    [InlineData("But_Buy", "Buy", true)]
+    [InlineData("But_BuyBoss", "BuyBoss", true)]
+    public void Every_button_saves_and_leaves_a_second_later(string button, string scene, bool commitsRepairs)
+    {
+        using var run = new GameRun(s => { GameRun.Own(s, 1, 5, blood: 3f); s.AddBlood = 0.001f; s.myMoney = 500; s.myRen[0].Level = 1; });
+        run.Save.myTime = run.Clock.Now.UtcDateTime.AddSeconds(-1000);
+        run.Open("MenuMain");
+        run.Click(button);
+        var w = run.Written;
+        Assert.Equal(commitsRepairs ? 4f : 3f, w.myPlane[1].PlanBlood, 3);
+        if (button == "But_Select") Assert.True(w.myRen[0].Use_key);
+        run.Seconds(0.8f);
+        Assert.Equal("MenuMain", run.Scene);
+        run.Seconds(0.4f);
+        bool there = SceneManager.IsRegistered(scene);
+        Assert.Equal(there ? scene : "MenuMain", run.Scene);
+        if (!there) Assert.True(Debug.Contains("\"" + scene + "\" is not available"));
+    }
+}
