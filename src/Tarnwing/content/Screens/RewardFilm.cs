@@ -24,6 +24,9 @@ public sealed class RewardFilm : Behaviour
     [NonSerialized] (bool Fog, Color FogColor, float Start, float End, Color Ambient) _scene;
     [NonSerialized] int _shown = -1;
 
+    /// <summary>How fast the ground runs under the formation, units per second.</summary>
+    const float GroundSpeed = 6f;
+
     static readonly int[] ShowModels = [6, 1, 10, 5, 17, 3, 11, 20];
 
     /// <summary>Plays a film of <paramref name="length"/> seconds; <paramref name="done"/> hears true when watched to the end.</summary>
@@ -79,7 +82,7 @@ public sealed class RewardFilm : Behaviour
         // a formation of planes that weaves across the screen
         var planes = new List<Transform>();
         var bases = new List<Vector3>();
-        Vector3[] slots = [new(0f, 0f, 1.8f), new(-1.3f, 0f, 0.6f), new(1.3f, 0f, 0.6f), new(-2.3f, 0f, -0.6f), new(2.3f, 0f, -0.6f)];
+        Vector3[] slots = [new(0f, 0f, 1.8f), new(-1.1f, 0f, 0.7f), new(1.1f, 0f, 0.7f), new(-1.95f, 0f, -0.4f), new(1.95f, 0f, -0.4f)];
         int start = Random.Range(0, ShowModels.Length);
         for (int i = 0; i < slots.Length; i++)
         {
@@ -97,6 +100,18 @@ public sealed class RewardFilm : Behaviour
                 first.SetColor("_GColor", new Color(0.95f, 0.95f, 0.95f, 0.6f));
                 first.SetColor("_BColor", new Color(0.15f, 0.17f, 0.22f, 0.5f));
             }
+            // air-show smoke from the tail, blown back as fast as the ground runs
+            var smoke = new GameObject("Smoke");
+            smoke.transform.SetParent(p.transform, false);
+            smoke.transform.localPosition = new Vector3(0f, 0f, -0.35f);
+            var tail = smoke.AddComponent<Orvek_FX_LongTail>();
+            tail.TailWidth = 0.22f; tail.Orientations = Vector3.UnitX; tail.TailLong = 1.4f; tail.TailSubdivision = 30;
+            tail.Wind = new Vector3(0f, 0f, -GroundSpeed);
+            var smokeMat = new Material("Particles/Alpha Blended") { name = "ShowSmoke", mainTexture = SmokePicture() };
+            Color[] show = [new(1f, 1f, 1f), new(0.95f, 0.2f, 0.2f), new(0.2f, 0.45f, 1f), new(0.95f, 0.2f, 0.2f), new(0.2f, 0.45f, 1f)];
+            var hue = show[i % show.Length];
+            smokeMat.SetColor("_TintColor", new Color(hue.r, hue.g, hue.b, 0.8f));
+            tail.TailMaterial = smokeMat;
             planes.Add(p.transform);
             bases.Add(slots[i]);
         }
@@ -130,7 +145,7 @@ public sealed class RewardFilm : Behaviour
         }
         if (Ground != null)
         {
-            float z = -(t * 6f % 20f);
+            float z = -(t * GroundSpeed % 20f);
             Ground.localPosition = new Vector3(0f, 0f, z);
         }
         for (int i = 0; i < Planes.Length; i++)
@@ -138,7 +153,7 @@ public sealed class RewardFilm : Behaviour
             var p = Planes[i];
             if (p == null) continue;
             float phase = t * 0.9f + i * 0.7f;
-            float sway = MathF.Sin(t * 0.6f) * 0.7f;
+            float sway = MathF.Sin(t * 0.6f) * 0.45f;
             var b = PlaneBase[i];
             p.localPosition = new Vector3(b.X + sway + MathF.Sin(phase) * 0.25f, 0.3f * MathF.Sin(phase * 1.3f), b.Z + MathF.Cos(phase * 0.8f) * 0.4f);
             p.localRotation = Quaternion.Euler(0f, MathF.Cos(t * 0.6f) * 12f, -MathF.Cos(t * 0.6f) * 35f);
@@ -189,6 +204,24 @@ public sealed class RewardFilm : Behaviour
         };
         m.RecalculateBounds();
         return s_quad = m;
+    }
+
+    static Texture2D? s_smoke;
+    /// <summary>The ribbon's smoke: thick at the plane, thinning away behind it, soft at both edges.</summary>
+    static Texture2D SmokePicture()
+    {
+        if (s_smoke != null) return s_smoke!;
+        const int w = 64, h = 16;
+        var t = new Texture2D(w, h) { name = "ShowSmoke", wrapMode = TextureWrapMode.Clamp };
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float u = x / (w - 1f), v = y / (h - 1f);
+                float a = MathF.Pow(1f - u, 0.8f) * MathF.Sin(MathF.PI * v);
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, a));
+            }
+        t.Apply();
+        return s_smoke = t;
     }
 
     static Texture2D? s_ground;
