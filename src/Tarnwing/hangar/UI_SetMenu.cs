@@ -110,7 +110,6 @@ public sealed class UI_SetMenu : Behaviour
         s.UseSeatID = 1;
         s.myPlane[1] = FirstPlane();
         SystemSaveMain.SaveGameDate();
-        Muise_Sound.FX_Sound?.Play("CLICK_YES");
         Invoke(nameof(Load_PlayScreen), 1f);
     }
 
