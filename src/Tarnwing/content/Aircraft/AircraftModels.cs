@@ -48,7 +48,7 @@ internal static class AircraftModels
         {
             var b = BattleBuild(id);
             var livery = AircraftTextures.LiveryMask("Livery_" + id, b, e.Design.Livery.Pattern, id * 7 + 3);
-            var panels = AircraftTextures.PanelLines("Panels_" + id, b, id);
+            var panels = AircraftTextures.PanelLines("Panels_" + id, b, id, e.Design);
             e.Paint = AircraftMaterials.Paint("Paint", livery, panels, e.Design.Livery);
             e.Outline = AircraftMaterials.Outline(panels);
             e.Sign = AircraftMaterials.Sign(e.Design.Insignia);
@@ -150,7 +150,7 @@ internal static class AircraftModels
 
         foreach (var p in b.Parts)
         {
-            if (mode == AircraftRigMode.Wreck && p.Kind is PartKind.Flame or PartKind.Gear or PartKind.Pilot or PartKind.Glass) continue;
+            if (mode == AircraftRigMode.Wreck && p.Kind is PartKind.Flame or PartKind.Gear or PartKind.Pilot or PartKind.Glass or PartKind.PropDisc or PartKind.RotorDisc) continue;
             var go = new GameObject(p.Name);
             go.transform.SetParent(root.transform, false);
             go.transform.localPosition = p.Position;
@@ -165,6 +165,8 @@ internal static class AircraftModels
                 PartKind.Sign => [mats.Sign],
                 PartKind.Pilot => [AircraftMaterials.Ren()],
                 PartKind.Glass => [AircraftMaterials.Glass()],
+                PartKind.PropDisc => [AircraftMaterials.Disc(rotor: false)],
+                PartKind.RotorDisc => [AircraftMaterials.Disc(rotor: true)],
                 _ => [mats.Paint],
             };
             if (p.Kind == PartKind.Pilot) AddPilotPaint(go, r);
