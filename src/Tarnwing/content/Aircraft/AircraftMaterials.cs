@@ -107,7 +107,7 @@ internal static class AircraftMaterials
     {
         if (rotor ? s_rotorDisc != null : s_propDisc != null) return (rotor ? s_rotorDisc : s_propDisc)!;
         var m = new Material(GlassShader) { name = rotor ? "RotorDisc" : "PropDisc" };
-        m.SetColor("_Color", new Color(1f, 1f, 1f, rotor ? 0.3f : 0.36f));
+        m.SetColor("_Color", new Color(1f, 1f, 1f, rotor ? 0.17f : 0.36f));
         m.SetTexture("_ShapeTex", DiscPicture(rotor));
         m.renderQueue = 3050;
         return rotor ? (s_rotorDisc = m) : (s_propDisc = m);
@@ -128,7 +128,7 @@ internal static class AircraftMaterials
                 float streak = MathF.Abs(MathF.Sin(MathF.Atan2(v, u) * 2f));
                 a *= 0.8f + 0.2f * streak;
                 bool ring = !rotor && r > 0.86f && r < 0.98f;
-                var c = ring ? new Color32(215, 180, 50, 255) : rotor ? new Color32(58, 60, 64, 255) : new Color32(40, 40, 44, 255);
+                var c = ring ? new Color32(215, 180, 50, 255) : rotor ? new Color32(70, 72, 76, 255) : new Color32(40, 40, 44, 255);
                 px[y * n + x] = new Color32(c.r, c.g, c.b, (byte)(Mathf.Clamp01(ring ? a * 0.9f : a) * 255f));
             }
         t.Apply();

@@ -115,7 +115,7 @@ internal static class AircraftBuilder
         {
             var p = d.Props[i];
             var b = new MeshBuilder();
-            Shapes.Propeller(b, p.Radius, p.Blades, p.Chord, det.Fine, p.Spinner);
+            Shapes.Propeller(b, p.Radius, p.Blades, p.Chord, det.Fine, p.Spinner, p.SpinnerSize);
             AddSpinner("Prop_" + i, PartKind.Prop, b, p.Hub, p.Turn, p.Group, 1440f * p.Spin, Vector3.UnitZ);
         }
         for (int i = 0; i < d.Rotors.Count; i++)

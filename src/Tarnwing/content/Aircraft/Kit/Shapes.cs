@@ -147,9 +147,9 @@ internal static class Shapes
     }
 
     /// <summary>A propeller around its own hub, spinning about +z: spinner and tapered, twisted blades with painted tips.</summary>
-    public static void Propeller(MeshBuilder b, float radius, int blades, float chord, bool detailed, Color spinner)
+    public static void Propeller(MeshBuilder b, float radius, int blades, float chord, bool detailed, Color spinner, float spinnerSize = 1f)
     {
-        float hub = radius * 0.16f;
+        float hub = radius * 0.16f * spinnerSize;
         var sp = new Station[] { new(-hub * 0.6f, hub, hub), new(hub * 0.4f, hub * 0.9f, hub * 0.9f), new(hub * 1.3f, hub * 0.45f, hub * 0.45f), new(hub * 1.8f, 0, 0) };
         Loft(b, detailed ? sp : [sp[0], sp[1], sp[3]], detailed ? 10 : 5, spinner, capStart: detailed);
         for (int i = 0; i < blades; i++)
@@ -194,18 +194,28 @@ internal static class Shapes
             }
             return;
         }
+        // a flat-shaded lens section (leading edge, top, trailing edge, bottom) at each station, closed at the root
         float th = chord * 0.07f;
-        var st = new Station[plan.Length];
-        var cols = new Color[plan.Length];
+        var ring = new Vector3[plan.Length][];
         for (int k = 0; k < plan.Length; k++)
         {
-            float c = chord * 0.5f * plan[k].C;
-            st[k] = k == plan.Length - 1 ? new Station(r0 + L, c, th * 0.3f) : new Station(r0 + L * plan[k].S, c, th * (1f - 0.5f * plan[k].S), 0f, 2.4f);
-            cols[k] = plan[k].S >= 0.85f ? tipColor : color;
+            float c = chord * 0.5f * plan[k].C, t = th * (1f - 0.5f * plan[k].S);
+            var o = dir * (r0 + L * plan[k].S);
+            ring[k] = [o + across * c, o + normal * t, o - across * c, o - normal * t];
         }
-        // loft along +z, then lay +z on the blade's direction, x across the chord, y through its thickness
-        var m = new Matrix4x4(across.X, across.Y, across.Z, 0, normal.X, normal.Y, normal.Z, 0, dir.X, dir.Y, dir.Z, 0, 0, 0, 0, 1);
-        LoftPlaced(b, st, 4, color, m, cols);
+        for (int k = 0; k + 1 < plan.Length; k++)
+        {
+            var col = plan[k].S >= 0.8f ? tipColor : color;
+            var axis = dir * (r0 + L * (plan[k].S + plan[k + 1].S) * 0.5f);
+            for (int j = 0; j < 4; j++)
+            {
+                int jn = (j + 1) % 4;
+                var q = (ring[k][j] + ring[k][jn] + ring[k + 1][j] + ring[k + 1][jn]) * 0.25f;
+                b.FlatQuad(ring[k][j], ring[k][jn], ring[k + 1][jn], ring[k + 1][j], col, q - axis);
+            }
+        }
+        b.FlatQuad(ring[0][0], ring[0][1], ring[0][2], ring[0][3], color, -dir);
+        b.FlatQuad(ring[^1][0], ring[^1][1], ring[^1][2], ring[^1][3], tipColor, dir);
     }
 
     /// <summary>A faint disc where a propeller or rotor spins: a square of half size <paramref name="radius"/> in the plane across <paramref name="axis"/>.</summary>
