@@ -89,8 +89,6 @@ public sealed class UI_Orvek_HSBGetColor : Behaviour
 
     /// <summary>While above 0 the sliders are moved by the screen itself, not by the player: that is no edit.</summary>
     [NonSerialized] int _codeDriven;
-    /// <summary>The badge picture this screen recoloured last (destroyed when the next one replaces it).</summary>
-    [NonSerialized] Texture2D? _badge;
 
     const string DressPath = "Color_Dress/Dress";
     const string SignPath = "Color_Sign/Sign";
@@ -127,12 +125,6 @@ public sealed class UI_Orvek_HSBGetColor : Behaviour
             Esc_Key = false;
             But_Back();
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_badge != null) Destroy(_badge);
-        _badge = null;
     }
 
     static PlaneData Seat => SystemSaveMain.mySave.myPlane[SystemSaveMain.mySave.UseSeatID];
@@ -395,14 +387,8 @@ public sealed class UI_Orvek_HSBGetColor : Behaviour
         ShowPlayerSignTxt();
     }
 
-    /// <summary>The emblem in the badge colours; the previous recoloured picture is destroyed.</summary>
-    Texture2D Recolour(Texture2D src)
-    {
-        var next = Orvek_Tools.BlackWhitePicSetColor(src, Opaque(K_Color), Opaque(W_Color));
-        if (_badge != null) Destroy(_badge);
-        _badge = next;
-        return next;
-    }
+    /// <summary>The emblem in the badge colours: one picture per emblem, repainted in place (a drag makes no new textures).</summary>
+    Texture2D Recolour(Texture2D src) => Orvek_Tools.RecolouredBadge(src, Opaque(K_Color), Opaque(W_Color));
 
     static Color Opaque(Color c) => new(c.r, c.g, c.b, 1f);
 
