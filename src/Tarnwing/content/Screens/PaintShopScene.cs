@@ -175,9 +175,10 @@ internal static class PaintShopScene
     {
         var box = row.Panel(name + "_Box", rect, UiSkin.InputBox, new Color(1f, 1f, 1f, 0.9f));
         var t = box.Text(name, UiRect.Fill(6, 4, 6, 4), "", 26, TextAnchor.MiddleCenter, UiSkin.TextLight, bold: true);
-        // one line, shrunk to fit ("Emblem-12", "Персональный-3")
+        // one line, as large as fits ("Emblem-12", "Customized-3", "Персональный-3"), never broken in a word
         t.horizontalOverflow = HorizontalWrapMode.Overflow;
-        t.resizeTextForBestFit = true; t.resizeTextMinSize = 12; t.resizeTextMaxSize = 26;
+        var fit = t.gameObject.AddComponent<FitOneLine>();
+        fit.Max = 26; fit.Min = 11;
         return t;
     }
 
@@ -216,6 +217,26 @@ internal static class PaintShopScene
         label.resizeTextForBestFit = true; label.resizeTextMinSize = 12; label.resizeTextMaxSize = size;
         PaintLabel.Bind(label, caption);
         return b;
+    }
+}
+
+/// <summary>Keeps a one-line label as large as fits its box (down to <see cref="Min"/>) whenever its text changes.</summary>
+internal sealed class FitOneLine : Behaviour
+{
+    public int Max = 26, Min = 11;
+    [NonSerialized] Text? _text;
+    [NonSerialized] string? _fitted;
+    [NonSerialized] float _width = -1f;
+
+    protected override void LateUpdate()
+    {
+        _text ??= GetComponent<Text>();
+        if (_text == null) return;
+        float w = _text.rectTransform.rect.width;
+        if (ReferenceEquals(_fitted, _text.text) && w == _width) return;
+        _fitted = _text.text; _width = w;
+        _text.fontSize = Max;
+        while (_text.fontSize > Min && _text.preferredWidth > w) _text.fontSize--;
     }
 }
 

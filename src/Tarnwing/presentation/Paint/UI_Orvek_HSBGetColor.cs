@@ -221,16 +221,16 @@ public sealed class UI_Orvek_HSBGetColor : Behaviour
     /// <summary>Applies the chosen dress: label, paint buttons, the mask on the model, the paints and the badge.</summary>
     public void SetDress()
     {
-        setDressText();
-        bool paints = DressID_H is >= 1 and <= 3;
-        Show(RGB_Frame, paints); ShowButton(Button_R, paints); ShowButton(Button_G, paints); ShowButton(Button_B, paints);
         if (DressID_H == 3)
         {
             DressID = DressID_L + PlaneID * 10 + 3000;
             // a custom mask this model does not have: on to the player works, as the category button does
-            if (!DressExists(DressID)) { DressID_H = 4; DressID_L = 0; SearchDressDown(); setDressText(); }
+            if (!DressExists(DressID)) { DressID_H = 4; DressID_L = 0; SearchDressDown(); }
         }
         else SearchDressDown();
+        setDressText();
+        bool paints = DressID_H is >= 1 and <= 3;
+        Show(RGB_Frame, paints); ShowButton(Button_R, paints); ShowButton(Button_G, paints); ShowButton(Button_B, paints);
         ShowButton(Sign_But, DressID != 0);
         if (DressID != 0)
         {
