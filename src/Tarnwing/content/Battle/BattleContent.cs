@@ -214,9 +214,9 @@ internal static class BattleEffects
             {
                 float u = (x + 0.5f) / n * 2f - 1f, v = (y + 0.5f) / n * 2f - 1f;
                 float r = MathF.Sqrt(u * u + v * v);
-                // a soft blob with a brighter rim, like foam
-                float a = Mathf.Clamp01(1f - r) * (0.7f + 0.3f * Mathf.SmoothStep(0.3f, 0.8f, r));
-                px[y * n + x] = new Color32(255, 255, 255, (byte)(Mathf.Clamp01(a * 1.4f) * 255f));
+                // a dense white blob with a soft edge, so spray reads as white water over any ground
+                float a = 1f - Mathf.SmoothStep(0.45f, 1f, r);
+                px[y * n + x] = new Color32(255, 255, 255, (byte)(Mathf.Clamp01(a) * 255f));
             }
         t.Apply();
         return s_drop = t;
@@ -227,8 +227,17 @@ internal static class BattleEffects
     {
         var root = new GameObject(low ? "Boo_Down_Water_Low" : "Boo_Down_Water");
         root.AddComponent<TimedRemoval>().Life = 3.5f;
-        s_spray ??= new Material("Particles/Alpha Blended") { name = "Spray", mainTexture = Drop() };
-        s_foam ??= new Material("Particles/Alpha Blended") { name = "Foam", mainTexture = Drop() };
+        // white water is light added to the sea: spray and foam brighten what is under them
+        if (s_spray == null)
+        {
+            s_spray = new Material("Particles/Additive") { name = "Spray", mainTexture = Drop() };
+            s_spray.SetColor("_TintColor", new Color(0.85f, 0.92f, 1f, 0.75f));
+        }
+        if (s_foam == null)
+        {
+            s_foam = new Material("Particles/Additive") { name = "Foam", mainTexture = Drop() };
+            s_foam.SetColor("_TintColor", new Color(0.7f, 0.85f, 0.95f, 0.5f));
+        }
         float k = low ? 0.45f : 1f;
 
         // the column: fast white spray thrown up, falling back under gravity
@@ -236,12 +245,12 @@ internal static class BattleEffects
         column.main.startLifetime = new MinMaxCurve(0.7f, 1.3f);
         column.main.startSpeed = new MinMaxCurve(2.2f, 4.2f);
         column.main.startSize = new MinMaxCurve(0.12f, 0.3f);
-        column.main.startColor = new MinMaxGradient(new Color(1f, 1f, 1f, 0.95f), new Color(0.78f, 0.9f, 0.96f, 0.9f));
+        column.main.startColor = new MinMaxGradient(new Color(1f, 1f, 1f, 1f), new Color(0.86f, 0.94f, 1f, 1f));
         column.main.gravityModifier = 0.75f;
         column.shape.shapeType = ParticleSystemShapeType.Cone; column.shape.angle = 12f; column.shape.radius = 0.12f;
         column.emission.SetBursts([new ParticleBurst(0f, (short)(60 * k)), new ParticleBurst(0.08f, (short)(30 * k))]);
         column.sizeOverLifetime.enabled = true; column.sizeOverLifetime.size = new MinMaxCurve(1f, 1.8f);
-        column.colorOverLifetime.enabled = true; column.colorOverLifetime.color = Gradient.FromTo(new Color(1f, 1f, 1f, 1f), new Color(0.85f, 0.93f, 1f, 0f));
+        column.colorOverLifetime.enabled = true; column.colorOverLifetime.color = Gradient.FromTo(new Color(1f, 1f, 1f, 1f), new Color(0.9f, 0.96f, 1f, 0.15f));
 
         // droplets flung wide
         var drops = Emitter(root.transform, "Drops", s_spray, Quaternion.Euler(-90f, 0f, 0f));
