@@ -75,6 +75,8 @@ public static class DataFolder
             return null;
         }
         catch (UnauthorizedAccessException) { return "it cannot be written (permission denied)"; }
+        catch (IOException e) when (e.HResult is 28 or 122) { return "the disk is full"; }
+        catch (IOException e) when (e.HResult is 30) { return "it is on a read-only disk"; }
         catch (Exception e) when (e is IOException or ArgumentException or NotSupportedException) { return e.Message; }
     }
 

@@ -56,6 +56,12 @@ public sealed class SaveFaultTests
         else Assert.False(File.Exists(dir.BackupFile));
         Assert.True(Debug.Contains("goes on with the record it had"));
         Assert.Null(SystemSaveMain.SaveProblem);
+
+        // one value out of range does not make the file damaged: the reload takes the file with that field repaired
+        SaveFiles.Edit(dir.SaveFile, j => j["myAddMoney"] = 3000000000L);
+        SystemSaveMain.LoadGameDate();
+        Assert.Equal((7, 555UL, 0), (SystemSaveMain.mySave.StartFlage, SystemSaveMain.mySave.myMoney, SystemSaveMain.mySave.myAddMoney));
+        Assert.Equal(2, dir.CorruptCopies(dir.SaveFile).Length);
     }
 
     public static TheoryData<string, string, Func<PlanSaveData, object>, object> BadFields => new()
@@ -263,7 +269,7 @@ public sealed class SaveFaultTests
         }
     }
 
-    static Text? Banner() => GameObject.Find(SaveProblemBanner.ObjectName) is { activeSelf: true } b ? b.GetComponent<SaveProblemBanner>()!.Message : null;
+    static Text? Banner() => GameObject.Find(SaveProblemBanner.ObjectName) is { activeSelf: true } b ? b.GetComponent<SaveProblemBanner>()!.Reason : null;
 
     [Fact]
     public void A_full_disk_is_shown_once_keeps_both_files_and_the_next_save_tries_again()
@@ -287,6 +293,9 @@ public sealed class SaveFaultTests
 
         Assert.Equal("Progress not saved: the disk is full.", SystemSaveMain.SaveProblem);
         Assert.Equal(SystemSaveMain.SaveProblem, Banner()?.text);
+        SystemSaveMain.mySave.LanguageID = 5;  // the notice speaks the player's language
+        SystemSaveMain.SaveGameDate();
+        Assert.Equal("Прогресс не сохранён: диск заполнен.", Banner()?.text);
         Assert.Equal(1, Debug.Lines.Count(l => l.Text.Contains("could not be saved")));
         Assert.Equal(save, File.ReadAllBytes(dir.SaveFile));
         Assert.Equal(backup, File.ReadAllBytes(dir.BackupFile));
@@ -301,6 +310,31 @@ public sealed class SaveFaultTests
         Assert.Equal(4000UL, MoneyIn(dir.SaveFile));
         Assert.Equal(2000UL, MoneyIn(dir.BackupFile));
         Assert.True(Debug.Contains("saved again"));
+    }
+
+    [Fact]
+    public void A_recovery_on_a_full_disk_plays_on_from_the_backup_and_restores_it_once_there_is_room()
+    {
+        using var dir = new TempDataDir();
+        MakeSave(dir, 1000, 2000);
+        File.WriteAllText(dir.SaveFile, "{ \"myMoney\": 2");
+        byte[] backup = File.ReadAllBytes(dir.BackupFile);
+
+        using (var full = Start(dir, new FaultyDisk { FreeBytes = 0, HardLinks = false }))
+        {
+            SystemSaveMain.LoadGameDate();
+            Assert.Equal(1000UL, SystemSaveMain.mySave.myMoney);
+            Assert.Equal("Progress not saved: the disk is full.", SystemSaveMain.SaveProblem);
+            SystemSaveMain.mySave.myMoney = 1500;
+            SystemSaveMain.SaveGameDate();
+        }
+        Assert.Equal(backup, File.ReadAllBytes(dir.BackupFile));
+
+        using var roomy = Start(dir);
+        SystemSaveMain.LoadGameDate();
+        Assert.Equal(1000UL, SystemSaveMain.mySave.myMoney);
+        Assert.Equal(1000UL, MoneyIn(dir.SaveFile));
+        Assert.Equal(backup, File.ReadAllBytes(dir.BackupFile));
     }
 
     [Fact]
@@ -345,6 +379,7 @@ public sealed class SaveFaultTests
         Assert.Equal("XXXXX", SystemSaveMain.mySave.myName);
         Assert.NotNull(SystemSaveMain.SaveProblem);
         SystemSaveMain.SaveGameDate();
+        Assert.Equal("Progress not saved: the save file's place is taken by a folder.", SystemSaveMain.SaveProblem);
         Assert.True(Directory.Exists(dir.SaveFile));
         Assert.Contains("is a folder", SystemSaveMain.CheckFolder(dir.Path));
     }

@@ -243,6 +243,12 @@ public sealed class SaveFileTests
     {
         Assert.Equal(written, SaveFileFormat.PlainDecimal(value));
         Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(float.Parse(written, CultureInfo.InvariantCulture)));
+        // files of earlier versions hold the exponent form: both read back the same
+        foreach (var form in new[] { written, value.ToString("R", CultureInfo.InvariantCulture) }.Where(f => f.Contains('.') || f.Contains('E')))
+        {
+            var read = SaveFileFormat.Parse($"{{ \"AddBlood\": {form} }}", out _)!;
+            Assert.Equal(BitConverter.SingleToInt32Bits(value), BitConverter.SingleToInt32Bits(read.AddBlood));
+        }
     }
 
     [Fact]

@@ -82,6 +82,10 @@ public static class PlayScreenScene
         directorGo.AddComponent<TouchPlay>();
         _ = sound;
 
+        // the player's camera effect; the depth of field focuses on the player's plane, entry 0 of the player list
+        Orvek_CFX_DepthBlur.PlayerPlane = static () => GameMainData.Instance is { } d && d.AllPlayer.Count > 0 ? d.AllPlayer[0] : null;
+        Effects.EffectTemplates.CreateHost();
+
         var save = SystemSaveMain.mySave!;
         Preload(save);
         if (save.UseSeatID >= 0 && save.UseSeatID < save.myPlane.Length && save.myPlane[save.UseSeatID].ModleID >= 1)

@@ -91,7 +91,7 @@ public class SystemSaveMain : Behaviour
         try { path = SavePath; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ReportSaveFailure(e, Application.persistentDataPath);
+            ReportSaveFailure(e);
             if (firstLoad) mySave = firstRun;
             return;
         }
@@ -105,7 +105,7 @@ public class SystemSaveMain : Behaviour
                 if (!(Disk.FileExists(backup) && UseBackup(backup, firstRun, restore: false)))
                     mySave = firstRun;
             }
-            SetProblem("the save file's place is taken by a folder");
+            SetProblem(SaveFault.SaveIsFolder);
             return;
         }
 
@@ -237,10 +237,11 @@ public class SystemSaveMain : Behaviour
     /// <summary>Removes the save file with its backup and every damaged copy kept aside, so that a deleted save is gone.</summary>
     public static void DeleteGameDate()
     {
-        string path = SavePath;
-        string folder = Path.GetDirectoryName(path)!;
+        string folder = "the save folder";
         try
         {
+            string path = SavePath;
+            folder = Path.GetDirectoryName(path)!;
             foreach (var p in new[] { path, path + BackupSuffix, path + TempSuffix, path + BackupSuffix + TempSuffix })
                 Disk.Delete(p);
             foreach (var p in Disk.FilesMatching(folder, Save_Name.TrimStart('/') + CorruptSuffix + "*"))
@@ -275,14 +276,13 @@ public class SystemSaveMain : Behaviour
     /// <summary>Writes the file; a failure on the disk is reported to the player and the log, and false.</summary>
     static bool TryWrite(PlanSaveData save, bool rotate)
     {
-        string folder = Application.persistentDataPath;
         try
         {
             WriteFile(save, rotate);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ReportSaveFailure(e, folder);
+            ReportSaveFailure(e);
             return false;
         }
         if (SaveProblem is not null) Debug.Log("The game is saved again.");
@@ -361,26 +361,29 @@ public class SystemSaveMain : Behaviour
         }
     }
 
-    static void ReportSaveFailure(Exception e, string folder)
+    static void ReportSaveFailure(Exception e)
     {
         if (SaveProblem is null)
-            Debug.LogWarning($"The game could not be saved in \"{folder}\": {e.Message}. The last good save and its backup are kept; the next save tries again.");
-        SetProblem(Reason(e));
+            Debug.LogWarning($"The game could not be saved: {e.Message.TrimEnd('.')}. The last good save and its backup are kept; the next save tries again.");
+        bool folderInTheWay;
+        try { folderInTheWay = Disk.FolderExists(SavePath); }
+        catch (Exception x) when (x is IOException or UnauthorizedAccessException) { folderInTheWay = false; }
+        SetProblem(folderInTheWay ? SaveFault.SaveIsFolder : Reason(e));
     }
 
-    /// <summary>The cause of a failed save in the player's words.</summary>
-    static string Reason(Exception e) => e switch
+    /// <summary>The cause of a failed save, as the player is told it.</summary>
+    static SaveFault Reason(Exception e) => e switch
     {
-        DirectoryNotFoundException => "the save folder is gone",
-        UnauthorizedAccessException => "the save folder cannot be written",
-        IOException { HResult: 28 or 122 or unchecked((int)0x80070070) or unchecked((int)0x80070027) } => "the disk is full",
-        IOException { HResult: 30 } => "the save folder is on a read-only disk",
-        _ => "the save file cannot be written",
+        DirectoryNotFoundException => SaveFault.FolderGone,
+        UnauthorizedAccessException => SaveFault.NotWritable,
+        IOException { HResult: 28 or 122 or unchecked((int)0x80070070) or unchecked((int)0x80070027) } => SaveFault.DiskFull,
+        IOException { HResult: 30 } => SaveFault.ReadOnlyDisk,
+        _ => SaveFault.CannotWrite,
     };
 
-    static void SetProblem(string? reason)
+    static void SetProblem(SaveFault? fault)
     {
-        SaveProblem = reason is null ? null : $"Progress not saved: {reason}.";
-        SaveProblemBanner.Show(SaveProblem);
+        SaveProblem = fault is { } f ? SaveProblemBanner.Message(f, 0) : null;
+        SaveProblemBanner.Show(fault);
     }
 }
