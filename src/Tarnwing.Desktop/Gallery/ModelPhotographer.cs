@@ -27,6 +27,9 @@ public static class ModelPhotographer
         new(0.2f, 0.65f, 0.25f, 0.5f), new(0.15f, 0.45f, 0.9f, 0.5f), new(0.9f, 0.78f, 0.1f, 0.5f),
     ];
 
+    /// <summary>Each boss's own war paint pattern (dress masks): shark mouth, tiger stripes, chevrons, hazard bands, flames, lightning.</summary>
+    static readonly int[] BossPattern = [1003, 1007, 1001, 1010, 1005, 1008];
+
     /// <summary>Top: straight down; ThreeQuarter: from the front left and above; Battle: as the battle camera sees a
     /// plane (from behind and above, looking down 65°), at the size a fighter has on the battle screen.</summary>
     public enum View { Top, ThreeQuarter, Battle }
@@ -69,7 +72,8 @@ public static class ModelPhotographer
             if (look == AircraftPictures.Look.Boss)
             {
                 int boss = Math.Max(0, Array.IndexOf(AircraftPictures.BossPlanes, ModelId(model)));
-                paint = new PaintJob(null, new Color(0.17f, 0.17f, 0.19f, 0.5f), BossAccent[boss % BossAccent.Length], new Color(0.06f, 0.06f, 0.07f, 0.3f), null);
+                var mask = Resources.Load("Color_Dress/Dress" + BossPattern[boss % BossPattern.Length]) as Texture;
+                paint = new PaintJob(mask, new Color(0.17f, 0.17f, 0.19f, 0.5f), BossAccent[boss % BossAccent.Length], new Color(0.85f, 0.85f, 0.82f, 0.5f), null);
             }
             var pic = Photograph(model, View.ThreeQuarter, target.width, target.height, Key, paint, NoFlames, fill: 0.94f, rim: true);
             var src = pic.PixelSpan; var dst = target.PixelSpan;
@@ -85,11 +89,15 @@ public static class ModelPhotographer
     /// <summary>The background of pictures that are cut out: a colour no model wears, made clear afterwards.</summary>
     static readonly Color Key = new(1f, 0f, 1f, 0f);
 
-    /// <summary>Pictures show the plane parked: no afterburner flames (their glow would tint the cut-out ground).</summary>
+    /// <summary>Pictures show the plane parked: no afterburner flames (their glow would tint the cut-out ground) and
+    /// no blur discs, so the blades themselves show.</summary>
     static void NoFlames(GameObject go)
     {
         foreach (var r in go.GetComponentsInChildren<Renderer>())
-            if (r.gameObject.name.StartsWith("Flame_", StringComparison.Ordinal)) r.enabled = false;
+        {
+            var n = r.gameObject.name;
+            if (n.StartsWith("Flame_", StringComparison.Ordinal) || n.StartsWith("PropDisc_", StringComparison.Ordinal) || n.StartsWith("RotorDisc_", StringComparison.Ordinal)) r.enabled = false;
+        }
     }
 
     static int ModelId(GameObject model)
