@@ -16,6 +16,14 @@ public sealed class AudioClip : EngineObject
     public int version { get; private set; }
     /// <summary>Whether the samples are kept as 16-bit integers.</summary>
     public bool isPcm16 => _pcm16 is not null;
+    /// <summary>
+    /// Where a looping source goes back to at the end, in sample frames (0: the top). Music uses it to play
+    /// its introduction once and then loop its main sections.
+    /// </summary>
+    public int loopStartSample { get => _loopStart; set => _loopStart = Math.Clamp(value, 0, Math.Max(0, samples - 1)); }
+    int _loopStart;
+    /// <summary>The loop start in seconds.</summary>
+    public float loopStart => frequency > 0 ? _loopStart / (float)frequency : 0f;
 
     int DataLength => _float?.Length ?? _pcm16!.Length;
 
@@ -107,134 +115,5 @@ public readonly struct AudioSamples
         internal Enumerator(AudioSamples s) { _s = s; _i = -1; }
         public bool MoveNext() => ++_i < _s.Length;
         public readonly float Current => _s[_i];
-    }
-}
-
-/// <summary>
-/// What the host plays sound through. The engine keeps the timing itself (so isPlaying behaves the same
-/// with no sound device); a backend only has to make the samples audible.
-/// </summary>
-public interface IAudioBackend
-{
-    void Play(AudioSource source, AudioClip clip, float fromSeconds);
-    void Stop(AudioSource source);
-    void SetVolume(AudioSource source, float volume);
-    void SetPaused(bool paused);
-    void Update();
-}
-
-/// <summary>Plays a clip: play, stop, loop, volume, pitch. Timing runs on the real-time clock.</summary>
-public sealed class AudioSource : Component
-{
-    bool _enabled = true;
-    public AudioClip? clip;
-    float _volume = 1f;
-    public float pitch = 1f;
-    public bool loop;
-    public bool mute;
-    public bool playOnAwake = true;
-    public float spatialBlend;
-    public int priority = 128;
-    [NonSerialized] internal bool Playing;
-    [NonSerialized] internal float Position;
-    [NonSerialized] internal int ListIndex = -1;
-    [NonSerialized] internal AudioClip? PlayingClip;
-    [NonSerialized] bool _paused;
-
-    public bool enabled
-    {
-        get => _enabled;
-        set { _enabled = value; if (!value) Stop(); }
-    }
-
-    public float volume
-    {
-        get => _volume;
-        set { _volume = Mathf.Clamp01(value); if (Playing) AudioSystem.Backend?.SetVolume(this, EffectiveVolume); }
-    }
-
-    internal float EffectiveVolume => mute || AudioListener.pause ? 0f : _volume * AudioListener.volume;
-
-    public bool isPlaying => Playing && !_paused;
-    public float time { get => Position; set => Position = Math.Max(0f, value); }
-
-    public void Play()
-    {
-        if (clip is null || IsDestroyed || !IsAttached || !gameObject.activeInHierarchy || !_enabled) return;
-        Playing = true; _paused = false; Position = 0f; PlayingClip = clip;
-        AudioSystem.Add(this);
-        AudioSystem.Backend?.Play(this, clip, 0f);
-    }
-
-    public void PlayOneShot(AudioClip c, float volumeScale = 1f) => AudioSystem.PlayOneShot(this, c, volumeScale);
-
-    public void Stop()
-    {
-        if (!Playing) return;
-        Playing = false; Position = 0f;
-        AudioSystem.Backend?.Stop(this);
-    }
-
-    public void Pause() { if (Playing) { _paused = true; AudioSystem.Backend?.Stop(this); } }
-    public void UnPause() { if (Playing && _paused) { _paused = false; if (PlayingClip is not null) AudioSystem.Backend?.Play(this, PlayingClip, Position); } }
-
-    internal override void OnEngineEnable() { if (playOnAwake && clip is not null && !Playing) Play(); }
-    internal override void OnEngineDisable() => Stop();
-    internal override void OnEngineDestroy() { Stop(); AudioSystem.Remove(this); }
-
-    internal void Advance(float dt)
-    {
-        if (!Playing || _paused || PlayingClip is null) return;
-        Position += dt * MathF.Max(0f, pitch);
-        float len = PlayingClip.length;
-        if (Position >= len)
-        {
-            if (loop && len > 0f) Position %= len;
-            else { Playing = false; Position = 0f; AudioSystem.Backend?.Stop(this); }
-        }
-    }
-}
-
-/// <summary>The listener's master volume and pause.</summary>
-public static class AudioListener
-{
-    public static float volume { get; set; } = 1f;
-    public static bool pause { get; set; }
-}
-
-/// <summary>Advances every playing source on the real-time clock and forwards to the host's backend.</summary>
-public static class AudioSystem
-{
-    static readonly SlotList<AudioSource> s_playing = new(static s => ref s.ListIndex);
-    static readonly List<(AudioClip Clip, float Left)> s_oneShots = new();
-    public static IAudioBackend? Backend { get; set; }
-    /// <summary>One-shot clips still sounding (for tests).</summary>
-    public static int OneShotCount => s_oneShots.Count;
-
-    internal static void Reset() { s_playing.Clear(); s_oneShots.Clear(); }
-    internal static void Add(AudioSource s) => s_playing.Add(s);
-    internal static void Remove(AudioSource s) => s_playing.Remove(s);
-
-    internal static void PlayOneShot(AudioSource s, AudioClip c, float scale)
-    {
-        s_oneShots.Add((c, c.length));
-        Backend?.Play(s, c, -1f - Mathf.Clamp01(scale)); // a negative start marks a one-shot with its volume scale
-    }
-
-    internal static void Tick(float realDelta)
-    {
-        for (int i = s_playing.Count - 1; i >= 0; i--)
-        {
-            var s = s_playing[i];
-            s.Advance(realDelta);
-            if (!s.Playing) Remove(s);
-        }
-        for (int i = s_oneShots.Count - 1; i >= 0; i--)
-        {
-            var (c, left) = s_oneShots[i];
-            left -= realDelta;
-            if (left <= 0f) s_oneShots.RemoveAt(i); else s_oneShots[i] = (c, left);
-        }
-        Backend?.Update();
     }
 }
