@@ -13,7 +13,7 @@ in vec4 fragColor;
 uniform vec4 _WaterColor = vec4(0.25, 0.55, 0.7, 1.0);
 out vec4 finalColor;
 
-const vec3 SNOW = vec3(0.9, 0.94, 1.0);
+const vec3 SNOW = vec3(0.84, 0.88, 0.96);
 const vec3 BLOSSOM = vec3(1.0, 0.66, 0.8);
 const vec3 DUST = vec3(0.80, 0.66, 0.45);
 
@@ -102,7 +102,7 @@ void main()
         else if (ScIs(kind, 8.0)) snow = 0.0;
         else if (ScIs(kind, 3.0)) snow = facing * 0.85;
         else if (ScIs(kind, 4.0)) snow = facing * patchy * 0.5;         // frost on the dunes
-        else snow = facing * (0.5 + 0.42 * patchy);
+        else snow = facing * (0.45 + 0.42 * patchy);
         if (ScIs(kind, 1.0)) c *= vec3(0.62, 0.8, 0.74);
         vec3 white = SNOW * (0.88 + 0.12 * fine) * mix(vec3(0.86, 0.9, 1.0), vec3(1.0), up);
         c = mix(c, white, snow);
@@ -117,5 +117,5 @@ void main()
     // speed streaks while the world rushes by
     float streak = _Direction.w * step(0.985, ScHash(vec2(floor(p.x * 6.0), 1.0))) * (0.5 + 0.5 * sin(p.y * 0.7 + _Time.y * 12.0));
     lit += vec3(streak * 0.3);
-    finalColor = vec4(TwFog(lit, fragPosition), 1.0);
+    finalColor = vec4(ScFog(ScKnee(lit), fragPosition), 1.0);
 }
