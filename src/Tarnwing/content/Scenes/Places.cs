@@ -92,6 +92,7 @@ internal static class Places
             Ground = (x, z, h) => Shore(x, z, h, -0.3f, Field(x, z, 3.5f, 2.5f, 7)),
             Scatter = t =>
             {
+                Props.PowerLine(t, z => 3.3f + 0.3f * Wave(z, 1, 1f));
                 Props.Roadside(t, 5, false);
                 Props.Windmills(t, 2, (x, z) => MathF.Abs(x) > 2.5f);
                 Props.Woods(t, 28, (x, z) => 0.25f + 0.75f * Smooth(0.55f, 0.8f, Noise(x, z, 5f, 9)), 0.15f);
@@ -445,6 +446,7 @@ internal static class Places
             },
             Scatter = t =>
             {
+                Props.PowerLine(t, z => -3.1f + 0.3f * Wave(z, 1, 2f));
                 Props.Woods(t, 60, (x, z) => 0.1f + 0.9f * Smooth(0.4f, 0.6f, Noise(x, z, 5f, 104)), 1f);
                 Props.Rocks(t, 12, new Color(0.5f, 0.55f, 0.62f), null, 1.3f);
                 Props.Roadside(t, 4, false);

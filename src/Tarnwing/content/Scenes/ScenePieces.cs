@@ -160,6 +160,17 @@ internal static class ScenePieces
         m.Box(new Vector3(-0.8f, deck + 0.7f, 0.6f), new Vector3(0.1f, 0.1f, 0.1f), new Color(1f, 0.85f, 0.3f));
     }
 
+    /// <summary>A lattice pylon of a power line (cross arm along x), arm ends at (±0.32, 1.55, 0).</summary>
+    public static void Pylon(SceneMesh m, Vector3 p, float rnd)
+    {
+        m.Reset(p, 0f, 1f);
+        m.Kind = Surface.Hard; m.Rnd = rnd;
+        var steel = new Color(0.62f, 0.63f, 0.66f);
+        m.Prism(Vector3.Zero, 4, 0.16f, 0.05f, 1.6f, steel, false, MathF.PI / 4f);
+        m.Box(new Vector3(0f, 1.5f, 0f), new Vector3(0.7f, 0.05f, 0.05f), steel * 0.9f);
+        m.Box(new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 0.04f, 0.04f), steel * 0.9f);
+    }
+
     /// <summary>A channel buoy: a red or green float with a blinking lamp.</summary>
     public static void Buoy(SceneMesh m, Vector3 p, bool red, float rnd)
     {
