@@ -35,6 +35,16 @@ vec3 ScLight(vec3 albedo, vec3 n)
     return albedo * (_Ambient.rgb + _SunColor.rgb * ndl * (0.35 + 0.65 * high) + vec3(sky));
 }
 
+// Shadows of clouds drifting across the ground (scene coordinates; the drift runs along x, which does not repeat):
+// 1 in the sun, down to 1 - depth under a cloud; rain and sandstorms bring more of them.
+float ScCloud(vec2 p)
+{
+    float cover = ScIs(_ModType, 2.0) ? 0.42 : ScIs(_ModType, 4.0) ? 0.5 : 0.58;
+    float depth = ScIs(_ModType, 2.0) ? 0.3 : 0.2;
+    float n = ScFbm(p + vec2(_Time.y * 0.35, 0.0), 0.15);
+    return 1.0 - depth * smoothstep(cover, cover + 0.12, n);
+}
+
 // Water depth 0..1 (1 from 1.2 units down) from the vertex alpha (0.5 at the resting shore line) and the flood's lift.
 float ScWaterDepth(float alpha)
 {

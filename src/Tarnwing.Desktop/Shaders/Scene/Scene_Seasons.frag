@@ -2,7 +2,7 @@
 // @kind mesh
 // The battle ground and its props, dressed by the season: vertex colour is the clear-weather colour, the second
 // UV set says what a surface is (x: 0 grass, 1 foliage, 2 road/rock/wall, 3 roof, 4 sand, 5 snow, 6 crop field,
-// 7 river mud, 8 lamp) and gives each prop a random value (y).
+// 7 river mud, 8 lamp, 9 a vehicle: lit like the ground but never dressed) and gives each prop a random value (y).
 #include "Common/Tarnwing.glsl"
 #include "Scene/SceneCommon.glsl"
 in vec3 fragPosition;
@@ -112,7 +112,7 @@ void main()
         c *= vec3(1.02, 1.0, 0.96);
     }
 
-    vec3 lit = ScLight(c, n) + _SunColor.rgb * TwSpecular(n, fragPosition, 40.0) * gloss;
+    vec3 lit = ScLight(c, n) * (ScIs(kind, 9.0) ? 1.0 : ScCloud(p)) + _SunColor.rgb * TwSpecular(n, fragPosition, 40.0) * gloss;
     lit = mix(lit, c * 1.5 + vec3(0.25, 0.2, 0.05), lamp * (0.5 + 0.5 * sin(_Time.y * 4.0 + rnd * 6.28)));
     // speed streaks while the world rushes by
     float streak = _Direction.w * step(0.985, ScHash(vec2(floor(p.x * 6.0), 1.0))) * (0.5 + 0.5 * sin(p.y * 0.7 + _Time.y * 12.0));

@@ -78,7 +78,8 @@ internal static class Props
         var at = t.At(x, z, -0.03f);
         ScenePieces.Lighthouse(t.Mesh, at, 0.5f);
         t.Take(x, z);
-        var beam = t.Piece("Scene_BeaconBeam", ScenePieces.Beam(), at + new Vector3(0f, 1.7f, 0f));
+        var beam = t.Piece("BeaconBeam", ScenePieces.Beam(), at + new Vector3(0f, 1.7f, 0f));
+        beam.GetComponent<MeshRenderer>()!.sharedMaterial = ScenePieces.BeamMaterial();
         beam.AddComponent<RotAdd>().RotSpeed = new Vector3(0f, 72f, 0f);
     }
 

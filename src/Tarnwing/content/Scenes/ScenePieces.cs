@@ -272,15 +272,25 @@ internal static class ScenePieces
         return s_sails = m.Build("Windmill sails");
     }
 
+    /// <summary>Two opposed light fans of a beacon, bright at the lamp and fading out (drawn additively).</summary>
     public static Mesh Beam()
     {
         if (s_beam is not null) return s_beam;
         var m = new SceneMesh { Kind = Surface.Lamp, Rnd = 0.5f };
-        var c = new Color(1f, 0.92f, 0.55f);
-        m.Quad(new Vector3(-0.03f, 0f, 0.15f), new Vector3(0.03f, 0f, 0.15f), new Vector3(0.25f, 0f, 1.6f), new Vector3(-0.25f, 0f, 1.6f), c, Vector3.UnitY);
-        m.Quad(new Vector3(-0.03f, 0f, -0.15f), new Vector3(0.03f, 0f, -0.15f), new Vector3(0.25f, 0f, -1.6f), new Vector3(-0.25f, 0f, -1.6f), c, Vector3.UnitY);
+        var near = new Color(1f, 0.92f, 0.6f, 0.75f); var far = new Color(1f, 0.9f, 0.55f, 0f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var a = new Vector3(-0.03f, 0f, 0.12f * side); var b = new Vector3(0.03f, 0f, 0.12f * side);
+            var c = new Vector3(0.3f, 0f, 1.8f * side); var d = new Vector3(-0.3f, 0f, 1.8f * side);
+            m.TriUp(a, b, c, near, near, far);
+            m.TriUp(a, c, d, near, far, far);
+        }
         return s_beam = m.Build("Beacon beam");
     }
+
+    static Material? s_beamMat;
+    /// <summary>The additive material of the beacon beams.</summary>
+    public static Material BeamMaterial() => s_beamMat ??= new Material("Particles/Additive") { name = "Beacon beam" };
 
     public static Mesh Dish()
     {
