@@ -196,8 +196,8 @@ internal static class Places
         Height = (x, z) =>
         {
             float n = Noise(x, z, 7f, 41) * 0.7f + Noise(x, z, 2.5f, 42) * 0.3f;
-            float keepOpen = MathF.Abs(x) < 2.2f ? 0.2f : 0f; // a channel for the ships
-            return -1.4f + 3.2f * Smooth(0.42f + keepOpen, 0.8f, n);
+            float keepOpen = 0.22f * (1f - Smooth(1.2f, 2.2f, MathF.Abs(x))); // a channel for the ships
+            return -1.4f + 3.2f * Smooth(0.38f + keepOpen, 0.76f, n);
         },
         Ground = (x, z, h) => h < 0.22f ? (Sand, Surface.Sand) : h > 1.3f ? (Props.Stone, Surface.Hard) : Meadow(x, z),
         Scatter = t =>
@@ -346,7 +346,7 @@ internal static class Places
     // 8: harbour and industry: quays, cranes, warehouses and tank farms on the left, the harbour basin for ships
     static Place Harbour()
     {
-        float Quay(float z) => -2.7f + 0.35f * MathF.Sign(Wave(z, 3));
+        float Quay(float z) => -2.0f + 0.3f * MathF.Sign(Wave(z, 3));
         var p = new Place
         {
             Name = "Harbour", Sea = true, Lanes = true, WaterLevel = 0f,
