@@ -330,10 +330,11 @@ public class GameMainData : Behaviour
             // the plane steps only while it flies (not after a retreat or a loss)
             if (plane != null && !plane.Ovoer_Key) plane.FireGet();
             NextLevelSet();
+            if (plane != null && !plane.Ovoer_Key && Resources.Load("FX/LevelUp") is GameObject fx)
+                Instantiate(fx, plane.transform.position, Quaternion.Identity);
+            Muise_Sound.FX_Sound?.Play_Must("LevelUp");
             if (plane != null && !plane.Ovoer_Key)
             {
-                if (Resources.Load("FX/LevelUp") is GameObject fx) Instantiate(fx, plane.transform.position, Quaternion.Identity);
-                Muise_Sound.FX_Sound?.Play_Must("LevelUp");
                 plane.Blood_Key = false;
                 plane.PlanBlood = plane.PlanBloodMax;
                 var flash = plane.ShowFlash;
@@ -346,7 +347,6 @@ public class GameMainData : Behaviour
                     flash.FlashGo();
                 }
             }
-            else Muise_Sound.FX_Sound?.Play_Must("LevelUp");
             ScreenUI?.SetRenMiniIco();
         }
         ScreenUI?.SetText();

@@ -226,4 +226,23 @@ public sealed class DirectorTests
         // no error is logged for a missing spark
         Assert.DoesNotContain(Debug.Lines, l => l.Level == Debug.Level.Error);
     }
+
+    [Fact]
+    public void A_floating_text_turns_from_white_to_its_colour_rises_fades_and_leaves_its_registry()
+    {
+        using var b = new BattleHarness();
+        var d = b.Director;
+        d.Create3DTextGO(new Vector3(0f, 0f, 1f), "-3", new Color(1f, 0f, 0f, 1f), 0.2f, Show3DTextMoveType.UpMove, 2f, 1f);
+        b.Host.Step();
+        var t = d.Text3DGroup[0];
+        Assert.Equal(new Color(1f, 1f, 1f, 1f), t.txt_OBJ!.color);
+        Assert.Equal(0.2f, t.txt_OBJ.characterSize);
+        Assert.Equal(b.Camera.transform.rotation, t.transform.rotation);   // faces the camera
+        b.Host.RunSeconds(0.8f);
+        Assert.True(t.txt_OBJ.color.g < 0.5f);
+        Assert.True(t.transform.position.Z > 2f);
+        b.Host.RunSeconds(2f);
+        Assert.True(t == null);
+        Assert.Empty(d.Text3DGroup);
+    }
 }

@@ -24,17 +24,18 @@ void main()
 {
     vec2 uv = fragTexCoord;
     float coc = Coc(Depth(uv));
-    float radius = coc * _BlurPower * 16.0 * max(FxScale() * 1.33, 0.5);
+    float radius = coc * _BlurPower * 22.0 * max(FxScale() * 1.33, 0.5);
     // Gaussian weights over a disc; a radius of 0 is the one centre weight of 1
     float sigma = radius / 2.5;
     vec3 sum = FxTap(uv);
     float wsum = 1.0;
     if (radius > 0.25)
     {
-        for (int i = 1; i < 40; i++)
+        int taps = int(clamp(radius * 2.0, 8.0, 28.0));
+        for (int i = 1; i < taps; i++)
         {
             float fi = float(i);
-            float r = sqrt(fi / 40.0) * radius;
+            float r = sqrt(fi / float(taps)) * radius;
             float a = fi * 2.39996323;
             vec2 o = vec2(cos(a), sin(a)) * r * _MainTex_TexelSize.xy;
             // nearer sharp things do not bleed into the blur behind them

@@ -50,7 +50,7 @@ internal static class MusicRenderer
             keys.Add(timed[k].Key);
         }
         var cache = new System.Collections.Concurrent.ConcurrentDictionary<(int, int, int), float[]>();
-        Parallel.ForEach(keys, key => cache[key] = Voices.Render(song.Instruments[key.Item1], key.Item2, key.Item3));
+        Parallel.ForEach(keys, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, SoundLibrary.MaxWorkers) }, key => cache[key] = Voices.Render(song.Instruments[key.Item1], key.Item2, key.Item3));
         notesDone?.Invoke();
 
         Array.Sort(timed, static (a, b) => a.Start.CompareTo(b.Start));

@@ -75,6 +75,11 @@ internal static class SoundLibrary
 
     static readonly ConcurrentDictionary<string, Lazy<short[]>> s_samples = new(StringComparer.Ordinal);
     static Task? s_background;
+
+    /// <summary>Whether installing the content starts the background build (a host that shows its start frame first starts it itself).</summary>
+    public static bool BuildAtInstall { get; set; } = true;
+    /// <summary>Worker threads the build may keep busy (each holds mixing buffers: fewer workers, less memory at the peak).</summary>
+    public static int MaxWorkers { get; set; } = Math.Max(1, Environment.ProcessorCount - 1);
     /// <summary>Set once the hangar's music has made its notes and only mixes them on one thread.</summary>
     static readonly ManualResetEventSlim s_hangarNotes = new();
 
@@ -123,14 +128,15 @@ internal static class SoundLibrary
             var sw = Stopwatch.StartNew();
             BuildAll(null);
             BackgroundSeconds = sw.Elapsed.TotalSeconds;
-            ReleaseBuildMemory();
+            // the mixing buffers are garbage now; the runtime collects them when it sees fit, not a forced
+            // compacting collection from this worker while the menu runs
         });
     }
 
     /// <summary>The start-up build on the calling thread and the workers; <paramref name="firstReady"/> hears when the hangar's music is done.</summary>
     public static void BuildAll(Action? firstReady)
     {
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, MaxWorkers) };
         // the effects are small; they, and once the hangar's notes are made (it then mixes on one thread) the
         // other tracks, fill the workers the hangar's music leaves idle
         var rest = Tracks.Names.Where(n => n != SoundNames.MusicHangar).ToList();
@@ -142,16 +148,6 @@ internal static class SoundLibrary
                 s_hangarNotes.Wait();
                 Parallel.ForEach(Partitioner.Create(rest, EnumerablePartitionerOptions.NoBuffering), options, n => Samples(n));
             });
-    }
-
-    /// <summary>
-    /// Hands the memory the build passed through (several hundred MiB of mixing buffers, now garbage) back to
-    /// the system: one compacting collection, once, while the first screen shows.
-    /// </summary>
-    public static void ReleaseBuildMemory()
-    {
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Wall time the background build took (0 until it is done).</summary>
@@ -194,6 +190,6 @@ internal sealed class SoundInstaller : IContentInstaller
             var n = name;
             Resources.Register("Sound/" + n, () => SoundLibrary.Clip(n));
         }
-        SoundLibrary.StartBackgroundBuild();
+        if (SoundLibrary.BuildAtInstall) SoundLibrary.StartBackgroundBuild();
     }
 }

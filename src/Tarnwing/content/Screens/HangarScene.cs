@@ -69,6 +69,8 @@ internal static class HangarScene
 
     static void BuildMenu(UI_MenuMain menu)
     {
+        // the player's camera effect over the hangar (the interface is drawn after it)
+        Effects.EffectTemplates.CreateHost();
         var ui = Ui.Canvas("Canvas");
         var highlight = ScreenArt.Highlight();
 
