@@ -300,9 +300,8 @@ public class PlayerPlanMain : Behaviour
             m.Miss_Homing_Key = MissileHoming_Key;
             m.myID = MissileID;
             m.myPlanOBJ = transform;
-            // the lightest display drops the missile's effects (switched off, so the missile keeps its shape for reuse)
             if (DisplayLevel == 3)
-                foreach (var fx in m.FX) if (fx != null) fx.SetActive(false);
+                foreach (var fx in m.FX) if (fx != null) Destroy(fx);
             if (m.BooDown != null)
             {
                 m.BooDown.Down_Key = true;

@@ -34,8 +34,8 @@ public static class PlayScreenScene
 
         RenderSettings.fog = true;
         RenderSettings.fogColor = SkyColor;
-        RenderSettings.fogStartDistance = 7f;
-        RenderSettings.fogEndDistance = 24f;
+        RenderSettings.fogStartDistance = CameraOffset.Length() + 7f;
+        RenderSettings.fogEndDistance = CameraOffset.Length() + 24f;
         RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.52f, 1f);
 
         var sun = new GameObject("Sun").AddComponent<Light>();
@@ -75,6 +75,8 @@ public static class PlayScreenScene
         director.CameraPosOBJ = slide.transform;
         director.CameraRootOBJ = root;
         director.WorldSize = new Vector3(12f, 10f, 20f);
+        // the battle's fog counts from the flight plane under the camera, not from the lens
+        director.FogFromCamera = CameraOffset.Length();
         director.myAttackOBJ = [Marker(directorGo, "myAttack_Min", PlayerBoxMin), Marker(directorGo, "myAttack_Max", PlayerBoxMax)];
         director.EnemyAttackOBJ = [Marker(directorGo, "EnemyAttack_Min", EnemyBoxMin), Marker(directorGo, "EnemyAttack_Max", EnemyBoxMax)];
         directorGo.AddComponent<TouchPlay>();
