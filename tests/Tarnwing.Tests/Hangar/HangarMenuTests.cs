@@ -286,3 +286,23 @@ public sealed class HangarNavigationTests
         if (!there) Assert.True(Debug.Contains("\"" + scene + "\" is not available"));
     }
 }
+
+public sealed class PowerPanelTests
+{
+    [Fact]
+    public void The_power_chips_show_the_fire_data_and_leave_the_repair_alone()
+    {
+        using var run = new GameRun(s => { GameRun.Own(s, 1, 5, blood: 3f, max: 9f); GameRun.Own(s, 2, 7); s.myPlane[1].BulletNumLvel = 4; s.myPlane[1].MissileNumLvel = 6; });
+        run.Open("MenuMain", 3);
+        var expected = Orvek_Tools.myPlaneFireData()!;
+        run.Save.myPlane[1].PlanBloodMax = 9f;
+        string Chip(int i) => GameRun.Find("Power").transform.Find("Chip" + i + "/Value")!.GetComponent<Text>()!.text;
+        Assert.Equal(expected.All_Power.ToString(System.Globalization.CultureInfo.InvariantCulture), Chip(1));
+        Assert.Equal(expected.All_B_Power.ToString(System.Globalization.CultureInfo.InvariantCulture), Chip(2));
+        Assert.Equal(9f, run.Save.myPlane[1].PlanBloodMax);
+        run.Click("But_R");
+        run.Host.Step();
+        Assert.Equal(2, run.Save.UseSeatID);
+        Assert.Equal(SystemGameData.myPlaneData.PlaneData[6].Blood.ToString(System.Globalization.CultureInfo.InvariantCulture), Chip(0));
+    }
+}

@@ -107,9 +107,21 @@ internal static class HangarScene
         var namePanel = plan.Panel("NamePanel", UiRect.TopBand(74, 0, 0), UiSkin.Panel, new Color(1f, 1f, 1f, 0.75f));
         menu.PlaneName = namePanel.Text("PlaneName", UiRect.Fill(20, 4, 20, 4), "", 44, TextAnchor.MiddleCenter, UiSkin.TextLight, bold: true);
         menu.PlaneName.resizeTextForBestFit = true; menu.PlaneName.resizeTextMinSize = 22; menu.PlaneName.resizeTextMaxSize = 44;
-        var story = plan.Panel("Story", UiRect.Fill(0, 82, 0, 0), UiSkin.Panel, new Color(1f, 1f, 1f, 0.55f));
-        menu.PlaneTxt = story.Text("PlaneTxt", UiRect.Fill(22, 10, 22, 10), "", 22, TextAnchor.UpperLeft, new Color(0.88f, 0.92f, 1f));
-        menu.PlaneTxt.resizeTextForBestFit = true; menu.PlaneTxt.resizeTextMinSize = 14; menu.PlaneTxt.resizeTextMaxSize = 22;
+        // the plane's power: hit points, gun and missile power, from its fire data
+        var power = plan.Node("Power", UiRect.TopBand(40, 80, 0));
+        var powerPanel = power.gameObject.AddComponent<PlanePowerPanel>();
+        powerPanel.Menu = menu;
+        for (int i = 0; i < 3; i++)
+        {
+            var chip = power.Panel("Chip" + i, UiRect.Fractions(i / 3f + 0.01f, 0f, (i + 1) / 3f - 0.01f, 1f), UiSkin.InputBox, new Color(1f, 1f, 1f, 0.8f));
+            chip.Image("Icon", UiRect.At(Anchor.Left, 8, 0, 30, 30), ScreenArt.Icon(i), preserveAspect: true);
+            var value = chip.Text("Value", UiRect.Fill(44, 2, 10, 2), "", 24, TextAnchor.MiddleCenter, i == 0 ? new Color(1f, 0.7f, 0.7f) : UiSkin.Gold, bold: true);
+            value.resizeTextForBestFit = true; value.resizeTextMinSize = 12; value.resizeTextMaxSize = 24;
+            if (i == 0) powerPanel.Blood = value; else if (i == 1) powerPanel.Guns = value; else powerPanel.Missiles = value;
+        }
+        var story = plan.Panel("Story", UiRect.Fill(0, 126, 0, 0), UiSkin.Panel, new Color(1f, 1f, 1f, 0.55f));
+        menu.PlaneTxt = story.Text("PlaneTxt", UiRect.Fill(20, 6, 20, 6), "", 20, TextAnchor.UpperLeft, new Color(0.88f, 0.92f, 1f));
+        menu.PlaneTxt.resizeTextForBestFit = true; menu.PlaneTxt.resizeTextMinSize = 13; menu.PlaneTxt.resizeTextMaxSize = 20;
         menu.PlaneTxt.verticalOverflow = VerticalWrapMode.Truncate;
 
         // no plane: a note where the name would be
@@ -274,5 +286,37 @@ internal sealed class HangarViewFollow : Behaviour
         _y += (lift * 0.85f - _y) * MathF.Min(1f, Time.unscaledDeltaTime * 4f);
         var p = Rig.position;
         Rig.position = new Vector3(p.X, BaseY + _y, p.Z);
+    }
+}
+
+/// <summary>
+/// The shown plane's power in three chips: its maximum hit points and its gun and missile power, from the
+/// battle's fire data for the current seat. Refreshed when the seat, its plane or its levels change.
+/// </summary>
+internal sealed class PlanePowerPanel : Behaviour
+{
+    public UI_MenuMain? Menu;
+    public Text? Blood, Guns, Missiles;
+    [NonSerialized] (int Seat, int Model, int Edit, int Pilots) _shown = (-1, -1, -1, -1);
+
+    protected override void LateUpdate()
+    {
+        var s = SystemSaveMain.mySave;
+        var seat = s.myPlane[s.UseSeatID];
+        int pilots = 0;
+        foreach (var r in s.myRen) pilots = pilots * 31 + r.Level;
+        var now = (s.UseSeatID, seat.Use_Key ? seat.ModleID : 0, seat.EditLvel + seat.BulletNumLvel * 7 + seat.MissileNumLvel * 13, pilots);
+        if (now == _shown) return;
+        _shown = now;
+        if (s.UseSeatID <= 0 || !seat.Use_Key || seat.ModleID < 1 || seat.ModleID > SystemGameData.myPlaneData.PlaneData.Length) return;
+        // the fire data also sets the seat's maximum hit points for the battle; the hangar only looks
+        float keep = seat.PlanBloodMax;
+        var f = Orvek_Tools.myPlaneFireData();
+        seat.PlanBloodMax = keep;
+        if (f is null) return;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        if (Blood != null) Blood.text = MathF.Round(f.BLoodMax, 1).ToString(inv);
+        if (Guns != null) Guns.text = f.All_Power.ToString(inv);
+        if (Missiles != null) Missiles.text = f.All_B_Power.ToString(inv);
     }
 }
