@@ -91,7 +91,11 @@ public sealed class HangarMenuTests
         run.Click("But_R"); // during the slide: ignored
         Assert.Equal(1, run.Save.UseSeatID);
         Assert.NotNull(m.OldPlaneOBJ);
-        run.Seconds(1.6f);
+        run.Seconds(0.5f); // mid-slide: both planes move across, neither rises nor sinks
+        Assert.Equal(0f, m.PlaneOBJ!.transform.position.Y, 3);
+        Assert.Equal(0f, m.OldPlaneOBJ!.transform.position.Y, 3);
+        Assert.True(Vector3.Distance(m.PlaneOBJ.transform.position, Vector3.Zero) > 0.5f);
+        run.Seconds(1.1f);
         Assert.True(m.But_LR_Key);
         Assert.Null(m.OldPlaneOBJ);
         Assert.Equal(Vector3.Zero, m.PlaneOBJ!.transform.position);

@@ -37,10 +37,13 @@ internal static class HangarScene
         cam.fieldOfView = 50f; cam.nearClipPlane = 0.05f; cam.farClipPlane = 40f;
         cam.backgroundColor = RenderSettings.fogColor;
 
-        // the slide positions turn with the view, so a new plane always slides in from the screen's side
-        var posO = new GameObject("Pos_O"); posO.transform.SetParent(yaw.transform, false);
-        var posL = new GameObject("Pos_L"); posL.transform.SetParent(yaw.transform, false); posL.transform.localPosition = new Vector3(-4f, 0f, 0f);
-        var posR = new GameObject("Pos_R"); posR.transform.SetParent(yaw.transform, false); posR.transform.localPosition = new Vector3(4f, 0f, 0f);
+        // the slide positions turn with the view (not rising with it), so a new plane always slides in from the screen's side
+        var slide = new GameObject("SlideRig");
+        slide.transform.localScale = yaw.transform.localScale;
+        slide.transform.rotation = yaw.transform.rotation;
+        var posO = new GameObject("Pos_O"); posO.transform.SetParent(slide.transform, false);
+        var posL = new GameObject("Pos_L"); posL.transform.SetParent(slide.transform, false); posL.transform.localPosition = new Vector3(-4f, 0f, 0f);
+        var posR = new GameObject("Pos_R"); posR.transform.SetParent(slide.transform, false); posR.transform.localPosition = new Vector3(4f, 0f, 0f);
 
         var system = new GameObject("MenuMain");
         var menu = system.AddComponent<UI_MenuMain>();
@@ -57,7 +60,7 @@ internal static class HangarScene
         zoom.f_near_Z = -0.9f; zoom.f_far_Z = -9f; zoom.f_near_Y = 0f; zoom.f_far_Y = 0.35f;
 
         var follow = system.AddComponent<HangarViewFollow>();
-        follow.Menu = menu; follow.Rig = yaw.transform; follow.BaseY = yaw.transform.position.Y;
+        follow.Menu = menu; follow.Rig = yaw.transform; follow.Slide = slide.transform; follow.BaseY = yaw.transform.position.Y;
 
         BuildMenu(menu);
     }
@@ -268,11 +271,15 @@ internal sealed class NoPlaneNote : Behaviour
     }
 }
 
-/// <summary>Keeps a plane that takes off in the middle of the view: the camera rig rises with the model's body.</summary>
+/// <summary>
+/// Keeps a plane that takes off in the middle of the view: the camera rig rises with the model's body. The
+/// slide positions follow the view's turn, so seats always slide across the screen.
+/// </summary>
 internal sealed class HangarViewFollow : Behaviour
 {
     public UI_MenuMain? Menu;
     public Transform? Rig;
+    public Transform? Slide;
     public float BaseY;
     [NonSerialized] float _y;
 
@@ -286,6 +293,7 @@ internal sealed class HangarViewFollow : Behaviour
         _y += (lift * 0.85f - _y) * MathF.Min(1f, Time.unscaledDeltaTime * 4f);
         var p = Rig.position;
         Rig.position = new Vector3(p.X, BaseY + _y, p.Z);
+        if (Slide != null) Slide.rotation = Rig.rotation;
     }
 }
 
