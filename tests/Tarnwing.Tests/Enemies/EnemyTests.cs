@@ -107,6 +107,25 @@ public sealed class StageTests
     }
 
     [Fact]
+    public void The_first_battle_follows_its_script_warning_at_60_s_and_bosses_from_80_s()
+    {
+        using var b = new BattleHarness(s => s.StartFlage = 0);
+        var main = b.Director.enemyMain!;
+        b.Host.Step();
+        Assert.True(main.EnemyPlane!.OnStage_Key && main.EnemyCar!.OnStage_Key && main.BossPlane!.OnStage_Key);
+        Assert.False(main.GlodPlane!.OnStage_Key || main.MissilePlane!.OnStage_Key);
+        Assert.True(main.IsInvoking(nameof(EnemyMain.BossUp)) && main.IsInvoking(nameof(EnemyMain.GoBoss)));
+        b.Host.RunSeconds(59f);
+        Assert.True(main.EnemyPlane.OnStage_Key);
+        b.Host.RunSeconds(2f);
+        // the warning: the planes stop, the bosses are on; in the first battle the boss level is 3
+        Assert.False(main.EnemyPlane.OnStage_Key);
+        Assert.True(main.BossPlane.OnStage_Key);
+        Assert.Equal(3, main.BossLevel);
+        Assert.Equal(1, main.BossID);
+    }
+
+    [Fact]
     public void The_boss_banner_shows_the_level_and_the_estimated_fight()
     {
         using var b = new BattleHarness();
