@@ -187,7 +187,7 @@ internal static class ClonePool
     /// <summary>
     /// Whether the clone can be kept: every object it was made with is still in place or was destroyed on its own
     /// (then it is put back, or made again from the template when its own shape broke), and each object's
-    /// components are in their order (one destroyed during the life is made again). An object moved elsewhere
+    /// components are in their order (one destroyed during the life goes back in its place). An object moved elsewhere
     /// and still alive means no. Parts added during the life are taken off (destroyed with the clone, not kept).
     /// </summary>
     internal static bool KeepsShape(Pooled p)
@@ -263,12 +263,9 @@ internal static class ClonePool
             {
                 var (src, dst) = p.Pairs[pairIndex];
                 if (k < comps.Count && ReferenceEquals(comps[k], dst)) { s_scratch.Add(dst); k++; continue; }
-                var again = (Component)Cloner.CreateInstance(src.GetType());
-                again.Attach(go);
-                again.IsDestroyed = true; // waits, destroyed, with the rest
-                p.Pairs[pairIndex] = (src, again);
-                p.Context.Map[src] = again;
-                s_scratch.Add(again);
+                // destroyed on its own during the life: the same component goes back in its place, destroyed
+                // like the rest until the clone's next life restores it
+                s_scratch.Add(dst);
                 changed = true;
             }
             if (changed || comps.Count != expected)

@@ -254,9 +254,7 @@ public sealed class PoolTests
         var b = EngineObject.Instantiate(template);
         Assert.Same(a, b);
         var col = b.GetComponent<SphereCollider>();
-        Assert.NotNull(col);
-        Assert.NotSame(oldCollider, col);
-        Assert.True(oldCollider == null);
+        Assert.Same(oldCollider, col); // put back in its place, alive again
         Assert.Equal(0.2f, col!.radius);
         Assert.True(col.isTrigger && col.enabled);
         Assert.IsType<SphereCollider>(b.GetComponents<Component>()[1]); // in its place, before the behaviour
