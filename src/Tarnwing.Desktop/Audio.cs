@@ -12,7 +12,12 @@ namespace Tarnwing.Desktop;
 public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     sealed class ClipSound { public Sound Sound; public int Version; }
-    sealed class Voice { public Sound Sound; public bool Alias; public bool Owned; public AudioSource? Source; public bool Loop; public float Volume; public bool IsStream; public Music Stream; }
+    sealed class Voice
+    {
+        public Sound Sound; public bool Alias; public bool Owned; public AudioSource? Source; public bool Loop; public float Volume; public bool IsStream; public Music Stream;
+        // a loop with an introduction: fed by us, going back to the loop start at the end
+        public bool IsFed; public AudioStream Fed; public AudioClip? Clip; public int Cursor; public short[]? Chunk;
+    }
     sealed class ClipWav { public byte* Data; public int Size; public int Version; }
 
     readonly Dictionary<AudioClip, ClipWav> _wavs = new(ReferenceEqualityComparer.Instance);
@@ -37,7 +42,27 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             }
             finally { Raylib.SetTraceLogLevel(RaylibLog.Level); }
         });
-        return ready ? new RaylibAudio() : null;
+        if (!ready) return null;
+        Raylib.SetAudioStreamBufferSizeDefault(FedFrames);
+        // the master bus: every voice is mixed, then the sum goes through the limiter, so the mix never clips
+        s_limiter = new SoftLimiter(2, DeviceRate);
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
+        return new RaylibAudio();
+    }
+
+    /// <summary>Frames of one buffer of a fed stream (two buffers play in turn: about 0.19 s ahead at 44.1 kHz).</summary>
+    const int FedFrames = 4096;
+    /// <summary>The rate the device mixes at (miniaudio's usual; it only sets the limiter's look-ahead and release times).</summary>
+    const int DeviceRate = 48000;
+    static SoftLimiter? s_limiter;
+
+    /// <summary>Runs on the audio thread over each mixed buffer (interleaved stereo floats).</summary>
+    [System.Runtime.InteropServices.UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
+    static void LimitMix(void* buffer, uint frames)
+    {
+        var lim = s_limiter;
+        if (lim is null || buffer is null) return;
+        lim.Process(new Span<float>(buffer, (int)frames * 2));
     }
 
     Sound SoundOf(AudioClip clip)
@@ -77,14 +102,28 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             // one-shot: its own alias, volume = source volume × scale
             float scale = -fromSeconds - 1f;
             var alias = Raylib.LoadSoundAlias(baseSound);
-            var v = new Voice { Sound = alias, Alias = true, Volume = source.volume * scale * (source.mute ? 0f : 1f) };
-            Raylib.SetSoundVolume(alias, v.Volume * AudioListener.volume);
+            var v = new Voice { Sound = alias, Alias = true, Volume = source.EffectiveVolume * scale };
+            Raylib.SetSoundVolume(alias, v.Volume);
             Raylib.PlaySound(alias);
             _oneShots.Add(v);
             return;
         }
         Stop(source);
         Voice voice;
+        if (source.loop && clip.loopStartSample > 0 && clip.channels <= 2)
+        {
+            // an introduction, then the loop: our own stream, fed from the clip with the wrap to the loop start
+            var st = Raylib.LoadAudioStream((uint)Math.Max(1, clip.frequency), 16, (uint)clip.channels);
+            voice = new Voice { IsFed = true, Fed = st, Clip = clip, Source = source, Loop = true, Chunk = new short[FedFrames * clip.channels] };
+            voice.Cursor = Math.Clamp((int)(Math.Max(0f, fromSeconds) * clip.frequency), 0, Math.Max(0, clip.samples - 1));
+            _voices[source] = voice;
+            Feed(voice); Feed(voice);
+            SetVolume(source, source.EffectiveVolume);
+            Raylib.SetAudioStreamPitch(st, Math.Clamp(source.pitch, 0.05f, 4f));
+            Raylib.PlayAudioStream(st);
+            if (_paused) Raylib.PauseAudioStream(st);
+            return;
+        }
         if (source.loop)
         {
             var wav = WavOf(clip);
@@ -94,7 +133,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
                 music.Looping = true;
                 voice = new Voice { Stream = music, IsStream = true, Source = source, Loop = true };
                 _voices[source] = voice;
-                SetVolume(source, source.volume * (source.mute ? 0f : 1f) * AudioListener.volume);
+                SetVolume(source, source.EffectiveVolume);
                 Raylib.SetMusicPitch(music, Math.Clamp(source.pitch, 0.05f, 4f));
                 Raylib.PlayMusicStream(music);
                 if (fromSeconds > 0.01f) Raylib.SeekMusicStream(music, fromSeconds);
@@ -109,7 +148,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             voice = new Voice { Sound = Raylib.LoadSoundAlias(baseSound), Alias = true };
         voice.Source = source; voice.Loop = source.loop;
         _voices[source] = voice;
-        SetVolume(source, source.volume * (source.mute ? 0f : 1f) * AudioListener.volume);
+        SetVolume(source, source.EffectiveVolume);
         Raylib.SetSoundPitch(voice.Sound, Math.Clamp(source.pitch, 0.05f, 4f));
         if (!_paused) Raylib.PlaySound(voice.Sound);
     }
@@ -117,9 +156,28 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Stop(AudioSource source)
     {
         if (!_voices.Remove(source, out var v)) return;
-        if (v.IsStream) Raylib.StopMusicStream(v.Stream);
+        if (v.IsFed) Raylib.StopAudioStream(v.Fed);
+        else if (v.IsStream) Raylib.StopMusicStream(v.Stream);
         else Raylib.StopSound(v.Sound);
         Free(v);
+    }
+
+    /// <summary>Fills the next buffer of a fed stream from the clip; at the end it goes on from the loop start.</summary>
+    static void Feed(Voice v)
+    {
+        var clip = v.Clip!; var chunk = v.Chunk!;
+        var data = clip.Data;
+        int ch = clip.channels, frames = clip.samples, loopStart = clip.loopStartSample;
+        var pcm = data.Pcm16;
+        for (int f = 0; f < FedFrames; f++)
+        {
+            if (v.Cursor >= frames) v.Cursor = loopStart < frames ? loopStart : 0;
+            int i = v.Cursor * ch;
+            for (int c = 0; c < ch; c++)
+                chunk[f * ch + c] = pcm.Length > 0 ? pcm[i + c] : AudioClip.ToPcm16(data[i + c]);
+            v.Cursor++;
+        }
+        fixed (short* p = chunk) Raylib.UpdateAudioStream(v.Fed, p, FedFrames);
     }
 
     static readonly byte* WavType = (byte*)System.Runtime.InteropServices.Marshal.StringToHGlobalAnsi(".wav");
@@ -139,7 +197,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     static void Free(Voice v)
     {
-        if (v.IsStream) Raylib.UnloadMusicStream(v.Stream);
+        if (v.IsFed) Raylib.UnloadAudioStream(v.Fed);
+        else if (v.IsStream) Raylib.UnloadMusicStream(v.Stream);
         else if (v.Alias) Raylib.UnloadSoundAlias(v.Sound);
         else if (v.Owned) Raylib.UnloadSound(v.Sound);
     }
@@ -147,7 +206,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void SetVolume(AudioSource source, float volume)
     {
         if (!_voices.TryGetValue(source, out var v)) return;
-        if (v.IsStream) Raylib.SetMusicVolume(v.Stream, Math.Clamp(volume, 0f, 1f));
+        if (v.IsFed) Raylib.SetAudioStreamVolume(v.Fed, Math.Clamp(volume, 0f, 1f));
+        else if (v.IsStream) Raylib.SetMusicVolume(v.Stream, Math.Clamp(volume, 0f, 1f));
         else Raylib.SetSoundVolume(v.Sound, Math.Clamp(volume, 0f, 1f));
     }
 
@@ -157,7 +217,8 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         _paused = paused;
         foreach (var v in _voices.Values)
         {
-            if (v.IsStream) { if (paused) Raylib.PauseMusicStream(v.Stream); else Raylib.ResumeMusicStream(v.Stream); }
+            if (v.IsFed) { if (paused) Raylib.PauseAudioStream(v.Fed); else Raylib.ResumeAudioStream(v.Fed); }
+            else if (v.IsStream) { if (paused) Raylib.PauseMusicStream(v.Stream); else Raylib.ResumeMusicStream(v.Stream); }
             else if (paused) Raylib.PauseSound(v.Sound); else Raylib.ResumeSound(v.Sound);
         }
         foreach (var v in _oneShots) { if (paused) Raylib.PauseSound(v.Sound); else Raylib.ResumeSound(v.Sound); }
@@ -173,6 +234,7 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         _restart.Clear();
         foreach (var (src, v) in _voices)
         {
+            if (v.IsFed) { while (Raylib.IsAudioStreamProcessed(v.Fed)) Feed(v); continue; }
             if (v.IsStream) { Raylib.UpdateMusicStream(v.Stream); continue; }
             if (Raylib.IsSoundPlaying(v.Sound)) continue;
             if (src.loop && src.isPlaying && src.PlayingClip is { } clip) _restart.Add(src);
@@ -183,13 +245,15 @@ public sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 
     public void Dispose()
     {
-        foreach (var v in _voices.Values) { if (v.IsStream) Raylib.StopMusicStream(v.Stream); else Raylib.StopSound(v.Sound); Free(v); }
+        foreach (var v in _voices.Values) { if (v.IsFed) Raylib.StopAudioStream(v.Fed); else if (v.IsStream) Raylib.StopMusicStream(v.Stream); else Raylib.StopSound(v.Sound); Free(v); }
         foreach (var v in _oneShots) { Raylib.StopSound(v.Sound); Free(v); }
         _voices.Clear(); _oneShots.Clear();
         foreach (var c in _clips.Values) Raylib.UnloadSound(c.Sound);
         _clips.Clear();
         foreach (var w in _wavs.Values) System.Runtime.InteropServices.NativeMemory.Free(w.Data);
         _wavs.Clear();
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
+        s_limiter = null;
         Raylib.CloseAudioDevice();
     }
 }

@@ -57,6 +57,7 @@ public static class CommandLine
         new("--gallery", "FILE", "write a contact sheet of every aircraft model (PNG) and exit", (o, v) => { o.Steps.Add(_ => Gallery.ContactSheet.Write(v)); o.ExitingFlags.Add("--gallery"); }),
         new("--scene-sheet", "FILE", "write a contact sheet of every scene variant in every weather (PNG) and exit", (o, v) => { o.Steps.Add(_ => Gallery.SceneSheet.Write(v)); o.ExitingFlags.Add("--scene-sheet"); }),
         new("--effects-sheet", "FILE", "write a contact sheet of every camera image effect over the same frame (PNG) and exit", (o, v) => { o.Steps.Add(host => Gallery.EffectsSheet.Write(host, v)); o.ExitingFlags.Add("--effects-sheet"); }),
+        new("--fx-sheet", "FILE", "write a contact sheet of every battle effect, shot, missile and gold star (PNG) and exit", (o, v) => { o.Steps.Add(_ => Gallery.FxSheet.Write(v)); o.ExitingFlags.Add("--fx-sheet"); }),
         new("--check-shaders", null, "compile every GLSL program (hidden window), report and exit", (o, _) => { o.CheckShaders = o.Hidden = true; o.ExitingFlags.Add("--check-shaders"); }),
         new("--check-content", null, "build every resource and scene once (no window), report what is broken and exit", (o, _) => { o.CheckContent = true; o.ExitingFlags.Add("--check-content"); }),
         new("--help", null, "show this help", (o, _) => o.Help = true),

@@ -26,6 +26,7 @@ public sealed class DesktopHost : IDisposable
     public InputFeed Input { get; } = new() { MouseAsTouch = true };
 
     GpuTarget? _frame, _window;
+    bool _sceneDrew;
     readonly Vector2? _press;
     readonly Engine.KeyCode[] _holdKeys;
     int _gameX, _gameY, _gameW, _gameH;
@@ -42,6 +43,7 @@ public sealed class DesktopHost : IDisposable
         RaylibLog.Apply();
         int w = o.Width ?? 540, h = o.Height ?? 960;
         Raylib.InitWindow(w, h, "Tarnwing");
+        StartupReport.Mark("raylib window");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
         if (o.Width is null)
@@ -62,7 +64,9 @@ public sealed class DesktopHost : IDisposable
         Shaders = new ShaderLibrary();
         Cache = new GpuCache();
         Renderer = new SceneRenderer(Shaders, Cache);
+        StartupReport.Mark("shaders and renderer");
         Font = new FontAtlas();
+        StartupReport.Mark("font atlas");
         Renderer.Font = Font;
         Ui = new UiPainter(Cache, Font);
         UiServices.FontMetrics = Font;
@@ -76,8 +80,17 @@ public sealed class DesktopHost : IDisposable
         Current = this;
     }
 
-    /// <summary>Opens the window (the process must have a display).</summary>
-    public static DesktopHost Open(Options o) => new(o);
+    /// <summary>Opens the window (the process must have a display) and shows the start frame in it at once.</summary>
+    public static DesktopHost Open(Options o)
+    {
+        var host = new DesktopHost(o);
+        host.UpdateLayout();
+        Raylib.BeginTextureMode(host._frame!.Target);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        Raylib.EndTextureMode();
+        host.Present();
+        return host;
+    }
 
     /// <summary>Connects the renderer to the engine's frame (after a reset of the engine).</summary>
     public void Attach()
@@ -87,6 +100,36 @@ public sealed class DesktopHost : IDisposable
         Graphics.Backend = Renderer;
         AudioSystem.Backend = Audio;
         UiServices.FontMetrics = Font;
+        Hangar.DesktopWindow.IsFullscreen = static () => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        Hangar.DesktopWindow.SetFullscreen = static on => { if (on != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed(); };
+        Hangar.DesktopWindow.Size = static () => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Hangar.DesktopWindow.SetSize = static (w, h) =>
+        {
+            Raylib.SetWindowSize(w, h);
+            int mon = Raylib.GetCurrentMonitor();
+            int mw = Raylib.GetMonitorWidth(mon), mh = Raylib.GetMonitorHeight(mon);
+            if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+        };
+        Hangar.DesktopWindow.MaxSize = static () =>
+        {
+            int mon = Raylib.GetCurrentMonitor();
+            int mw = Raylib.GetMonitorWidth(mon), mh = Raylib.GetMonitorHeight(mon);
+            return mw > 0 && mh > 0 ? (mw, mh) : (16384, 16384);
+        };
+    }
+
+    /// <summary>F11 or Alt+Enter: fullscreen on or off, remembered in the window settings for the next start.</summary>
+    void ToggleFullscreen(Options o)
+    {
+        Raylib.ToggleBorderlessWindowed();
+        if (o.Screenshot is not null) return;
+        try
+        {
+            var ws = Hangar.WindowSettings.Load();
+            ws.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            ws.Save();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Engine.Debug.Log("Window settings not saved: " + ex.Message); }
     }
 
     void UpdateLayout()
@@ -104,6 +147,7 @@ public sealed class DesktopHost : IDisposable
     void RenderScene()
     {
         if (_frame is null) return;
+        _sceneDrew = Camera.allCamerasCount > 0;
         Renderer.BeginFrame();
         Raylib.BeginTextureMode(_frame.Target);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
@@ -150,10 +194,14 @@ public sealed class DesktopHost : IDisposable
     void Present()
     {
         if (_frame is null) return;
-        // the UI over the cameras, in game-area pixels
+        // the UI over the cameras, in game-area pixels; the start frame while the game shows nothing of its own
         Raylib.BeginTextureMode(_frame.Target);
+        bool own = _sceneDrew || UiServices.DrawList.Commands.Count > 0;
+        if (!own) StartFrame.Draw(Cache, Font, _gameW, _gameH);
         Ui.Draw(UiServices.DrawList, _gameH);
         Raylib.EndTextureMode();
+        _sceneDrew = false;
+        if (StartupReport.Enabled) ReportStart(own);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         float s = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetRenderWidth());
@@ -165,6 +213,36 @@ public sealed class DesktopHost : IDisposable
     }
 
     bool _presented;
+    bool _reportedDrawn, _reportedUsable;
+    double _usableAt;
+
+    /// <summary>For <see cref="StartupReport"/>: the first frame that is not black, and the first the game draws itself.</summary>
+    unsafe void ReportStart(bool own)
+    {
+        if (!_reportedDrawn)
+        {
+            var img = Raylib.LoadImageFromTexture(_frame!.Target.Texture);
+            var px = (byte*)img.Data;
+            bool lit = false;
+            for (long i = 0, n = (long)img.Width * img.Height * 4; i < n && !lit; i += 4 * 97) lit = px[i] > 8 || px[i + 1] > 8 || px[i + 2] > 8;
+            if (lit && Environment.GetEnvironmentVariable("TARNWING_STARTUP_SHOT") is { Length: > 0 } shot) { Raylib.ImageFlipVertical(ref img); Raylib.ExportImage(img, shot); }
+            Raylib.UnloadImage(img);
+            if (lit) { _reportedDrawn = true; StartupReport.Mark("first drawn frame"); }
+        }
+        if (own && !_reportedUsable && Engine.Time.frameCount > 0)
+        {
+            _reportedUsable = true;
+            _usableAt = StartupReport.SinceStart;
+            StartupReport.Mark($"start scene \"{SceneManager.GetActiveScene().name}\" usable");
+            StartupReport.Peak();
+        }
+        // TARNWING_STARTUP_HOLD=S keeps the start scene running S seconds more (the background builds), then reports the peak again
+        if (_reportedUsable && StartupReport.SinceStart - _usableAt >= StartupReport.HoldSeconds * 1000.0 && !Application.QuitRequested)
+        {
+            if (StartupReport.HoldSeconds > 0) { StartupReport.Mark($"{StartupReport.HoldSeconds:0} s later"); StartupReport.Peak(); }
+            Application.Quit();
+        }
+    }
 
     /// <summary>The window's picture (bars and game area with its UI) in an image of the window's size.</summary>
     void ComposeWindow()
@@ -227,6 +305,10 @@ public sealed class DesktopHost : IDisposable
     }
 
     readonly FrameClock _clock = new();
+    /// <summary>TARNWING_MEMORY_LOG=S prints the memory every S seconds (bench/soak.sh).</summary>
+    static readonly double s_memoryLogSeconds = double.TryParse(Environment.GetEnvironmentVariable("TARNWING_MEMORY_LOG"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var m) ? m : 0;
+    double _nextMemoryLog;
+    bool _soundsStarted;
 
     /// <summary>The main loop until the window closes (or as many frames as the options ask for).</summary>
     public int Run(Options o)
@@ -239,7 +321,7 @@ public sealed class DesktopHost : IDisposable
         double last = 0;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
-            if (Keys.Pressed(KeyboardKey.F11) || (AltDown() && Keys.Pressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+            if (Keys.Pressed(KeyboardKey.F11) || (AltDown() && Keys.Pressed(KeyboardKey.Enter))) ToggleFullscreen(o);
             // a window that never had focus (a display without a window manager) counts as focused
             bool hasFocus = Raylib.IsWindowFocused();
             if (hasFocus) _everFocused = true;
@@ -258,6 +340,12 @@ public sealed class DesktopHost : IDisposable
             Frames(steps);
             frame += steps;
             if (steps == 0) continue;
+            if (!_soundsStarted) { _soundsStarted = true; Content.Audio.SoundLibrary.StartBackgroundBuild(); }
+            if (s_memoryLogSeconds > 0 && clock.Elapsed.TotalSeconds >= _nextMemoryLog)
+            {
+                _nextMemoryLog = clock.Elapsed.TotalSeconds + s_memoryLogSeconds;
+                Console.WriteLine($"memory: {clock.Elapsed.TotalSeconds:0} s, working set {Environment.WorkingSet / 1048576.0:0.0} MB, managed {GC.GetTotalMemory(false) / 1048576.0:0.0} MB, textures {Cache.TextureCount}, meshes {Cache.MeshCount}");
+            }
             if (!testSceneChecked)
             {
                 if (Camera.allCamerasCount > 0 || UiServices.DrawList.Commands.Count > 0) testSceneChecked = true;

@@ -27,6 +27,8 @@ public sealed unsafe class GpuCache : IDisposable
     readonly List<ETexture> _deadTextures = new();
     public uint WhiteTexture { get; private set; }
     public int MeshUploads { get; private set; }
+    public int TextureCount => _textures.Count;
+    public int MeshCount => _meshes.Count;
 
     public GpuCache()
     {

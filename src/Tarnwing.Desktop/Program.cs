@@ -12,10 +12,16 @@ public static class Program
         catch (UsageException ex) { Console.Error.WriteLine(ex.Message); return 2; }
         if (o.Help) return WriteHelp(Console.Out);
 
+        StartupReport.Mark("process running");
         GameLoop.ResetAll();
         if (DataFolderCheck.Apply(o.DataDir) is { } refusal) { Console.Error.WriteLine(refusal); return 2; }
         if (o.Seed is { } seed) Engine.Random.InitState(seed);
+        // the sounds are built in the background once the start frame shows, by a few workers (less memory at the peak)
+        Content.Audio.SoundLibrary.BuildAtInstall = false;
+        Content.Audio.SoundLibrary.MaxWorkers = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
+        ApplyWindowSettings(o);
         TarnwingGame.Install();
+        StartupReport.Mark("content registered");
         if (o.Scene is not null && !SceneManager.IsRegistered(o.Scene))
         {
             TestScene.Register();
@@ -32,11 +38,13 @@ public static class Program
         if (!DesktopHost.DisplayAvailable(out var why)) { Console.Error.WriteLine(why); return 1; }
 
         using var host = DesktopHost.Open(o);
+        StartupReport.Mark("window open");
         host.Attach();
         Application.QuitHandler = () => { };
         if (o.CheckShaders) return ShaderCheck.Run(host);
         if (o.SeatPlane is { } model) SeatPlane(model);
         TarnwingGame.Boot(o.Scene);
+        StartupReport.Mark("start scene loaded");
         foreach (var step in o.Steps)
         {
             int rc = WritingFiles("the picture", () => step(host));
@@ -74,6 +82,18 @@ public static class Program
         seat.Use_Key = true;
         seat.ModleID = Math.Clamp(model, 1, count);
         seat.PlanBlood = seat.PlanBloodMax = SystemGameData.myPlaneData.PlaneData[seat.ModleID - 1].Blood;
+    }
+
+    /// <summary>
+    /// A play session without window flags opens the window as the settings screen left it (fullscreen or the chosen
+    /// windowed size); screenshots, checks and contact sheets keep the command line's window.
+    /// </summary>
+    static void ApplyWindowSettings(Options o)
+    {
+        if (o.Windowed || o.Fullscreen || o.Width is not null || o.Hidden || o.Screenshot is not null || o.Steps.Count > 0 || o.CheckShaders || o.ExportAudio is not null) return;
+        var ws = Hangar.WindowSettings.Load();
+        if (ws.Fullscreen) o.Fullscreen = true;
+        if (ws.HasSize) (o.Width, o.Height) = (ws.Width, ws.Height);
     }
 
     /// <summary>Runs work that writes files: a folder or file that cannot be written is one clear line and exit code 1.</summary>

@@ -155,7 +155,7 @@ public sealed unsafe class SceneRenderer : IGraphicsBackend, IDisposable
         foreach (var run in _list.Runs)
         {
             if (run.Geometry) DrawGeometry(run);
-            else DrawInstanced(run.From, run.To, opaque: run.From < _list.OpaqueCount);
+            else DrawInstanced(run.From, run.To);
         }
         _list.Clear();
 
@@ -169,7 +169,7 @@ public sealed unsafe class SceneRenderer : IGraphicsBackend, IDisposable
 
     static byte B(float f) => (byte)Math.Clamp((int)(f * 255f + 0.5f), 0, 255);
 
-    void DrawInstanced(int from, int to, bool opaque)
+    void DrawInstanced(int from, int to)
     {
         ref var first = ref _list.Item(from);
         var prog = Shaders.Get(first.Material.shader.name, first.Pass, ShaderVariant.Mesh);
@@ -186,7 +186,6 @@ public sealed unsafe class SceneRenderer : IGraphicsBackend, IDisposable
         fixed (Matrix4x4* p = _instanceBuffer) Raylib.DrawMeshInstanced(gpu, _rlMaterial, p, n);
         DrawCalls++; InstancesDrawn += n;
         Rlgl.ActiveTextureSlot(0);
-        _ = opaque;
     }
 
     /// <summary>Particles, lines, trails or texts of one material state: tessellated into one buffer, drawn by one call.</summary>

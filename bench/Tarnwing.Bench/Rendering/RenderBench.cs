@@ -15,7 +15,11 @@ namespace Tarnwing.Bench.Rendering;
 /// <summary>
 /// Frame time of the desktop renderer at 540x960: 300, 1,000 and 3,000 moving mesh renderers sharing five meshes
 /// (200 triangles each) and five materials, with and without one full-screen image effect, against a bare raylib loop
-/// drawing the same instances with the same shader in the same window.
+/// drawing the same instances with the same shader in the same window. Then a battle's worth of effects: 2,000
+/// particles in 20 systems, 300 trails, 300 3D texts and 100 painted planes of 5 models (each plane with its own
+/// material copies), in draw calls, milliseconds and bytes per frame, against a bare loop that runs the same
+/// simulation and draws the same geometry straight through raylib (one buffer per material, one instanced call per
+/// model part), with no draw list, culling, sorting or material states.
 /// </summary>
 public sealed class RenderBench : IBenchSuite
 {
@@ -39,6 +43,7 @@ public sealed class RenderBench : IBenchSuite
                 Console.WriteLine($"{n,10} {(effect ? "yes" : "no"),7} {ms,9:0.00} {p95,7:0.00} {draws,6} {bare,8:0.00} {ms / bare,6:0.00} {alloc,14:0}");
             }
         }
+        BattleEffects.Run(host, Warmup, Measured);
     }
 
     static EMesh[] Meshes() => [MeshShapes.Sphere(0.3f, 10, 10), MeshShapes.Torus(0.3f, 0.1f, 10, 10), MeshShapes.Sphere(0.25f, 10, 10), MeshShapes.Torus(0.25f, 0.12f, 10, 10), MeshShapes.Sphere(0.2f, 10, 10)];

@@ -42,8 +42,9 @@ public interface IShaderInfo
 /// meshes against the view volume, sorts (opaque by shader, material state and mesh; transparent back to front) and
 /// cuts the list into runs that one draw call each can draw: instances of one mesh with one material state, and
 /// particles, lines, trails and 3D texts of one material state merged into one buffer. Within a transparent queue,
-/// host-built geometry is drawn material by material, back to front inside each (use the material's render queue
-/// where two effects must layer in a set order). Allocates nothing once its arrays have grown to the scene.
+/// instanced meshes and host-built geometry are drawn material by material (and mesh by mesh), back to front inside
+/// each; meshes whose material turns instancing off are drawn strictly back to front before them. Use the material's
+/// render queue where two effects must layer in a set order. Allocates nothing once its arrays have grown to the scene.
 /// </summary>
 public sealed class DrawListBuilder(IShaderInfo shaders)
 {
@@ -63,8 +64,8 @@ public sealed class DrawListBuilder(IShaderInfo shaders)
 
     readonly EMaterial _particleDefault = new("Particles/Alpha Blended"), _textDefault = new("Text"), _lineDefault = new("Particles/Alpha Blended");
     readonly Dictionary<string, int> _shaderKeys = new(StringComparer.Ordinal);
-    readonly OpaqueOrder _opaque = new();
-    readonly TransparentOrder _transparent = new();
+    // sorting through a cached delegate: Array.Sort with an IComparer makes a new delegate each call
+    static readonly Comparison<DrawItem> s_opaque = new OpaqueOrder().Compare, s_transparent = new TransparentOrder().Compare;
 
     /// <summary>Builds the list for <paramref name="cam"/> seen in a viewport of <paramref name="width"/>×<paramref name="height"/>.</summary>
     public void Build(Camera cam, int width, int height)
@@ -115,8 +116,8 @@ public sealed class DrawListBuilder(IShaderInfo shaders)
         for (int i = 0; i < Count; i++)
             if (_items[i].Queue < TransparentFrom) { (_items[w], _items[i]) = (_items[i], _items[w]); w++; }
         OpaqueCount = w;
-        Array.Sort(_items, 0, w, _opaque);
-        Array.Sort(_items, w, Count - w, _transparent);
+        _items.AsSpan(0, w).Sort(s_opaque);
+        _items.AsSpan(w, Count - w).Sort(s_transparent);
         CutRuns(0, w, true);
         CutRuns(w, Count, false);
     }
@@ -204,19 +205,25 @@ public sealed class DrawListBuilder(IShaderInfo shaders)
         }
     }
 
+    /// <summary>How a transparent item is ordered in its queue: alone by distance, or with its kind (instanced meshes, host-built geometry).</summary>
+    static int Grouping(in DrawItem d) => d.Kind != DrawKind.Mesh ? 2 : d.Material.enableInstancing ? 1 : 0;
+
     sealed class TransparentOrder : IComparer<DrawItem>
     {
         public int Compare(DrawItem a, DrawItem b)
         {
             int c = a.Queue.CompareTo(b.Queue); if (c != 0) return c;
-            bool ga = a.Kind != DrawKind.Mesh, gb = b.Kind != DrawKind.Mesh;
-            // meshes back to front; host-built geometry after them, material by material, back to front inside each
-            if (ga != gb) return ga ? 1 : -1;
-            if (ga)
+            int ga = Grouping(a), gb = Grouping(b);
+            // meshes that cannot be instanced strictly back to front; instanced meshes and host-built geometry after
+            // them, material by material (and mesh by mesh), back to front inside each
+            c = ga.CompareTo(gb); if (c != 0) return c;
+            if (ga != 0)
             {
                 c = a.ShaderKey.CompareTo(b.ShaderKey); if (c != 0) return c;
                 c = a.State.CompareTo(b.State); if (c != 0) return c;
+                c = a.Pass.CompareTo(b.Pass); if (c != 0) return c;
                 c = (a.Kind == DrawKind.Text).CompareTo(b.Kind == DrawKind.Text); if (c != 0) return c;
+                c = (a.Mesh is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(a.Mesh)).CompareTo(b.Mesh is null ? 0 : System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(b.Mesh)); if (c != 0) return c;
             }
             c = b.Distance.CompareTo(a.Distance); if (c != 0) return c;
             c = a.Pass.CompareTo(b.Pass); if (c != 0) return c;

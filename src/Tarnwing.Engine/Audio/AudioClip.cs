@@ -16,6 +16,14 @@ public sealed class AudioClip : EngineObject
     public int version { get; private set; }
     /// <summary>Whether the samples are kept as 16-bit integers.</summary>
     public bool isPcm16 => _pcm16 is not null;
+    /// <summary>
+    /// Where a looping source goes back to at the end, in sample frames (0: the top). Music uses it to play
+    /// its introduction once and then loop its main sections.
+    /// </summary>
+    public int loopStartSample { get => _loopStart; set => _loopStart = Math.Clamp(value, 0, Math.Max(0, samples - 1)); }
+    int _loopStart;
+    /// <summary>The loop start in seconds.</summary>
+    public float loopStart => frequency > 0 ? _loopStart / (float)frequency : 0f;
 
     int DataLength => _float?.Length ?? _pcm16!.Length;
 

@@ -25,6 +25,8 @@ public sealed class AudioSource : Component
     public bool playOnAwake = true;
     public float spatialBlend;
     public int priority = 128;
+    /// <summary>The mix bus the source plays through (its level is <see cref="AudioMix"/>'s).</summary>
+    public AudioBus outputBus = AudioBus.Effects;
     [NonSerialized] internal bool Playing;
     [NonSerialized] internal float Position;
     [NonSerialized] internal int ListIndex = -1;
@@ -43,7 +45,8 @@ public sealed class AudioSource : Component
         set { _volume = Mathf.Clamp01(value); if (Playing) AudioSystem.Backend?.SetVolume(this, EffectiveVolume); }
     }
 
-    internal float EffectiveVolume => mute || AudioListener.pause ? 0f : _volume * AudioListener.volume;
+    /// <summary>What the source is heard at: its volume times its bus level and the listener's volume (0 muted or paused).</summary>
+    public float EffectiveVolume => mute || AudioListener.pause ? 0f : _volume * AudioMix.Level(outputBus) * AudioListener.volume;
 
     public bool isPlaying => Playing && !_paused;
     public float time { get => Position; set => Position = Math.Max(0f, value); }
@@ -79,10 +82,32 @@ public sealed class AudioSource : Component
         float len = PlayingClip.length;
         if (Position >= len)
         {
-            if (loop && len > 0f) Position %= len;
+            if (loop && len > 0f)
+            {
+                // back to the loop start: an introduction plays once
+                float from = PlayingClip.loopStart, body = len - from;
+                Position = body > 0f ? from + (Position - len) % body : Position % len;
+            }
             else { Playing = false; Position = 0f; AudioSystem.Backend?.Stop(this); }
         }
     }
+}
+
+/// <summary>The two mix buses: the scene's music and every other sound.</summary>
+public enum AudioBus { Effects, Music }
+
+/// <summary>
+/// The mix: one level per bus, set so the music sits under the battle's explosions and over its guns. The hosts
+/// put a limiter on the sum (<see cref="SoftLimiter"/>), so the mix never clips.
+/// </summary>
+public static class AudioMix
+{
+    /// <summary>Level of the music bus (music clips are made to one loudness; this sets where they sit).</summary>
+    public const float MusicLevel = 0.5f;
+    /// <summary>Level of the effects bus (effect clips are made to the loudness of their role).</summary>
+    public const float EffectsLevel = 1f;
+
+    public static float Level(AudioBus bus) => bus == AudioBus.Music ? MusicLevel : EffectsLevel;
 }
 
 /// <summary>The listener's master volume and pause.</summary>

@@ -203,12 +203,15 @@ internal static class World
                 }
         }
         // destruction can queue more (OnDestroy destroying others): drain until empty
+        bool destroyed = s_destroyQueue.Count > 0;
         for (int i = 0; i < s_destroyQueue.Count; i++)
         {
             var o = s_destroyQueue[i];
             if (!o.IsDestroyed) DestroyNow(o);
         }
         s_destroyQueue.Clear();
+        // timers of what is gone go with it: a clone recycled from its pool must not die by its earlier life's timer
+        if (destroyed && s_delayedDestroy.Count > 0) s_delayedDestroy.RemoveAll(static d => d.Obj.IsDestroyed);
     }
 
     internal static void DestroyNow(EngineObject obj)

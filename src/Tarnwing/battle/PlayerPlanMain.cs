@@ -66,6 +66,26 @@ public class PlayerPlanMain : Behaviour
 
     static int DisplayLevel => SystemSaveMain.mySave?.DisplayLevel ?? 0;
 
+    // resource paths of the current patterns, made once per pattern rather than once per volley
+    int _pathsFor = int.MinValue, _missilePathsFor = int.MinValue;
+    string _bulletPath = "", _attackSound = "", _missilePath = "", _missilePathLight = "";
+
+    void BulletPaths()
+    {
+        if (_pathsFor == BulletID) return;
+        _pathsFor = BulletID;
+        _bulletPath = "Bullet/Bullet" + BulletID;
+        _attackSound = "Attack" + BulletID;
+    }
+
+    void MissilePaths()
+    {
+        if (_missilePathsFor == MissileID) return;
+        _missilePathsFor = MissileID;
+        _missilePath = "Missile/Missile" + MissileID;
+        _missilePathLight = _missilePath + "_L";
+    }
+
     protected override void Start()
     {
         Scene_B_Del_Key = SceneManager.GetActiveScene().name != PreviewScene;
@@ -197,12 +217,13 @@ public class PlayerPlanMain : Behaviour
     void FireGuns(GameMainData d)
     {
         BulletNewTime = Time.time + 1f / BulletRate;
-        if (Resources.Load("Bullet/Bullet" + BulletID) is not GameObject template)
+        BulletPaths();
+        if (Resources.Load(_bulletPath) is not GameObject template)
         {
             Debug.Log("子弹缺失_ID:" + BulletID);
             return;
         }
-        Muise_Sound.FX_Sound?.Play("Attack" + BulletID);
+        Muise_Sound.FX_Sound?.Play(_attackSound);
         var P = transform.position + BulletPosOffset;
         for (int i = 0; i < BulletNum; i++)
         {
@@ -248,8 +269,8 @@ public class PlayerPlanMain : Behaviour
     void FireMissiles(GameMainData d)
     {
         MissileNewTime = Time.time + 1f / MissileRate;
-        string path = "Missile/Missile" + MissileID;
-        if (MissileNum > 20 || DisplayLevel > 2) path += "_L";
+        MissilePaths();
+        string path = MissileNum > 20 || DisplayLevel > 2 ? _missilePathLight : _missilePath;
         if (Resources.Load(path) is not GameObject template)
         {
             Debug.Log("导弹缺失_ID:" + MissileID);

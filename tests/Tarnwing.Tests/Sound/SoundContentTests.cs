@@ -59,20 +59,21 @@ public sealed class SoundContentTests
         foreach (var x in data) { Assert.False(float.IsNaN(x)); peak = MathF.Max(peak, MathF.Abs(x)); sum += x * (double)x; mean += x; }
         double rms = Math.Sqrt(sum / data.Length);
         mean /= data.Length;
-        Assert.InRange(peak, 0.3f, 1f);
-        Assert.True(rms > 0.03, $"{name}: RMS {rms:F4}");
+        // made to a loudness, not a peak: quiet roles (engines, sparks) peak low, nothing reaches full scale
+        Assert.InRange(peak, 0.05f, Mastering.ClipCeiling + 1e-4f);
+        Assert.True(rms > 0.005, $"{name}: RMS {rms:F4}");
         // an offset wastes head-room and makes a loop or a short sound pop where it starts and stops
         Assert.True(Math.Abs(mean) < 0.004, $"{name}: DC offset {mean:F4}");
     }
 
     [Theory]
     [MemberData(nameof(Loops))]
-    public void Loops_join_their_end_to_their_start_without_a_click(string name)
+    public void Loops_join_their_end_to_their_loop_start_without_a_click(string name)
     {
         using var host = new HeadlessHost();
         var clip = Load(name);
         var d = clip.Data;
-        int ch = clip.channels, n = clip.samples;
+        int ch = clip.channels, n = clip.samples, loopStart = clip.loopStartSample;
         if (SoundLibrary.IsMusic(name)) { Assert.True(clip.length >= 60f, $"{name} lasts {clip.length:F1} s"); Assert.Equal(2, ch); }
         for (int c = 0; c < ch; c++)
         {
@@ -81,12 +82,12 @@ public sealed class SoundContentTests
             for (int i = 0; i < n - 1; i++) steps[i] = MathF.Abs(d[(i + 1) * ch + c] - d[i * ch + c]);
             Array.Sort(steps);
             float typical = steps[(int)(steps.Length * 0.999)];
-            float seam = MathF.Abs(d[c] - d[(n - 1) * ch + c]);
+            float seam = MathF.Abs(d[loopStart * ch + c] - d[(n - 1) * ch + c]);
             Assert.True(seam <= typical, $"{name} ch{c}: seam step {seam:F4}, 99.9 % of steps below {typical:F4}");
 
             // and no drop-out: what rings at the end still rings at the start
             int w = clip.frequency / 100;
-            double end = Rms(d, ch, c, n - w, n), start = Rms(d, ch, c, 0, w);
+            double end = Rms(d, ch, c, n - w, n), start = Rms(d, ch, c, loopStart, loopStart + w);
             Assert.True(start >= 0.5 * end, $"{name} ch{c}: level {end:F4} before the seam, {start:F4} after it");
         }
     }

@@ -23,3 +23,21 @@ float ScNoise(vec2 p, float s)
 }
 float ScFbm(vec2 p, float s) { return ScNoise(p, s) * 0.6 + ScNoise(p + vec2(7.1, 0.0), s * 2.0) * 0.3 + ScNoise(p + vec2(3.7, 0.0), s * 5.0) * 0.1; }
 bool ScIs(float t, float v) { return abs(t - v) < 0.5; }
+
+// Sun and sky for the toy-box ground: the sun wrapped a little, and a sky fill from above that grows as the
+// sun swings low (the battle's sun swings through wide angles), so the ground never sinks into shadow.
+vec3 ScLight(vec3 albedo, vec3 n)
+{
+    vec3 sun = normalize(_SunDir);
+    float ndl = clamp(dot(n, sun) * 0.8 + 0.2, 0.0, 1.0);
+    float high = smoothstep(-0.1, 0.45, sun.y);
+    float sky = (0.05 + 0.35 * (1.0 - high)) * (0.6 + 0.4 * clamp(n.y, 0.0, 1.0));
+    return albedo * (_Ambient.rgb + _SunColor.rgb * ndl * (0.35 + 0.65 * high) + vec3(sky));
+}
+
+// Water depth 0..1 (1 from 1.2 units down) from the vertex alpha (0.5 at the resting shore line) and the flood's lift.
+float ScWaterDepth(float alpha)
+{
+    float lift = _WaterKey > 0.5 ? _WaterPlane + 0.1 : 0.0;
+    return clamp(((alpha - 0.5) * 2.4 + lift) / 1.2, 0.0, 1.0);
+}

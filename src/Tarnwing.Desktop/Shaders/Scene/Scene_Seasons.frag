@@ -37,7 +37,7 @@ void main()
         float s = 0.6 + 0.4 * a;
         if (ScIs(kind, 0.0)) {
             c = mix(c, c * vec3(0.88, 1.1, 0.78) + vec3(0.02, 0.04, 0.0), s);
-            float f = step(0.9 - 0.06 * a, ScNoise(p, 6.0));
+            float f = step(0.935 - 0.04 * a, ScNoise(p, 6.0));
             c = mix(c, mix(vec3(1.0, 0.95, 0.55), BLOSSOM, step(0.5, ScHash(floor(p * 6.0)))), f * 0.85);
         }
         else if (ScIs(kind, 6.0)) c = mix(c, vec3(0.45, 0.72, 0.30), 0.5 * s);
@@ -101,6 +101,7 @@ void main()
         else if (ScIs(kind, 1.0)) snow = facing * step(0.45, fine) * 0.75; // caps on the trees
         else if (ScIs(kind, 8.0)) snow = 0.0;
         else if (ScIs(kind, 3.0)) snow = facing * 0.85;
+        else if (ScIs(kind, 4.0)) snow = facing * patchy * 0.5;         // frost on the dunes
         else snow = facing * (0.5 + 0.42 * patchy);
         if (ScIs(kind, 1.0)) c *= vec3(0.62, 0.8, 0.74);
         vec3 white = SNOW * (0.88 + 0.12 * fine) * mix(vec3(0.86, 0.9, 1.0), vec3(1.0), up);
@@ -111,7 +112,7 @@ void main()
         c *= vec3(1.02, 1.0, 0.96);
     }
 
-    vec3 lit = TwLambert(c, n) + _SunColor.rgb * TwSpecular(n, fragPosition, 40.0) * gloss;
+    vec3 lit = ScLight(c, n) + _SunColor.rgb * TwSpecular(n, fragPosition, 40.0) * gloss;
     lit = mix(lit, c * 1.5 + vec3(0.25, 0.2, 0.05), lamp * (0.5 + 0.5 * sin(_Time.y * 4.0 + rnd * 6.28)));
     // speed streaks while the world rushes by
     float streak = _Direction.w * step(0.985, ScHash(vec2(floor(p.x * 6.0), 1.0))) * (0.5 + 0.5 * sin(p.y * 0.7 + _Time.y * 12.0));

@@ -90,9 +90,10 @@ internal static class Effects
     public static float[] Gun0()
     {
         var b = new float[Dsp.Samples(0.13f)];
-        Thump(b, 0f, 170f, 70f, 0.05f, 0.6f);
-        Burst(b, 0f, 0.13f, 2200f, 1.1f, 0.0005f, 0.018f, 0.75f, 3);
-        Burst(b, 0f, 0.13f, 6000f, 0.9f, 0.0002f, 0.006f, 0.35f, 4);
+        Thump(b, 0f, 210f, 95f, 0.035f, 0.5f);                       // the body
+        Burst(b, 0f, 0.13f, 1700f, 1.3f, 0.0004f, 0.016f, 1.1f, 3);    // the "tak" that small speakers carry
+        Burst(b, 0f, 0.13f, 2600f, 1.1f, 0.0005f, 0.012f, 0.55f, 5);
+        Burst(b, 0f, 0.13f, 6000f, 0.9f, 0.0002f, 0.004f, 0.2f, 4);    // a hint of snap, gone at once
         return Finish(b, 0.46f);
     }
 
@@ -101,8 +102,9 @@ internal static class Effects
     public static float[] Gun1()
     {
         var b = new float[Dsp.Samples(0.3f)];
-        Thump(b, 0f, 130f, 55f, 0.09f, 0.7f);
+        Thump(b, 0f, 170f, 70f, 0.07f, 0.7f);
         Burst(b, 0f, 0.3f, 1200f, 0.7f, 0.001f, 0.05f, 0.8f, 5);
+        Burst(b, 0f, 0.3f, 1900f, 1.2f, 0.0005f, 0.025f, 0.9f, 6);
         var n = new Noise(17);
         for (int k = 0; k < 5; k++) // pellets rattling out
             Burst(b, 0.012f + k * 0.017f + n.Unit() * 0.006f, 0.05f, 3500f + 900f * k, 3f, 0.0003f, 0.008f, 0.35f, (uint)(30 + k));
@@ -114,7 +116,8 @@ internal static class Effects
     public static float[] Gun10()
     {
         var b = new float[Dsp.Samples(0.24f)];
-        Thump(b, 0f, 110f, 45f, 0.08f, 0.7f);
+        Thump(b, 0f, 190f, 85f, 0.06f, 0.8f);
+        Burst(b, 0f, 0.1f, 1600f, 1.2f, 0.0005f, 0.02f, 1.2f, 7);
         var o = new Osc(); var o2 = new Osc(0.25f); var lp = new Svf(6000f, 2f);
         for (int i = 0; i < b.Length; i++)
         {
@@ -133,19 +136,21 @@ internal static class Effects
     public static float[] Gun100()
     {
         var b = new float[Dsp.Samples(0.26f)];
-        var n = new Noise(23); var o = new Osc(); var hp = new Svf(2500f, 0.7f);
+        var n = new Noise(23); var o = new Osc(); var bp = new Svf(1500f, 0.9f);
         float gate = 1f; int hold = 0;
         for (int i = 0; i < b.Length; i++)
         {
             float t = i * Dsp.Dt;
             if (--hold <= 0) { gate = n.Unit() < 0.55f ? 1f : 0.15f; hold = 40 + (int)(n.Unit() * 260f); }
             float buzz = o.Square(95f + 40f * MathF.Sin(t * 70f), 0.5f);
-            hp.Process(n.Next() * buzz);
-            float env = Dsp.Perc(t, 0.002f, 0.08f);
-            b[i] = (hp.High * 0.6f + hp.Band * 0.5f) * gate * env;
+            bp.Process(n.Next() * buzz);
+            float env = Dsp.Perc(t, 0.002f, 0.05f);
+            // the zap in the middle of the range, a thin edge above it, the buzz itself below
+            b[i] = (bp.Band * 1.4f + bp.High * 0.2f + buzz * 0.08f) * gate * env;
         }
-        Burst(b, 0f, 0.03f, 7000f, 1f, 0.0002f, 0.005f, 0.5f, 9);
-        LowPass(b, 9000f);
+        Thump(b, 0f, 180f, 80f, 0.03f, 0.3f);                          // the bolt's knock
+        Burst(b, 0f, 0.03f, 3200f, 1f, 0.0002f, 0.004f, 0.35f, 9);
+        LowPass(b, 5500f);
         return Finish(b, 0.46f);
     }
 
@@ -210,9 +215,12 @@ internal static class Effects
     public static float[] Gun111()
     {
         var b = new float[Dsp.Samples(0.85f)];
-        Thump(b, 0f, 95f, 32f, 0.3f, 1f);
+        Thump(b, 0f, 95f, 32f, 0.3f, 0.4f);                            // the cannon's weight
+        Thump(b, 0f, 240f, 110f, 0.09f, 0.9f);                         // its body
         Burst(b, 0f, 0.5f, 900f, 0.6f, 0.001f, 0.09f, 0.9f, 13);
-        Burst(b, 0f, 0.08f, 5000f, 1f, 0.0003f, 0.015f, 0.6f, 14);
+        Burst(b, 0f, 0.25f, 1800f, 1.1f, 0.0005f, 0.06f, 2.4f, 15);   // the crack
+        Burst(b, 0f, 0.15f, 2900f, 1.3f, 0.0005f, 0.03f, 1f, 16);
+        Burst(b, 0f, 0.08f, 5000f, 1f, 0.0003f, 0.015f, 0.4f, 14);
         var o = new Osc(); var o2 = new Osc(0.3f);
         for (int i = 0; i < b.Length; i++)
         {

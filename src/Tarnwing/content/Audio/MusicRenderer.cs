@@ -50,12 +50,51 @@ internal static class MusicRenderer
             keys.Add(timed[k].Key);
         }
         var cache = new System.Collections.Concurrent.ConcurrentDictionary<(int, int, int), float[]>();
-        Parallel.ForEach(keys, key => cache[key] = Voices.Render(song.Instruments[key.Item1], key.Item2, key.Item3));
+        Parallel.ForEach(keys, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, SoundLibrary.MaxWorkers) }, key => cache[key] = Voices.Render(song.Instruments[key.Item1], key.Item2, key.Item3));
         notesDone?.Invoke();
 
+        Array.Sort(timed, static (a, b) => a.Start.CompareTo(b.Start));
+        int loopStart = song.LoopStartSamples;
+        // the loop's notes on their own, so the loop region holds only what plays every time round
+        int split = 0;
+        // (by a margin: the first downbeat of the loop may be played a few milliseconds early)
+        while (split < timed.Length && timed[split].Start < loopStart - 256) split++;
+        var lr = MixNotes(song, cache, timed.AsSpan(split), total);
+        if (split > 0)
+        {
+            // the introduction's notes, ringing out only up to the loop start: faded over its last 60 ms, so nothing
+            // of it is baked into the loop region that comes round again
+            var intro = MixNotes(song, cache, timed.AsSpan(0, split), loopStart + (loopStart & 1));
+            int fade = Math.Min(loopStart, Dsp.Samples(0.06f));
+            for (int i = 0; i < loopStart; i++)
+            {
+                float g = i < loopStart - fade ? 1f : (loopStart - i) / (float)fade;
+                lr[2 * i] += intro[2 * i] * g;
+                lr[2 * i + 1] += intro[2 * i + 1] * g;
+            }
+        }
+
+        // fold the overrun onto the loop start: the loop sounds as if it had always been playing (the introduction
+        // plays once, so what rings on past the end lands on the first bar after it)
+        int body = loop - song.LoopStartSamples;
+        for (int i = 2 * loop; i < 2 * total; i++) lr[i - 2 * body] += lr[i];
+        if (!master) return lr;
+        // no DC (square leads carry some): it would only eat head-room
+        var outBuf = lr.AsSpan(0, 2 * loop);
+        Dsp.DcBlock(outBuf, 2, 0, loop: true);
+        Dsp.DcBlock(outBuf, 2, 1, loop: true);
+        // every track to one measured loudness; the rare peaks that takes too high go through the limiter
+        Mastering.Music(outBuf, song.LoopStartSamples, Mastering.MusicTarget(song.Name));
+        return lr;
+    }
+
+    /// <summary>Mixes the notes (in time order) into a stereo buffer of <paramref name="total"/> frames, with the room and the echo.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static float[] MixNotes(Song song, System.Collections.Concurrent.ConcurrentDictionary<(int, int, int), float[]> cache,
+        ReadOnlySpan<(int Start, (int, int, int) Key, float Velocity)> timed, int total)
+    {
         // the notes in time order, mixed block by block into four small planes that stay in the cache (left,
         // right, room send, echo send); the room and the echo run on each block as it is done
-        Array.Sort(timed, static (a, b) => a.Start.CompareTo(b.Start));
         var lr = new float[total * 2];
         var room = new Reverb(song.ReverbSize, 0.35f);
         var echo = new PingPong((float)(song.EchoBeats * 60.0 / song.Bpm), song.EchoFeedback);
@@ -104,18 +143,6 @@ internal static class MusicRenderer
         }
 
 
-        // fold the overrun onto the start: the loop sounds as if it had always been playing
-        for (int i = 2 * loop; i < 2 * total; i++) lr[i - 2 * loop] += lr[i];
-        if (!master) return lr;
-        // no DC (square leads carry some): it would only eat head-room
-        var outBuf = lr.AsSpan(0, 2 * loop);
-        Dsp.DcBlock(outBuf, 2, 0, loop: true);
-        Dsp.DcBlock(outBuf, 2, 1, loop: true);
-        // gentle master: rare peaks softly limited, then a fixed head-room (the limiter is monotonic, so the
-        // loudest sample maps to exactly the target)
-        float peak = MathF.Max(1e-9f, Peak(outBuf));
-        float pre = 1.15f / peak, post = 0.89f / Dsp.SoftClip(1.15f);
-        for (int i = 0; i < outBuf.Length; i++) outBuf[i] = Dsp.SoftClip(outBuf[i] * pre) * post;
         return lr;
     }
 

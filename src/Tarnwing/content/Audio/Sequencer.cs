@@ -33,8 +33,13 @@ internal sealed class Song
 
     public Song(string name, float bpm, int bars) { Name = name; Bpm = bpm; Bars = bars; }
 
+    /// <summary>Bars of introduction, played once; the loop goes back to the bar after them.</summary>
+    public int IntroBars;
+
     public double SecondsPerStep => 60.0 / Bpm / 4.0;
     public int LengthSamples => (int)Math.Round(Bars * 16 * SecondsPerStep * Dsp.Rate);
+    /// <summary>The frame the loop returns to.</summary>
+    public int LoopStartSamples => (int)Math.Round(IntroBars * 16 * SecondsPerStep * Dsp.Rate);
 
     public int Add(Instrument ins) { Instruments.Add(ins); return Instruments.Count - 1; }
 

@@ -14,38 +14,42 @@ internal static class SoundLibrary
 {
     public const int Rate = Dsp.Rate;
 
-    /// <summary>Effect sounds: the names the game plays, then the clips that effects and models carry.</summary>
-    public static readonly (string Name, Func<float[]> Build)[] EffectRecipes =
+    /// <summary>
+    /// Effect sounds: the names the game plays, then the clips that effects and models carry, each with the
+    /// loudness of its part in the mix (LUFS of its loudest 400 ms; of its whole length for a loop): guns under
+    /// the music, explosions over it, clicks clear but small, engines a hum beneath everything.
+    /// </summary>
+    public static readonly (string Name, Func<float[]> Build, float Lufs)[] EffectRecipes =
     [
-        ("CLICK", Effects.Click),
-        ("CLICK_OUT", Effects.ClickOut),
-        ("CLICK_YES", Effects.ClickYes),
-        ("CLICK_NO", Effects.ClickNo),
-        ("CLICK_Paper", Effects.ClickPaper),
-        ("Attack0", Effects.Gun0),
-        ("Attack1", Effects.Gun1),
-        ("Attack10", Effects.Gun10),
-        ("Attack11", Effects.Gun11),
-        ("Attack100", Effects.Gun100),
-        ("Attack101", Effects.Gun101),
-        ("Attack110", Effects.Gun110),
-        ("Attack111", Effects.Gun111),
-        ("Danger", Effects.Danger),
-        ("Full", Effects.Full),
-        ("LevelUp", Effects.LevelUp),
-        ("GoldCoin", Effects.GoldCoin),
-        ("GoldCoin_Enemy", Effects.GoldCoinEnemy),
-        (SoundNames.ExplodeSmall, Effects.ExplodeSmall),
-        (SoundNames.ExplodeLarge, Effects.ExplodeLarge),
-        (SoundNames.ExplodeBoss, Effects.ExplodeBoss),
-        (SoundNames.MissileLaunch, Effects.MissileLaunch),
-        (SoundNames.MissileFly, Effects.MissileFly),
-        (SoundNames.HitSpark, Effects.HitSpark),
-        (SoundNames.WaterSplash, Effects.WaterSplash),
-        (SoundNames.Heal, Effects.Heal),
-        (SoundNames.EngineJet, Effects.EngineJet),
-        (SoundNames.EngineProp, Effects.EngineProp),
-        (SoundNames.EngineRotor, Effects.EngineRotor),
+        ("CLICK", Effects.Click, -24f),
+        ("CLICK_OUT", Effects.ClickOut, -24f),
+        ("CLICK_YES", Effects.ClickYes, -22f),
+        ("CLICK_NO", Effects.ClickNo, -23f),
+        ("CLICK_Paper", Effects.ClickPaper, -24f),
+        ("Attack0", Effects.Gun0, -25f),
+        ("Attack1", Effects.Gun1, -25f),
+        ("Attack10", Effects.Gun10, -25f),
+        ("Attack11", Effects.Gun11, -25f),
+        ("Attack100", Effects.Gun100, -26f),
+        ("Attack101", Effects.Gun101, -25.5f),
+        ("Attack110", Effects.Gun110, -25f),
+        ("Attack111", Effects.Gun111, -21f),
+        ("Danger", Effects.Danger, -18f),
+        ("Full", Effects.Full, -20f),
+        ("LevelUp", Effects.LevelUp, -18f),
+        ("GoldCoin", Effects.GoldCoin, -22f),
+        ("GoldCoin_Enemy", Effects.GoldCoinEnemy, -20f),
+        (SoundNames.ExplodeSmall, Effects.ExplodeSmall, -17f),
+        (SoundNames.ExplodeLarge, Effects.ExplodeLarge, -13f),
+        (SoundNames.ExplodeBoss, Effects.ExplodeBoss, -11f),
+        (SoundNames.MissileLaunch, Effects.MissileLaunch, -21f),
+        (SoundNames.MissileFly, Effects.MissileFly, -26f),
+        (SoundNames.HitSpark, Effects.HitSpark, -26f),
+        (SoundNames.WaterSplash, Effects.WaterSplash, -20f),
+        (SoundNames.Heal, Effects.Heal, -22f),
+        (SoundNames.EngineJet, Effects.EngineJet, -30f),
+        (SoundNames.EngineProp, Effects.EngineProp, -30f),
+        (SoundNames.EngineRotor, Effects.EngineRotor, -30f),
     ];
 
     /// <summary>Clips meant to be played with loop on (engines, rotors) besides the music.</summary>
@@ -54,18 +58,35 @@ internal static class SoundLibrary
     public static IEnumerable<string> MusicNames => Tracks.Names;
     public static IEnumerable<string> AllNames => EffectRecipes.Select(r => r.Name).Concat(Tracks.Names);
 
+    static float[] BuildEffect(string name)
+    {
+        foreach (var (n, build, lufs) in EffectRecipes)
+            if (n == name) return Mastering.Effect(build(), lufs, Array.IndexOf(LoopingEffects, name) >= 0);
+        throw new ArgumentException("no sound " + name);
+    }
+
+    static bool IsEffect(string name) { foreach (var r in EffectRecipes) if (r.Name == name) return true; return false; }
+
+    /// <summary>Where a sound's loop starts, in frames: after a track's introduction; 0 for effects.</summary>
+    public static int LoopStartFrame(string name) => IsMusic(name) ? Tracks.Build(name).LoopStartSamples : 0;
+
     public static bool IsMusic(string name) => Array.IndexOf(Tracks.Names, name) >= 0;
     public static int Channels(string name) => IsMusic(name) ? 2 : 1;
 
     static readonly ConcurrentDictionary<string, Lazy<short[]>> s_samples = new(StringComparer.Ordinal);
     static Task? s_background;
+
+    /// <summary>Whether installing the content starts the background build (a host that shows its start frame first starts it itself).</summary>
+    public static bool BuildAtInstall { get; set; } = true;
+    /// <summary>Worker threads the build may keep busy (each holds mixing buffers: fewer workers, less memory at the peak).</summary>
+    public static int MaxWorkers { get; set; } = Math.Max(1, Environment.ProcessorCount - 1);
     /// <summary>Set once the hangar's music has made its notes and only mixes them on one thread.</summary>
     static readonly ManualResetEventSlim s_hangarNotes = new();
 
     /// <summary>Synthesizes one sound now, without the shared cache.</summary>
     public static float[] Synthesize(string name)
     {
-        foreach (var (n, build) in EffectRecipes) if (n == name) return build();
+        if (IsEffect(name)) return BuildEffect(name);
         return MusicRenderer.Render(Tracks.Build(name), notesDone: HangarNotes(name));
     }
 
@@ -75,7 +96,7 @@ internal static class SoundLibrary
 
     static short[] SynthesizePcm16(string name)
     {
-        foreach (var (n, build) in EffectRecipes) if (n == name) return AudioClip.ToPcm16(build());
+        if (IsEffect(name)) return AudioClip.ToPcm16(BuildEffect(name));
         return MusicRenderer.RenderPcm16(Tracks.Build(name), HangarNotes(name));
     }
 
@@ -85,7 +106,15 @@ internal static class SoundLibrary
     public static long KeptBytes => s_samples.Values.Where(l => l.IsValueCreated).Sum(l => (long)l.Value.Length * sizeof(short));
 
     /// <summary>A fresh clip over the shared samples.</summary>
-    public static AudioClip Clip(string name) => AudioClip.Create(name, Samples(name), Channels(name), Rate);
+    public static AudioClip Clip(string name)
+    {
+        var clip = AudioClip.Create(name, Samples(name), Channels(name), Rate);
+        clip.loopStartSample = LoopStart(name);
+        return clip;
+    }
+
+    static readonly ConcurrentDictionary<string, int> s_loopStarts = new(StringComparer.Ordinal);
+    static int LoopStart(string name) => s_loopStarts.GetOrAdd(name, LoopStartFrame);
 
     /// <summary>
     /// Starts building every sound on worker threads: the hangar's music and the effects first (the music's
@@ -107,7 +136,7 @@ internal static class SoundLibrary
     /// <summary>The start-up build on the calling thread and the workers; <paramref name="firstReady"/> hears when the hangar's music is done.</summary>
     public static void BuildAll(Action? firstReady)
     {
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) };
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, MaxWorkers) };
         // the effects are small; they, and once the hangar's notes are made (it then mixes on one thread) the
         // other tracks, fill the workers the hangar's music leaves idle
         var rest = Tracks.Names.Where(n => n != SoundNames.MusicHangar).ToList();
@@ -161,6 +190,6 @@ internal sealed class SoundInstaller : IContentInstaller
             var n = name;
             Resources.Register("Sound/" + n, () => SoundLibrary.Clip(n));
         }
-        SoundLibrary.StartBackgroundBuild();
+        if (SoundLibrary.BuildAtInstall) SoundLibrary.StartBackgroundBuild();
     }
 }

@@ -1,14 +1,25 @@
 namespace Tarnwing.Content.Audio;
 
 /// <summary>
-/// The game's music. Each track has its own key, tempo, instruments and groove, written as chord progressions,
-/// melodies and drum grids, and arranged in eight-bar sections that build up and fall back so that it can
-/// loop for a long time. Every loop ends on a chord that leads back into its first bar.
+/// The game's music. Each track has its own key, tempo, instruments, grooves and fills, and the same shape: a
+/// short introduction that plays once, then a loop of a full main section (A), a second theme on its own chords
+/// (B), a breakdown on a third progression with a new tune on another voice (C), and the main section again with
+/// its second half answered higher up (A'), which leads back into A. No two tracks share a progression, and the
+/// loop returns to a section as full as the one it leaves, so the seam keeps its level.
 /// </summary>
 internal static class Tracks
 {
-    /// <summary>An eight-bar section: chords, an optional melody, and how full the arrangement is (0 quiet .. 3 everything).</summary>
-    sealed record Section(string Chords, string? Melody, int Level);
+    /// <summary>The written material of a track.</summary>
+    internal sealed record Theme(
+        string Name,
+        string IntroChords,            // two bars into the first main section
+        string A, string MelodyA,      // the main section: chords and tune
+        string B, string MelodyB,      // the second theme
+        string C, string MelodyC,      // the breakdown: its own progression, a new tune on the counter voice
+        string AnswerA,                // four bars that answer the main tune's first half in A'
+        bool SecondB = false);         // long tracks play B once more, in full, before A' (the boss fight)
+
+    internal enum FillKind { SnareRoll, TomRun, Flam, KickRoll, ClapBuild, RimShuffle }
 
     sealed class Style
     {
@@ -16,7 +27,7 @@ internal static class Tracks
         public float ReverbSize = 0.84f, EchoBeats = 0.75f, EchoFeedback = 0.35f;
         public Instrument Pad = new(Voice.Pad, 0.5f, 0f, 0.35f);
         public Instrument Lead = new(Voice.Lead, 0.55f, 0.05f, 0.25f, 0.18f);
-        public Instrument? Counter;           // doubles the melody an octave down at the fullest level
+        public Instrument? Counter;           // doubles the tune at the fullest level and sings the breakdown's tune
         public int CounterShift = -12;
         public Instrument Bass = new(Voice.Bass, 0.6f, 0f, 0.03f);
         public Instrument? Arp = new(Voice.Pluck, 0.35f, -0.35f, 0.25f, 0.15f);
@@ -24,19 +35,34 @@ internal static class Tracks
         public string StabRhythm = "x-......x-......";
         public int PadOctave = 4, ArpOctave = 4, BassOctave = 2, StabOctave = 4;
         public string BassRhythm = "x-..x-..x-..x-5-";
+        public string BassRhythmB = "";       // the second theme's bass (empty: as A)
         public string ArpPattern = "0123";
         public string Kick = "x...x...x...x...";
+        public string KickB = "";             // the second theme's kick (empty: as A)
         public string Snare = "....x.......x...";
         public string Hat = "x.x.x.x.x.x.x.x.";
         public string OpenHat = "..............x.";
         public string Perc = "";
         public Voice PercVoice = Voice.Shaker;
         public int PercMidi = 60;
-        public string FillVoice = "snare";   // "snare" or "tom"
+        public FillKind Fill = FillKind.SnareRoll;
+        public bool Rim;                      // the backbeat is a rim click
         public float DrumGain = 0.55f;
+        public int StabsFrom = 3;
     }
 
-    public static Song Build(string name) => name switch
+    public static readonly string[] Names = ["BGM_0", "BGM_1", "BGM_2", "BGM_3", "BGM_4", "BGM_5", "BGM_Boss0", "BGM_Menu", "BGM_Shop"];
+
+    public static Song Build(string name)
+    {
+        var (theme, style) = Define(name);
+        return Arrange(theme, style);
+    }
+
+    /// <summary>The written material of every track (what the tests read the structure from).</summary>
+    public static Theme ThemeOf(string name) => Define(name).Theme;
+
+    static (Theme Theme, Style Style) Define(string name) => name switch
     {
         "BGM_0" => ClearSkies(),
         "BGM_1" => Spring(),
@@ -50,17 +76,19 @@ internal static class Tracks
         _ => throw new ArgumentException("no track " + name),
     };
 
-    public static readonly string[] Names = ["BGM_0", "BGM_1", "BGM_2", "BGM_3", "BGM_4", "BGM_5", "BGM_Boss0", "BGM_Menu", "BGM_Shop"];
-
     // ------------------------------------------------------------ clear weather: bright, breezy adventure (C major)
-    static Song ClearSkies()
+    static (Theme, Style) ClearSkies()
     {
-        const string a = "C G Am F C G F G";
-        const string b = "Am F C G Am F G G";
-        const string ma = "E5:4 G5:2 E5:2 D5:4 C5:4  D5:4 B4:2 D5:2 G5:6 r:2  C5:4 E5:2 A5:2 G5:4 E5:4  F5:6 E5:2 D5:4 C5:4 "
-                        + "E5:4 G5:2 E5:2 D5:4 C5:4  D5:4 G5:4 B5:4 A5:2 G5:2  A5:4 F5:4 C5:4 D5:4  D5:8 r:8";
-        const string mb = "A5:6 G5:2 E5:4 C5:4  F5:6 E5:2 C5:4 A4:4  G5:6 E5:2 C5:4 E5:4  D5:8 B4:4 G4:4 "
-                        + "A4:4 C5:4 E5:4 A5:4  A5:4 G5:4 F5:4 C5:4  D5:6 E5:2 F5:4 D5:4  G5:12 r:4";
+        var t = new Theme("BGM_0", "F G",
+            "C G Am F C G F G",
+            "E5:4 G5:2 E5:2 D5:4 C5:4  D5:4 B4:2 D5:2 G5:6 r:2  C5:4 E5:2 A5:2 G5:4 E5:4  F5:6 E5:2 D5:4 C5:4 "
+          + "E5:4 G5:2 E5:2 D5:4 C5:4  D5:4 G5:4 B5:4 A5:2 G5:2  A5:4 F5:4 C5:4 D5:4  D5:8 r:8",
+            "Am F C Em Am Dm G G",
+            "A5:6 G5:2 E5:4 C5:4  F5:6 E5:2 C5:4 A4:4  G5:6 E5:2 C5:4 E5:4  D5:8 B4:4 G4:4 "
+          + "A4:4 C5:4 E5:4 A5:4  A5:4 G5:4 F5:4 C5:4  D5:6 E5:2 F5:4 D5:4  G5:12 r:4",
+            "Dm7 G7 Em7 Am7 Dm7 G7 Cmaj7 Cmaj7",
+            "F5:8 A5:8  B5:8 D6:8  G5:8 B5:8  C6:8 A5:8  A5:4 F5:4 D5:4 F5:4  G5:4 B5:4 D6:4 F6:4  E6:16  B5:8 G5:8",
+            "G5:4 C6:4 E6:4 D6:2 C6:2  B5:4 D6:4 G6:8  A6:4 G6:2 F6:2 E6:4 C6:4  D6:6 E6:2 D6:4 B5:4");
         var s = new Style
         {
             Bpm = 124f,
@@ -70,22 +98,30 @@ internal static class Tracks
             Stab = new(Voice.Brass, 0.28f, 0.25f, 0.2f),
             Arp = new(Voice.Pluck, 0.33f, -0.4f, 0.25f, 0.2f),
             ArpPattern = "0213",
-            BassRhythm = "x-.xx-.x x-.xx-5-".Replace(" ", ""),
+            BassRhythm = "x-.xx-.xx-.xx-5-",
+            BassRhythmB = "x-..5-..x-.o5-..",
+            Kick = "x...x...x...x...",
+            KickB = "x..x..x.x...x..x",
+            Snare = "....x...g...x...",
             Hat = "x.xgx.xgx.xgx.xg",
+            Fill = FillKind.SnareRoll,
         };
-        return Arrange("BGM_0", s, 32,
-            [new(a, null, 0), new(a, ma, 2), new(b, mb, 2), new(a, ma, 3)]);
+        return (t, s);
     }
 
     // ------------------------------------------------------------ spring: light, gentle, blossoms in the wind (E major)
-    static Song Spring()
+    static (Theme, Style) Spring()
     {
-        const string a = "E C#m A B E C#m A B";
-        const string b = "A B G#m C#m A B E B";
-        const string ma = "G#5:4 B5:4 C#6:2 B5:2 G#5:4  G#5:4 F#5:2 E5:2 C#5:8  E5:4 F#5:2 G#5:2 B5:4 C#6:4  B5:6 G#5:2 F#5:8 "
-                        + "G#5:4 B5:4 E6:2 C#6:2 B5:4  C#6:4 B5:2 G#5:2 E5:8  F#5:4 E5:2 F#5:2 A5:4 B5:4  F#5:8 D#5:4 F#5:4";
-        const string mb = "C#6:6 B5:2 A5:4 E5:4  D#6:6 C#6:2 B5:4 F#5:4  B5:4 G#5:4 D#5:4 G#5:4  E5:12 r:4 "
-                        + "C#5:4 E5:4 A5:4 C#6:4  B5:4 A5:2 G#5:2 F#5:8  G#5:4 B5:4 E6:8  D#6:4 C#6:4 B5:4 F#5:4";
+        var t = new Theme("BGM_1", "A B",
+            "E A E B C#m A F#m B",
+            "G#5:4 B5:4 C#6:2 B5:2 G#5:4  G#5:4 F#5:2 E5:2 C#5:8  E5:4 F#5:2 G#5:2 B5:4 C#6:4  B5:6 G#5:2 F#5:8 "
+          + "G#5:4 B5:4 E6:2 C#6:2 B5:4  C#6:4 B5:2 G#5:2 E5:8  F#5:4 E5:2 F#5:2 A5:4 B5:4  F#5:8 D#5:4 F#5:4",
+            "A B G#m C#m A B E B",
+            "C#6:6 B5:2 A5:4 E5:4  D#6:6 C#6:2 B5:4 F#5:4  B5:4 G#5:4 D#5:4 G#5:4  E5:12 r:4 "
+          + "C#5:4 E5:4 A5:4 C#6:4  B5:4 A5:2 G#5:2 F#5:8  G#5:4 B5:4 E6:8  D#6:4 C#6:4 B5:4 F#5:4",
+            "A E F#m C#m D A B B",
+            "C#6:8 E6:8  B5:8 G#5:8  A5:8 F#5:4 A5:4  G#5:16  F#5:8 A5:8  E5:8 C#6:8  D#6:8 B5:4 F#5:4  B5:16",
+            "E6:4 G#6:4 E6:2 C#6:2 B5:4  A5:4 C#6:4 E6:8  F#6:4 E6:2 C#6:2 A5:4 F#5:4  D#6:8 F#6:4 D#6:4");
         var s = new Style
         {
             Bpm = 108f, Swing = 0.12f,
@@ -97,28 +133,34 @@ internal static class Tracks
             Arp = new(Voice.Pluck, 0.32f, -0.45f, 0.3f, 0.25f),
             ArpPattern = "0241",
             BassRhythm = "x-----..x---5---",
+            BassRhythmB = "x---5---x-o-5---",
             Kick = "x.......x.....x.",
-            Snare = "....x.......x...",
+            KickB = "x.....x.x.......",
+            Snare = "....x.......x.g.",
             Hat = "..x...x...x...x.",
             OpenHat = "",
             Perc = "xgxgxgxgxgxgxgxg",
             PercVoice = Voice.Shaker,
+            Fill = FillKind.RimShuffle,
+            Rim = true,
             DrumGain = 0.42f,
         };
-        // the snare of this track is a rim click
-        return Arrange("BGM_1", s, 32,
-            [new(a, null, 0), new(a, ma, 1), new(b, mb, 2), new(a, ma, 3)], rim: true);
+        return (t, s);
     }
 
     // ------------------------------------------------------------ summer rain: driving, urgent, electric (D minor)
-    static Song SummerRain()
+    static (Theme, Style) SummerRain()
     {
-        const string a = "Dm Bb F C Dm Bb F C";
-        const string b = "Gm Bb Dm C Gm Bb A A";
-        const string ma = "A5:3 A5:3 F5:2 D5:4 E5:2 F5:2  D5:3 F5:3 Bb5:2 D6:4 Bb5:4  C6:3 A5:3 F5:2 A5:4 C6:2 D6:2  E5:6 G5:2 C6:4 G5:4 "
-                        + "A5:3 A5:3 F5:2 D6:4 C6:2 A5:2  Bb5:3 A5:3 F5:2 D5:4 F5:4  A5:4 G5:2 F5:2 G5:4 A5:4  E5:8 C5:4 E5:4";
-        const string mb = "G5:4 Bb5:4 D6:4 Bb5:4  F5:4 Bb5:4 D6:6 C6:2  A5:8 F5:4 D5:4  E5:4 G5:4 C6:4 E6:4 "
-                        + "D6:6 Bb5:2 G5:4 Bb5:4  F6:6 D6:2 Bb5:4 F5:4  E6:4 C#6:4 A5:4 E5:4  A5:4 C#6:4 E6:8";
+        var t = new Theme("BGM_2", "Bb C",
+            "Dm Bb F C Dm F Gm A",
+            "A5:3 A5:3 F5:2 D5:4 E5:2 F5:2  D5:3 F5:3 Bb5:2 D6:4 Bb5:4  C6:3 A5:3 F5:2 A5:4 C6:2 D6:2  E5:6 G5:2 C6:4 G5:4 "
+          + "A5:3 A5:3 F5:2 D6:4 C6:2 A5:2  Bb5:3 A5:3 F5:2 D5:4 F5:4  A5:4 G5:2 F5:2 G5:4 A5:4  E5:8 C#5:4 E5:4",
+            "Gm Bb Dm C Gm Bb A A",
+            "G5:4 Bb5:4 D6:4 Bb5:4  F5:4 Bb5:4 D6:6 C6:2  A5:8 F5:4 D5:4  E5:4 G5:4 C6:4 E6:4 "
+          + "D6:6 Bb5:2 G5:4 Bb5:4  F6:6 D6:2 Bb5:4 F5:4  E6:4 C#6:4 A5:4 E5:4  A5:4 C#6:4 E6:8",
+            "Bb Am Gm F Eb Bb C A",
+            "D6:8 F6:8  E6:8 C6:8  D6:8 Bb5:8  A5:16  G5:8 Bb5:8  F5:8 D6:8  E6:8 G6:8  E6:4 C#6:4 A5:8",
+            "D6:3 D6:3 A5:2 F6:4 E6:2 D6:2  D6:3 C6:3 Bb5:2 F5:4 D6:4  Bb5:4 A5:2 G5:2 D6:4 Bb5:4  C6:4 E6:4 G6:4 E6:4");
         var s = new Style
         {
             Bpm = 132f,
@@ -131,27 +173,33 @@ internal static class Tracks
             ArpPattern = "0120",
             ArpOctave = 5,
             BassRhythm = "x.xox.xox.xox.5o",
+            BassRhythmB = "xxo.xxo.xxo.x5o5",
             Stab = new(Voice.Brass, 0.24f, -0.2f, 0.2f),
             StabRhythm = "x-....x-....x-..",
             Kick = "x...x...x...x...",
+            KickB = "x...x...x...x.xx",
             Snare = "....x.......x..g",
             Hat = "gxgxgxgxgxgxgxgx",
             OpenHat = "..x...x...x...x.",
+            Fill = FillKind.Flam,
             DrumGain = 0.58f,
         };
-        return Arrange("BGM_2", s, 40,
-            [new(a, null, 1), new(a, ma, 2), new(b, mb, 2), new(a, ma, 3), new(b, mb, 3)]);
+        return (t, s);
     }
 
     // ------------------------------------------------------------ autumn: wistful, warm, a little heroic (G minor, shuffle)
-    static Song Autumn()
+    static (Theme, Style) Autumn()
     {
-        const string a = "Gm Eb Bb F Gm Eb Bb F";
-        const string b = "Cm Gm Eb D Cm Gm Eb D";
-        const string ma = "D5:6 G5:2 Bb5:4 A5:4  G5:8 Eb5:4 F5:4  D5:6 F5:2 Bb5:4 C6:4  A5:12 r:4 "
-                        + "Bb5:6 A5:2 G5:4 D5:4  Eb5:4 G5:4 Bb5:4 G5:4  F5:6 D5:2 Bb4:4 D5:4  C5:8 A4:8";
-        const string mb = "Eb5:4 G5:4 C6:6 Bb5:2  Bb5:4 A5:2 G5:2 D5:8  Eb5:4 G5:4 Bb5:4 Eb6:4  D6:8 F#5:8 "
-                        + "G5:4 C6:4 Eb6:6 D6:2  D6:4 Bb5:4 G5:8  G5:4 Bb5:4 Eb6:4 C6:4  A5:6 F#5:2 D5:8";
+        var t = new Theme("BGM_3", "Eb F",
+            "Gm Cm Bb F Gm Cm7 Bb Dm",
+            "D5:6 G5:2 Bb5:4 A5:4  G5:8 Eb5:4 F5:4  D5:6 F5:2 Bb5:4 C6:4  A5:12 r:4 "
+          + "Bb5:6 A5:2 G5:4 D5:4  Eb5:4 G5:4 Bb5:4 G5:4  F5:6 D5:2 Bb4:4 D5:4  C5:8 A4:8",
+            "Cm Gm Eb D Cm Eb Fm D",
+            "Eb5:4 G5:4 C6:6 Bb5:2  Bb5:4 A5:2 G5:2 D5:8  Eb5:4 G5:4 Bb5:4 Eb6:4  D6:8 F#5:8 "
+          + "G5:4 C6:4 Eb6:6 D6:2  D6:4 Bb5:4 G5:8  G5:4 Bb5:4 Eb6:4 C6:4  A5:6 F#5:2 D5:8",
+            "Eb Bb F Gm Eb Bb Cm D",
+            "G5:8 Bb5:8  F5:8 D5:8  A5:8 C6:8  Bb5:16  G5:8 Eb5:8  D5:8 F5:8  Eb5:8 G5:8  F#5:8 A5:8",
+            "G5:4 Bb5:4 D6:4 G6:4  G6:6 F6:2 Eb6:4 C6:4  D6:6 C6:2 Bb5:4 F5:4  A5:8 F5:4 A5:4");
         var s = new Style
         {
             Bpm = 100f, Swing = 0.3f,
@@ -162,27 +210,33 @@ internal static class Tracks
             Arp = new(Voice.Pluck, 0.3f, -0.4f, 0.3f, 0.2f, 0.8f),
             ArpPattern = "0.1.2.1.3.2.1.2.",
             BassRhythm = "x--.x-5-x--.x-5-",
+            BassRhythmB = "x-.5x-.ox-.5x-3-",
             Kick = "x.....x.x.......",
-            Snare = "....x.......x...",
+            KickB = "x.....x.x.....x.",
+            Snare = "....x..g....x...",
             Hat = "x.x.x.x.x.x.x.x.",
             OpenHat = "",
             Perc = "..........g.....",
             PercVoice = Voice.Rim,
+            Fill = FillKind.TomRun,
             DrumGain = 0.5f,
         };
-        return Arrange("BGM_3", s, 32,
-            [new(a, null, 0), new(a, ma, 2), new(b, mb, 2), new(a, ma, 3)]);
+        return (t, s);
     }
 
     // ------------------------------------------------------------ sandstorm: tense, exotic, drums like a caravan (E Phrygian dominant)
-    static Song Sandstorm()
+    static (Theme, Style) Sandstorm()
     {
-        const string a = "E F Dm E E F Dm E";
-        const string b = "Am Dm F E Am Dm F E";
-        const string ma = "E5:2 F5:2 G#5:4 F5:2 E5:2 B4:4  C5:2 E5:2 F5:4 A5:4 F5:4  A5:4 G#5:2 F5:2 D5:4 F5:4  E5:12 r:4 "
-                        + "B5:2 C6:2 B5:4 G#5:4 E5:4  F5:2 G#5:2 A5:4 C6:4 A5:4  D6:4 C6:2 B5:2 A5:4 F5:4  G#5:4 F5:4 E5:8";
-        const string mb = "A5:6 B5:2 C6:4 B5:4  A5:4 F5:4 D5:8  C6:4 A5:4 F5:4 A5:4  G#5:8 B5:8 "
-                        + "E6:6 D6:2 C6:4 A5:4  F6:4 E6:2 D6:2 A5:8  C6:4 A5:2 C6:2 F5:4 A5:4  G#5:4 F5:2 E5:2 E5:8";
+        var t = new Theme("BGM_4", "Dm E",
+            "E F Dm E E Dm F E",
+            "E5:2 F5:2 G#5:4 F5:2 E5:2 B4:4  C5:2 E5:2 F5:4 A5:4 F5:4  A5:4 G#5:2 F5:2 D5:4 F5:4  E5:12 r:4 "
+          + "B5:2 C6:2 B5:4 G#5:4 E5:4  F5:2 G#5:2 A5:4 C6:4 A5:4  D6:4 C6:2 B5:2 A5:4 F5:4  G#5:4 F5:4 E5:8",
+            "Am Dm F E Am G F E",
+            "A5:6 B5:2 C6:4 B5:4  A5:4 F5:4 D5:8  C6:4 A5:4 F5:4 A5:4  G#5:8 B5:8 "
+          + "E6:6 D6:2 C6:4 A5:4  F6:4 E6:2 D6:2 B5:8  C6:4 A5:2 C6:2 F5:4 A5:4  G#5:4 F5:2 E5:2 E5:8",
+            "F E Dm E F G Am E",
+            "A5:8 C6:8  B5:8 G#5:8  F5:8 A5:8  G#5:16  A5:8 F5:8  G5:8 B5:8  C6:8 E6:8  D6:4 B5:4 G#5:8",
+            "E6:2 F6:2 G#6:4 F6:2 E6:2 B5:4  D6:2 F6:2 A6:4 F6:4 D6:4  C6:4 A5:2 C6:2 F6:4 C6:4  B5:4 G#5:4 E5:8");
         var s = new Style
         {
             Bpm = 118f,
@@ -195,29 +249,34 @@ internal static class Tracks
             ArpPattern = "0.01.2.10.01.3.1",
             ArpOctave = 3,
             BassRhythm = "x..x..x.x..x..x.",
+            BassRhythmB = "x..x..5.x..o..5.",
             Kick = "x..x..x...x.....",
+            KickB = "x..x..x...x..x..",
             Snare = "........x.......",
             Hat = "..x...x...x...xg",
             OpenHat = "",
             Perc = "x.gxg.x.gxg.x.gg",
             PercVoice = Voice.Tom,
             PercMidi = 50,
-            FillVoice = "tom",
+            Fill = FillKind.TomRun,
             DrumGain = 0.55f,
         };
-        return Arrange("BGM_4", s, 32,
-            [new(a, null, 1), new(a, ma, 2), new(b, mb, 3), new(a, ma, 3)]);
+        return (t, s);
     }
 
     // ------------------------------------------------------------ winter: crystalline, still, snow falling (F# minor)
-    static Song Winter()
+    static (Theme, Style) Winter()
     {
-        const string a = "F#m D A E F#m D A E";
-        const string b = "Bm F#m D C# Bm F#m D C#";
-        const string ma = "C#6:6 A5:2 F#5:8  F#5:4 A5:4 D6:4 C#6:4  C#6:6 E6:2 C#6:4 A5:4  B5:12 r:4 "
-                        + "A5:4 C#6:4 F#6:6 E6:2  D6:8 A5:8  C#6:4 B5:4 A5:4 E5:4  G#5:8 B5:8";
-        const string mb = "D6:6 C#6:2 B5:8  A5:4 C#6:4 F#6:8  F#6:6 E6:2 D6:4 A5:4  G#5:4 C#6:4 F6:8 "
-                        + "B5:4 D6:4 F#6:4 E6:4  C#6:8 A5:8  A5:4 F#5:4 D6:4 C#6:4  C#6:12 r:4";
+        var t = new Theme("BGM_5", "D C#7",
+            "F#m D Bm C#7 F#m Bm7 A G#m",
+            "C#6:6 A5:2 F#5:8  F#5:4 A5:4 D6:4 C#6:4  C#6:6 E6:2 C#6:4 A5:4  B5:12 r:4 "
+          + "A5:4 C#6:4 F#6:6 E6:2  D6:8 A5:8  C#6:4 B5:4 A5:4 E5:4  G#5:8 B5:8",
+            "Bm F#m G C# Bm A D C#",
+            "D6:6 C#6:2 B5:8  A5:4 C#6:4 F#6:8  F#6:6 E6:2 D6:4 A5:4  G#5:4 C#6:4 F6:8 "
+          + "B5:4 D6:4 F#6:4 E6:4  C#6:8 A5:8  A5:4 F#5:4 D6:4 C#6:4  C#6:12 r:4",
+            "Dmaj7 C#m7 Bm7 E Dmaj7 C#m7 Bm7 C#",
+            "F#6:8 A6:8  E6:8 G#5:8  F#5:8 D6:8  B5:8 G#5:8  A5:8 C#6:8  B5:8 E6:8  D6:8 F#6:8  F6:16",
+            "F#6:4 A6:4 C#7:6 B6:2  A6:8 D6:8  E6:4 C#6:4 A5:4 E6:4  D#6:8 B5:8");
         var s = new Style
         {
             Bpm = 92f,
@@ -230,28 +289,35 @@ internal static class Tracks
             ArpPattern = "0.2.4.2.1.3.5.3.",
             ArpOctave = 5,
             BassRhythm = "x-------x---5---",
+            BassRhythmB = "x---o---x---5-3-",
             Kick = "x.........x.....",
-            Snare = "....x.......x...",
+            KickB = "x.....x...x.....",
+            Snare = "........x.....g.",
             Hat = "x...x...x...x...",
             OpenHat = "",
             Perc = "..g...g...g...g.",
             PercVoice = Voice.Shaker,
+            Fill = FillKind.ClapBuild,
+            Rim = true,
             DrumGain = 0.4f,
         };
-        return Arrange("BGM_5", s, 32,
-            [new(a, null, 0), new(a, ma, 1), new(b, mb, 2), new(a, ma, 2)], rim: true);
+        return (t, s);
     }
 
     // ------------------------------------------------------------ boss: fast, heavy, dramatic (C minor)
-    static Song Boss()
+    static (Theme, Style) Boss()
     {
-        const string a = "Cm Ab Bb G Cm Ab Bb G";
-        const string b = "Fm Cm Ab G Fm Cm Db G";
-        const string c = "Cm Cm Ab Ab Fm Fm G G";
-        const string ma = "C6:3 G5:3 Eb5:2 C5:2 Eb5:2 G5:4  Ab5:3 Eb5:3 C5:2 Ab5:4 C6:4  F5:3 Bb5:3 D6:2 C6:4 Bb5:4  B5:8 G5:4 D5:4 "
-                        + "C6:3 G5:3 Eb5:2 G5:2 C6:2 Eb6:4  Eb6:3 D6:3 C6:2 Ab5:8  Bb5:4 C6:2 D6:2 F6:4 D6:4  D6:4 B5:4 G5:4 B5:4";
-        const string mb = "F5:4 Ab5:4 C6:4 F6:4  Eb6:6 D6:2 C6:8  C6:4 Eb6:4 Ab6:4 Eb6:4  G6:8 D6:8 "
-                        + "F6:4 Eb6:2 C6:2 Ab5:4 C6:4  G5:4 C6:4 Eb6:8  F6:4 Db6:4 Ab5:4 F5:4  B5:4 D6:4 G6:8";
+        var t = new Theme("BGM_Boss0", "Ab G",
+            "Cm Ab Bb G Cm Ab Bb G",
+            "C6:3 G5:3 Eb5:2 C5:2 Eb5:2 G5:4  Ab5:3 Eb5:3 C5:2 Ab5:4 C6:4  F5:3 Bb5:3 D6:2 C6:4 Bb5:4  B5:8 G5:4 D5:4 "
+          + "C6:3 G5:3 Eb5:2 G5:2 C6:2 Eb6:4  Eb6:3 D6:3 C6:2 Ab5:8  Bb5:4 C6:2 D6:2 F6:4 D6:4  D6:4 B5:4 G5:4 B5:4",
+            "Fm Bb Ab G Fm Ab Db G",
+            "F5:4 Ab5:4 C6:4 F6:4  Eb6:6 D6:2 C6:8  C6:4 Eb6:4 Ab6:4 Eb6:4  G6:8 D6:8 "
+          + "F6:4 Eb6:2 C6:2 Ab5:4 C6:4  G5:4 C6:4 Eb6:8  F6:4 Db6:4 Ab5:4 F5:4  B5:4 D6:4 G6:8",
+            "Cm Cm Ab Ab Fm Fm G G",
+            "G5:16  Eb6:8 C6:8  C6:16  Eb6:8 Ab5:8  F5:8 Ab5:8  C6:8 F6:8  D6:8 B5:8  G5:4 B5:4 D6:4 F6:4",
+            "G5:3 Eb5:3 C5:2 G5:2 C6:2 Eb6:4  Ab5:3 G5:3 Eb5:2 C6:8  D6:4 F5:2 Bb5:2 F5:4 D5:4  B4:4 D5:4 G5:4 F5:4",
+            SecondB: true);
         var s = new Style
         {
             Bpm = 150f,
@@ -266,26 +332,33 @@ internal static class Tracks
             Stab = new(Voice.Brass, 0.3f, 0.2f, 0.2f),
             StabRhythm = "x-.x-.x-........",
             BassRhythm = "xoxoxoxoxoxoxo5o",
+            BassRhythmB = "xxoxxxoxxxoxx5o5",
             Kick = "x...x...x...x.x.",
-            Snare = "....x.......x...",
+            KickB = "x.x.x...x.x.x.xx",
+            Snare = "....x...g...x.x.",
             Hat = "xgxgXgxgxgxgXgxg",
             OpenHat = "......x.......x.",
             Perc = "",
+            Fill = FillKind.KickRoll,
             DrumGain = 0.6f,
+            StabsFrom = 2,
         };
-        return Arrange("BGM_Boss0", s, 40,
-            [new(a, ma, 2), new(a, ma, 3), new(b, mb, 3), new(c, null, 1), new(b, mb, 3)]);
+        return (t, s);
     }
 
     // ------------------------------------------------------------ hangar: relaxed, warm, lo-fi groove (F major)
-    static Song Hangar()
+    static (Theme, Style) Hangar()
     {
-        const string a = "Fmaj7 Am7 Bbmaj7 C7 Fmaj7 Am7 Bbmaj7 C7";
-        const string b = "Dm7 Gm7 C7 Fmaj7 Dm7 Gm7 Bbmaj7 C7";
-        const string ma = "r:2 A5:2 C6:4 E6:4 C6:4  E6:6 D6:2 C6:8  r:2 D6:2 F6:4 A5:4 D6:4  C6:8 Bb5:4 G5:4 "
-                        + "A5:4 C6:4 F6:4 E6:4  C6:6 A5:2 G5:8  F5:4 A5:4 D6:4 C6:4  Bb5:6 A5:2 G5:8";
-        const string mb = "F5:4 A5:4 C6:6 D6:2  Bb5:8 A5:4 G5:4  E5:4 G5:4 Bb5:4 C6:4  A5:12 r:4 "
-                        + "D6:4 F6:4 E6:4 D6:4  D6:6 Bb5:2 G5:8  A5:4 D6:4 F6:4 D6:4  E6:8 C6:8";
+        var t = new Theme("BGM_Menu", "Bbmaj7 C7",
+            "Fmaj7 Am7 Bbmaj7 C7 Fmaj7 Dm7 Gm7 C7",
+            "r:2 A5:2 C6:4 E6:4 C6:4  E6:6 D6:2 C6:8  r:2 D6:2 F6:4 A5:4 D6:4  C6:8 Bb5:4 G5:4 "
+          + "A5:4 C6:4 F6:4 E6:4  C6:6 A5:2 G5:8  F5:4 A5:4 D6:4 C6:4  Bb5:6 A5:2 G5:8",
+            "Dm7 Gm7 C7 Fmaj7 Dm7 Gm7 Bbmaj7 C7",
+            "F5:4 A5:4 C6:6 D6:2  Bb5:8 A5:4 G5:4  E5:4 G5:4 Bb5:4 C6:4  A5:12 r:4 "
+          + "D6:4 F6:4 E6:4 D6:4  D6:6 Bb5:2 G5:8  A5:4 D6:4 F6:4 D6:4  E6:8 C6:8",
+            "Gm7 C7 Am7 D7 Bbmaj7 Bbm6 Fmaj7 C7",
+            "Bb5:8 D6:8  E6:8 G5:8  C6:8 E6:8  F#5:8 A5:8  D6:8 F6:8  Db6:8 F6:8  E6:8 C6:8  Bb5:8 G5:8",
+            "r:2 C6:2 F6:4 A6:4 F6:4  A6:6 G6:2 F6:8  r:2 G6:2 Bb6:4 D6:4 G6:4  F6:8 E6:4 C6:4");
         var s = new Style
         {
             Bpm = 88f, Swing = 0.33f,
@@ -299,26 +372,34 @@ internal static class Tracks
             Bass = new(Voice.SubBass, 0.6f),
             Arp = null,
             BassRhythm = "x--.....x-.5....",
+            BassRhythmB = "x--.5...x-.o..5.",
             Kick = "x.......x.x.....",
-            Snare = "....x.......x...",
+            KickB = "x......xx.......",
+            Snare = "....x.......xg..",
             Hat = "x.x.x.x.x.x.x.xg",
             OpenHat = "",
             Perc = "",
+            Fill = FillKind.RimShuffle,
+            Rim = true,
             DrumGain = 0.45f,
+            StabsFrom = 1,
         };
-        return Arrange("BGM_Menu", s, 32,
-            [new(a, null, 1), new(a, ma, 2), new(b, mb, 2), new(a, ma, 3)], rim: true, stabsFrom: 1);
+        return (t, s);
     }
 
     // ------------------------------------------------------------ shops and workshop: playful, bouncy (B flat major)
-    static Song Shop()
+    static (Theme, Style) Shop()
     {
-        const string a = "Bb Gm Eb F Bb Gm Eb F";
-        const string b = "Cm F Bb Gm Cm F Eb F";
-        const string ma = "D5:2 F5:2 Bb5:2 F5:2 D6:4 C6:4  Bb5:2 A5:2 G5:4 D5:8  Eb5:2 G5:2 Bb5:2 G5:2 Eb6:4 D6:4  C6:6 A5:2 F5:8 "
-                        + "F5:2 Bb5:2 D6:2 Bb5:2 F6:4 D6:4  D6:2 C6:2 Bb5:4 G5:8  G5:2 Bb5:2 Eb6:2 D6:2 C6:4 Bb5:4  A5:4 C6:4 F5:8";
-        const string mb = "Eb6:4 D6:2 C6:2 G5:8  A5:4 C6:2 F6:2 Eb6:8  D6:4 C6:2 Bb5:2 F5:8  G5:4 Bb5:4 D6:8 "
-                        + "C6:2 Eb6:2 G6:4 Eb6:4 C6:4  F6:4 Eb6:2 C6:2 A5:8  G5:4 Bb5:4 Eb6:4 G6:4  F6:8 C6:8";
+        var t = new Theme("BGM_Shop", "Eb F",
+            "Bb Gm Eb F Bb Eb Cm F",
+            "D5:2 F5:2 Bb5:2 F5:2 D6:4 C6:4  Bb5:2 A5:2 G5:4 D5:8  Eb5:2 G5:2 Bb5:2 G5:2 Eb6:4 D6:4  C6:6 A5:2 F5:8 "
+          + "F5:2 Bb5:2 D6:2 Bb5:2 F6:4 D6:4  D6:2 C6:2 Bb5:4 G5:8  G5:2 Bb5:2 Eb6:2 D6:2 C6:4 Bb5:4  A5:4 C6:4 F5:8",
+            "Cm F Bb Gm Cm F Eb F",
+            "Eb6:4 D6:2 C6:2 G5:8  A5:4 C6:2 F6:2 Eb6:8  D6:4 C6:2 Bb5:2 F5:8  G5:4 Bb5:4 D6:8 "
+          + "C6:2 Eb6:2 G6:4 Eb6:4 C6:4  F6:4 Eb6:2 C6:2 A5:8  G5:4 Bb5:4 Eb6:4 G6:4  F6:8 C6:8",
+            "Gm Dm Eb Bb Cm Gm Ab F",
+            "D5:8 G5:8  F5:8 A5:8  G5:8 Bb5:8  F5:16  Eb5:8 G5:8  D5:8 Bb5:8  C6:8 Ab5:8  A5:8 C6:8",
+            "F6:2 D6:2 Bb5:2 D6:2 F6:4 Bb6:4  G6:4 Eb6:2 Bb5:2 G6:8  Eb6:2 G6:2 C6:2 Eb6:2 G6:4 Eb6:4  F6:4 C6:4 A5:4 C6:4");
         var s = new Style
         {
             Bpm = 112f, Swing = 0.15f,
@@ -330,24 +411,34 @@ internal static class Tracks
             ArpPattern = "0.2.1.2.0.2.1.3.",
             ArpOctave = 4,
             BassRhythm = "x..5x..5x..5x.o.",
+            BassRhythmB = "x.o.5.o.x.o.5.3.",
             Kick = "x.......x.......",
-            Snare = "....x.......x...",
+            KickB = "x...x...x...x...",
+            Snare = "....x..x....x...",
             Hat = "..x...x...x...x.",
             OpenHat = "",
             Perc = "xgxgxgxgxgxgxgxg",
             PercVoice = Voice.Shaker,
+            Fill = FillKind.ClapBuild,
+            Rim = true,
             DrumGain = 0.45f,
         };
-        return Arrange("BGM_Shop", s, 32,
-            [new(a, null, 1), new(a, ma, 2), new(b, mb, 2), new(a, ma, 3)], rim: true);
+        return (t, s);
     }
 
     // ------------------------------------------------------------ arranging
 
-    static Song Arrange(string name, Style st, int bars, Section[] sections, bool rim = false, int stabsFrom = 3)
+    /// <summary>A section of the arrangement: how full it is (0 quiet .. 3 everything) and which theme it plays.</summary>
+    enum Part { Intro, A, B, C, AnswerA }
+
+    static Song Arrange(Theme t, Style st)
     {
-        if (sections.Length * 8 != bars) throw new InvalidOperationException($"{name}: {sections.Length} sections do not fill {bars} bars");
-        var song = new Song(name, st.Bpm, bars) { Swing = st.Swing, ReverbSize = st.ReverbSize, EchoBeats = st.EchoBeats, EchoFeedback = st.EchoFeedback };
+        var plan = new List<(Part Part, int Bars, int Level)> { (Part.Intro, 2, 0), (Part.A, 8, 3), (Part.B, 8, 2), (Part.C, 8, 1), (Part.AnswerA, 8, 3) };
+        // a long track climbs back through the second theme at full strength before the answered A
+        if (t.SecondB) plan.Insert(4, (Part.B, 8, 3));
+        int bars = 0;
+        foreach (var p in plan) bars += p.Bars;
+        var song = new Song(t.Name, st.Bpm, bars) { Swing = st.Swing, ReverbSize = st.ReverbSize, EchoBeats = st.EchoBeats, EchoFeedback = st.EchoFeedback, IntroBars = 2 };
         int pad = song.Add(st.Pad);
         int lead = song.Add(st.Lead);
         int bass = song.Add(st.Bass);
@@ -356,65 +447,179 @@ internal static class Tracks
         int stab = st.Stab is null ? -1 : song.Add(st.Stab);
         float dg = st.DrumGain;
         int kick = song.Add(new(Voice.Kick, dg * 0.8f, 0f, 0.02f));
-        int snare = song.Add(new(rim ? Voice.Rim : Voice.Snare, dg * (rim ? 2f : 1.8f), 0.05f, 0.18f));
+        int snare = song.Add(new(st.Rim ? Voice.Rim : Voice.Snare, dg * (st.Rim ? 2f : 1.8f), 0.05f, 0.18f));
+        int realSnare = song.Add(new(Voice.Snare, dg * 1.5f, 0.05f, 0.2f));
         int clap = song.Add(new(Voice.Clap, dg * 1.2f, -0.05f, 0.2f));
         int hat = song.Add(new(Voice.Hat, dg * 1.1f, 0.3f, 0.05f));
         int ohat = song.Add(new(Voice.OpenHat, dg * 0.7f, 0.3f, 0.1f));
         int perc = song.Add(new(st.PercVoice, dg * (st.PercVoice == Voice.Tom ? 0.6f : 1.3f), -0.35f, 0.1f));
         int tom = song.Add(new(Voice.Tom, dg * 0.8f, 0.15f, 0.15f));
         int crash = song.Add(new(Voice.Crash, dg * 0.38f, -0.1f, 0.2f));
+        var kit = new Kit(kick, snare, realSnare, clap, hat, tom, crash);
 
-        for (int si = 0; si < sections.Length; si++)
+        int bar = 0;
+        for (int si = 0; si < plan.Count; si++)
         {
-            var sec = sections[si];
-            int bar = si * 8;
-            int lv = sec.Level;
-            int prev = sections[(si + sections.Length - 1) % sections.Length].Level;
+            var (part, len, lv) = plan[si];
+            var next = plan[(si + 1) % plan.Count];
+            // the loop comes round to A, not to the introduction
+            if (si == plan.Count - 1) next = plan[1];
+            string chords = part switch { Part.Intro => t.IntroChords, Part.A or Part.AnswerA => t.A, Part.B => t.B, _ => t.C };
+            bool second = part is Part.B or Part.C;
+            string bassRhythm = part == Part.B && st.BassRhythmB.Length > 0 ? st.BassRhythmB : part == Part.C ? "x-------x-------" : st.BassRhythm;
+            string kickGrid = part == Part.B && st.KickB.Length > 0 ? st.KickB : st.Kick;
 
-            song.Pads(pad, bar, sec.Chords, st.PadOctave, lv == 0 ? 0.75f : 0.6f, overlap: 0.5);
-            if (arp >= 0 && st.Arp is not null)
-                song.Arp(arp, bar, sec.Chords, st.ArpPattern, st.ArpOctave, lv == 0 ? 0.55f : 0.7f);
-            if (lv >= 1) song.Bass(bass, bar, sec.Chords, st.BassRhythm, st.BassOctave, lv >= 2 ? 0.85f : 0.7f);
-            if (stab >= 0 && lv >= stabsFrom) song.Stabs(stab, bar, sec.Chords, st.StabRhythm, st.StabOctave, 0.6f);
+            // harmony
+            song.Pads(pad, bar, chords, st.PadOctave, lv <= 1 ? 0.75f : 0.6f, overlap: 0.5);
+            if (arp >= 0) song.Arp(arp, bar, chords, st.ArpPattern, st.ArpOctave + (part == Part.C ? 1 : 0), lv <= 1 ? 0.55f : 0.7f);
+            if (lv >= 1) song.Bass(bass, bar, chords, bassRhythm, st.BassOctave, lv >= 2 ? 0.85f : 0.7f);
+            if (stab >= 0 && lv >= st.StabsFrom && part != Part.C) song.Stabs(stab, bar, chords, st.StabRhythm, st.StabOctave, 0.6f);
 
-            if (sec.Melody is not null && lv >= 1)
+            // tunes: the main tune, the second theme, the breakdown's tune on the counter voice, and the answered A
+            switch (part)
             {
-                double end = song.Melody(lead, bar, sec.Melody, 0, lv >= 3 ? 0.9f : 0.8f);
-                if (end != (bar + 8) * 16) throw new InvalidOperationException($"{name}: the melody of section {si} lasts {end / 16 - bar} bars");
-                if (counter >= 0 && lv >= 3) song.Melody(counter, bar, sec.Melody, st.CounterShift, 0.6f);
+                case Part.A:
+                    Tune(song, lead, bar, t.MelodyA, len, lv >= 3 ? 0.9f : 0.8f, t.Name);
+                    if (counter >= 0 && lv >= 3) song.Melody(counter, bar, t.MelodyA, st.CounterShift, 0.5f);
+                    break;
+                case Part.B:
+                    Tune(song, lead, bar, t.MelodyB, len, 0.82f, t.Name);
+                    if (counter >= 0 && lv >= 3) song.Melody(counter, bar, t.MelodyB, st.CounterShift, 0.55f);
+                    break;
+                case Part.C:
+                    Tune(song, counter >= 0 ? counter : lead, bar, t.MelodyC, len, 0.75f, t.Name, velocityFloor: counter >= 0 ? 1.5f : 1f);
+                    break;
+                case Part.AnswerA:
+                    // first half as in A, second half the answer; the counter voice doubles the whole section
+                    string firstHalf = FirstBars(t.MelodyA, 4);
+                    song.Melody(lead, bar, firstHalf, 0, 0.9f);
+                    double end = song.Melody(lead, bar + 4, t.AnswerA, 0, 0.92f);
+                    if (end != (bar + 8) * 16) throw new InvalidOperationException($"{t.Name}: the answer lasts {end / 16 - bar - 4} bars");
+                    if (counter >= 0)
+                    {
+                        song.Melody(counter, bar, firstHalf, st.CounterShift, 0.5f);
+                        song.Melody(counter, bar + 4, t.AnswerA, st.CounterShift < 0 ? st.CounterShift : -12, 0.5f);
+                    }
+                    break;
             }
 
-            // drums by level
-            if (lv >= 1)
+            // drums: the groove by level, the breakdown on half time, a fill of the track's own kind into the next section
+            int lastBar = bar + len - 1;
+            if (part == Part.C)
             {
-                song.Drum(kick, bar, 8, st.Kick, 36, lv >= 2 ? 0.9f : 0.75f);
-                song.Drum(hat, bar, 8, st.Hat, 42, lv >= 2 ? 0.8f : 0.6f);
-                if (st.Perc.Length > 0) song.Drum(perc, bar, 8, st.Perc, st.PercMidi, 0.7f);
+                song.Drum(kick, bar, len - 1, "x...............", 36, 0.7f);
+                if (st.Perc.Length > 0) song.Drum(perc, bar, len, st.Perc, st.PercMidi, 0.5f);
+                Build(song, kit, st, lastBar);
             }
-            else if (st.Perc.Length > 0) song.Drum(perc, bar, 8, st.Perc, st.PercMidi, 0.45f);
-            if (lv >= 2)
+            else if (part == Part.Intro)
             {
-                song.Drum(snare, bar, 7, st.Snare, 38, 0.85f);
-                // last bar: a fill into the next section
-                Fill(song, snare, tom, st.FillVoice == "tom", bar + 7, st.Snare);
-                if (st.OpenHat.Length > 0) song.Drum(ohat, bar, 8, st.OpenHat, 46, 0.7f);
+                if (st.Perc.Length > 0) song.Drum(perc, bar, len, st.Perc, st.PercMidi, 0.45f);
+                Build(song, kit, st, lastBar);
             }
-            if (lv >= 3) song.Drum(clap, bar, 8, "....x.......x...", 39, 0.7f);
-            if (lv >= 2 && prev < lv) song.Note(crash, bar * 16, 1, 49, 0.8f);
-            else if (lv >= 3 && si > 0) song.Note(crash, bar * 16, 1, 49, 0.6f);
+            else
+            {
+                song.Drum(kick, bar, len, kickGrid, 36, lv >= 2 ? 0.9f : 0.75f);
+                song.Drum(hat, bar, len, st.Hat, 42, lv >= 2 ? 0.8f : 0.6f);
+                if (st.Perc.Length > 0) song.Drum(perc, bar, len, st.Perc, st.PercMidi, 0.7f);
+                song.Drum(snare, bar, len - 1, st.Snare, 38, 0.85f);
+                Fill(song, kit, st, lastBar, variant: si, intoBreakdown: next.Part == Part.C);
+                if (st.OpenHat.Length > 0) song.Drum(ohat, bar, len, st.OpenHat, 46, 0.7f);
+                if (lv >= 3) song.Drum(clap, bar, len, second ? "....x.......x..." : "....x.......x...", 39, 0.7f);
+            }
+            // a crash where a full section begins
+            if (lv >= 2) song.Note(crash, bar * 16, 1, 49, lv >= 3 ? 0.8f : 0.65f);
+            bar += len;
         }
         return song;
     }
 
-    static void Fill(Song song, int snare, int tom, bool onToms, int bar, string snareGrid)
+    static void Tune(Song song, int ins, int bar, string melody, int bars, float velocity, string name, float velocityFloor = 1f)
     {
-        // the first twelve steps keep the groove, the last four roll down the toms or on the snare
-        for (int i = 0; i < 12; i++) if (snareGrid[i % snareGrid.Length] is 'x' or 'X') song.Note(snare, bar * 16 + i, 1, 38, 0.8f);
-        int[] toms = [57, 52, 47, 43];
-        for (int i = 0; i < 4; i++)
+        double end = song.Melody(ins, bar, melody, 0, MathF.Min(1f, velocity * velocityFloor));
+        if (end != (bar + bars) * 16) throw new InvalidOperationException($"{name}: a tune at bar {bar} lasts {end / 16 - bar} bars, not {bars}");
+    }
+
+    /// <summary>The tokens of a tune that fill its first <paramref name="bars"/> bars.</summary>
+    static string FirstBars(string melody, int bars)
+    {
+        var sb = new System.Text.StringBuilder();
+        double step = 0, len = 2;
+        foreach (var tok in melody.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
-            if (onToms) song.Note(tom, bar * 16 + 12 + i, 1, toms[i], 0.7f + 0.08f * i);
-            else song.Note(snare, bar * 16 + 12 + i, 1, 38, 0.55f + 0.12f * i);
+            if (step >= bars * 16) break;
+            int colon = tok.IndexOf(':');
+            if (colon >= 0) len = double.Parse(tok[(colon + 1)..], System.Globalization.CultureInfo.InvariantCulture);
+            sb.Append(tok).Append(' ');
+            step += len;
         }
+        if (step != bars * 16) throw new InvalidOperationException("a tune's half does not end on a bar line");
+        return sb.ToString();
+    }
+
+    readonly record struct Kit(int Kick, int Snare, int RealSnare, int Clap, int Hat, int Tom, int Crash);
+
+    /// <summary>The last bar of a section: the groove for three beats, then the track's own fill (two variants by section).</summary>
+    static void Fill(Song song, Kit k, Style st, int bar, int variant, bool intoBreakdown)
+    {
+        int s0 = bar * 16;
+        for (int i = 0; i < 12; i++)
+        {
+            char c = st.Snare[i % st.Snare.Length];
+            if (c is 'x' or 'X') song.Note(k.Snare, s0 + i, 1, 38, 0.8f);
+            if (st.Kick[i % st.Kick.Length] is 'x' or 'X') song.Note(k.Kick, s0 + i, 1, 36, 0.85f);
+        }
+        bool alt = (variant & 1) == 1;
+        if (intoBreakdown)
+        {
+            // into the breakdown: one hit and a breath
+            song.Note(k.Kick, s0 + 12, 1, 36, 0.9f);
+            song.Note(k.RealSnare, s0 + 12, 1, 38, 0.7f);
+            return;
+        }
+        int[] toms = [57, 52, 47, 43];
+        switch (st.Fill)
+        {
+            case FillKind.SnareRoll:
+                for (int i = 0; i < 4; i++) song.Note(k.RealSnare, s0 + 12 + i, 1, 38, 0.55f + 0.12f * i);
+                if (alt) { song.Note(k.RealSnare, s0 + 10, 1, 38, 0.5f); song.Note(k.RealSnare, s0 + 11, 1, 38, 0.55f); }
+                break;
+            case FillKind.TomRun:
+                for (int i = 0; i < 4; i++) song.Note(k.Tom, s0 + 12 + i, 1, toms[alt ? 3 - i : i], 0.7f + 0.08f * i);
+                if (alt) song.Note(k.Tom, s0 + 10, 1, toms[0], 0.6f);
+                break;
+            case FillKind.Flam:
+                for (int i = 0; i < 4; i++)
+                {
+                    song.Note(k.RealSnare, s0 + 12 + i, 1, 38, 0.6f + 0.1f * i);
+                    song.Note(k.RealSnare, s0 + 12 + i + 0.25, 0.5, 38, 0.35f);
+                }
+                if (alt) song.Note(k.Kick, s0 + 14, 1, 36, 0.9f);
+                break;
+            case FillKind.KickRoll:
+                for (int i = 0; i < 8; i++) song.Note(k.Kick, s0 + 8 + i, 1, 36, 0.7f + 0.03f * i);
+                for (int i = 0; i < 4; i++) song.Note(alt ? k.Tom : k.RealSnare, s0 + 12 + i, 1, alt ? toms[i] : 38, 0.7f + 0.08f * i);
+                break;
+            case FillKind.ClapBuild:
+                song.Note(k.Clap, s0 + 12, 1, 39, 0.6f);
+                song.Note(k.Clap, s0 + 14, 1, 39, 0.7f);
+                song.Note(k.Clap, s0 + (alt ? 13 : 15), 1, 39, 0.8f);
+                break;
+            case FillKind.RimShuffle:
+                song.Note(k.Snare, s0 + 12, 1, 38, 0.6f);
+                song.Note(k.Snare, s0 + 13, 1, 38, 0.5f);
+                song.Note(k.Tom, s0 + 14, 1, alt ? 47 : 52, 0.65f);
+                song.Note(k.Tom, s0 + 15, 1, alt ? 43 : 47, 0.7f);
+                break;
+        }
+    }
+
+    /// <summary>The bar before a full section after a quiet one: a rising roll that lifts the music back in.</summary>
+    static void Build(Song song, Kit k, Style st, int bar)
+    {
+        int s0 = bar * 16;
+        bool toms = st.Fill is FillKind.TomRun;
+        for (int i = 0; i < 8; i += 2) song.Note(toms ? k.Tom : k.RealSnare, s0 + i, 1, toms ? 50 : 38, 0.3f + 0.05f * i);
+        for (int i = 8; i < 16; i++) song.Note(toms ? k.Tom : k.RealSnare, s0 + i, 1, toms ? 57 - (i - 8) : 38, 0.4f + 0.06f * (i - 8));
+        song.Note(k.Kick, s0 + 12, 1, 36, 0.8f);
     }
 }

@@ -62,6 +62,16 @@ internal static class Places
                     ScenePieces.Block(t.Mesh, t.At(p.X, p.Y, -0.03f), 0f, 1.6f, 1.2f, 0.6f, new Color(0.7f, 0.72f, 0.7f), new Color(0.45f, 0.5f, 0.48f), 0.3f);
             Props.Woods(t, 30, (x, z) => Smooth(4f, 8f, MathF.Abs(x)), 0.3f);
             Props.Mast(t, (x, z) => MathF.Abs(x) > 3f);
+            if (MathF.Abs(t.CX) < 1f)
+            {
+                // the control tower and a row of parked fuel bowsers beside the runway
+                var at = t.At(-3.4f, t.CZ + 2f, -0.03f);
+                ScenePieces.Block(t.Mesh, at, 0f, 0.6f, 0.6f, 1.2f, new Color(0.85f, 0.85f, 0.82f), new Color(0.4f, 0.42f, 0.45f), 0.2f);
+                t.Mesh.Reset(at, 0f, 1f); t.Mesh.Kind = Surface.Lamp;
+                t.Mesh.Box(new Vector3(0f, 1.35f, 0f), new Vector3(0.72f, 0.25f, 0.72f), new Color(0.45f, 0.75f, 0.9f));
+                t.Take(-3.4f, t.CZ + 2f);
+                for (int i = 0; i < 3; i++) ScenePieces.Crates(t.Mesh, t.At(3.2f, t.CZ - 4f + i * 0.5f, -0.02f), 90f, i * 0.3f);
+            }
         },
     };
 
@@ -113,7 +123,25 @@ internal static class Places
             Props.Rocks(t, 8, Props.Stone);
             Props.Bushes(t, 6);
             Props.Woods(t, 8, (x, z) => 1f, 0.5f);
-            if (t.Chance(0.5f) && t.Spot(0.5f, 1f, (x, z) => t.Place.Height(x, z) > 0.3f) is { } s) Props.Lighthouse(t, s.X, s.Y);
+            if (t.Chance(0.5f) && t.Spot(0.5f, 1f, (x, z) => t.Place.Height(x, z) > 0.3f, 6, true) is { } s) Props.Lighthouse(t, s.X, s.Y);
+            // an oil platform with its tanks (destructible) beside the shipping lane, and the lane's buoys
+            if (MathF.Abs(t.CX) < 1f && t.Chance(0.75f))
+            {
+                float px = t.Chance(0.5f) ? t.L(-5.5f, -4f) : t.L(4f, 5.5f), pz = t.CZ + t.L(-6f, 6f);
+                if (t.OpenWater(px, pz) && t.OpenWater(px + 1f, pz) && t.OpenWater(px - 1f, pz))
+                {
+                    const float deck = 0.45f;
+                    ScenePieces.Platform(t.Mesh, new Vector3(px - t.CX, t.Ground - 0.4f, pz - t.CZ), t.L(-15f, 15f), deck + 0.4f, 0.4f);
+                    t.Explosive("FuelTank", px - 0.45f, pz - 0.35f, 0f, deck + 0.05f);
+                    t.Explosive("FuelTank", px + 0.35f, pz - 0.35f, 0f, deck + 0.05f);
+                }
+            }
+            for (float z = t.CZ - 8f; z < t.CZ + 10f; z += 6f)
+                for (int side = -1; side <= 1; side += 2)
+                {
+                    float bx = side * 3.6f, bz = z + (side > 0 ? 3f : 0f);
+                    if (MathF.Abs(t.CX) < 1f && t.OpenWater(bx, bz)) ScenePieces.Buoy(t.Mesh, new Vector3(bx - t.CX, t.Ground, bz - t.CZ), side < 0, (float)t.Rng.NextDouble());
+                }
         },
     };
 
@@ -179,7 +207,7 @@ internal static class Places
             for (int i = 0; i < t.Count(6); i++)
                 if (t.Spot(0.5f, 1f, (x, z) => t.Place.Height(x, z) is > 0.25f and < 0.8f) is { } s)
                     ScenePieces.House(t.Mesh, t.At(s.X, s.Y, -0.03f), t.R(0f, 360f), 0.7f, 0.55f, 0.35f, Props.Wall(t), Props.Roof(t), 0.5f);
-            if (t.Chance(0.6f) && t.Spot(0.5f, 1f, (x, z) => t.Place.Height(x, z) is > 0.2f and < 0.6f) is { } l) Props.Lighthouse(t, l.X, l.Y);
+            if (t.Chance(0.6f) && t.Spot(0.5f, 1f, (x, z) => t.Place.Height(x, z) is > 0.2f and < 0.6f, 6, true) is { } l) Props.Lighthouse(t, l.X, l.Y);
             Props.Targets(t, 0.8f, ["FuelTank", "Radar"], (x, z) => t.Place.Height(x, z) is > 0.25f and < 0.9f);
         },
     };
@@ -345,7 +373,7 @@ internal static class Places
                     float z = t.CZ + t.R(-9f, 9f);
                     ScenePieces.Boat(t.Mesh, new Vector3(Quay(z) + 0.45f - t.CX, t.Ground - 0.05f, z - t.CZ), 0f, new Color(0.7f, 0.2f, 0.2f), 0.4f);
                 }
-                if (t.Chance(0.6f)) Props.Lighthouse(t, 8.5f, t.CZ + t.R(-5f, 5f));
+                if (t.Chance(0.6f)) Props.Lighthouse(t, 8.5f, t.CZ + t.L(-5f, 5f));
                 for (int i = 0; i < t.Count(2); i++)
                     ScenePieces.Boat(t.Mesh, new Vector3(t.R(4.5f, 7.5f) - t.CX, t.Ground - 0.05f, t.R(-9f, 9f)), t.R(0f, 360f), new Color(0.25f, 0.35f, 0.6f), 0.6f);
                 Props.Targets(t, 1.5f, ["FuelTank", "Depot", "FuelTank"], (x, z) => x < Quay(z) - 1f);

@@ -24,7 +24,7 @@ internal static class Props
             if (s is not { } p) continue;
             var at = t.At(p.X, p.Y, -0.02f);
             float size = t.R(1.0f, 1.6f), rnd = (float)t.Rng.NextDouble();
-            if (t.Chance(conifers)) ScenePieces.Conifer(t.Mesh, at, size, rnd, Pine);
+            if (t.Flip(conifers)) ScenePieces.Conifer(t.Mesh, at, size, rnd, Pine);
             else ScenePieces.RoundTree(t.Mesh, at, size, rnd, (leaf ?? Leaf) * t.R(0.85f, 1.15f));
         }
     }
@@ -51,9 +51,9 @@ internal static class Props
         {
             var s = t.Spot(1.0f, 1.1f, (x, z) => t.Place.RoadDistance(x, z, out var r) < (r?.Width ?? 0f) * 0.5f + 2.6f && (where?.Invoke(x, z) ?? true));
             if (s is not { } p) continue;
-            float yaw = t.R(-8f, 8f) + (t.Chance(0.5f) ? 0f : 90f);
+            float yaw = t.R(-8f, 8f) + (t.Flip(0.5f) ? 0f : 90f);
             var at = t.At(p.X, p.Y, -0.03f);
-            if (town && t.Chance(0.6f)) ScenePieces.Block(t.Mesh, at, yaw, t.R(0.7f, 1.1f), t.R(0.6f, 0.9f), t.R(0.4f, 1.0f), Wall(t), new Color(0.55f, 0.55f, 0.58f), (float)t.Rng.NextDouble());
+            if (town && t.Flip(0.6f)) ScenePieces.Block(t.Mesh, at, yaw, t.R(0.7f, 1.1f), t.R(0.6f, 0.9f), t.R(0.4f, 1.0f), Wall(t), new Color(0.55f, 0.55f, 0.58f), (float)t.Rng.NextDouble());
             else ScenePieces.House(t.Mesh, at, yaw, t.R(0.7f, 1.0f), t.R(0.55f, 0.7f), t.R(0.35f, 0.5f), Wall(t), Roof(t), (float)t.Rng.NextDouble());
         }
     }
@@ -85,7 +85,7 @@ internal static class Props
     /// <summary>A radio mast with a blinking lamp (a beacon seen from far).</summary>
     public static void Mast(TileBuilder t, Func<float, float, bool>? where = null)
     {
-        if (t.Spot(1.2f, 1.2f, where) is { } p) ScenePieces.Mast(t.Mesh, t.At(p.X, p.Y, -0.03f), t.R(1.4f, 2.0f), (float)t.Rng.NextDouble());
+        if (t.Spot(1.2f, 1.2f, where, 6, true) is { } p) ScenePieces.Mast(t.Mesh, t.At(p.X, p.Y, -0.03f), t.L(1.4f, 2.0f), 0.5f);
     }
 
     /// <summary>Destructible scenery placed beside the roads (or anywhere on land) where the player can see it.</summary>

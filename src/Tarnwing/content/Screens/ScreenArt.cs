@@ -314,7 +314,7 @@ public static class ScreenArt
         }
         // a soft gloss and a thin frame
         p.Fill((u, v) => new Color(1, 1, 1, v > 0.55f ? 0.12f * (v - 0.55f) / 0.45f : 0f));
-        p.Shape(0, 0, w, h, (x, y) => 2.5f - MathF.Min(MathF.Min(x, w - x), MathF.Min(y, h - y)), C(0x000000, 0.35f));
+        p.Shape(0, 0, w, h, (x, y) => MathF.Min(MathF.Min(x, w - x), MathF.Min(y, h - y)) - 2.5f, C(0x000000, 0.35f));
         return p.ToSprite("Flag_" + language);
     });
 

@@ -20,7 +20,7 @@ public sealed class Muise_Sound : Behaviour
     {
         FX_Sound = this;
         MuiseFile = GetComponent<AudioSource>();
-        if (MuiseFile != null) MuiseFile.volume = 0f;
+        if (MuiseFile != null) { MuiseFile.volume = 0f; MuiseFile.outputBus = AudioBus.Music; }
     }
 
     protected override void Start()
@@ -86,14 +86,21 @@ public sealed class Muise_Sound : Behaviour
         Sound_GO(clip);
     }
 
-    /// <summary>A clip held by the caller; with <paramref name="Alone"/> it is not started twice. Not capped.</summary>
+    /// <summary>
+    /// A clip held by the caller; with <paramref name="Alone"/> it is not started while it already sounds, except
+    /// explosions, which may overlap a few at a time (<see cref="AloneVoices"/>), so several kills are heard as
+    /// several. Not capped.
+    /// </summary>
     public void PlayFX(AudioClip? SoundFile, bool Alone)
     {
         if (!SoundSettings.SoundKey()) return;
         if (SoundFile == null) return;
-        if (Alone && Holds(SoundFile)) return;
+        if (Alone && Count(SoundFile) >= AloneVoices(SoundFile)) return;
         Sound_GO(SoundFile);
     }
+
+    /// <summary>How many copies of a clip played "alone" may sound at once: three of an explosion, one of anything else.</summary>
+    public static int AloneVoices(AudioClip clip) => clip.name.StartsWith("Explode_", StringComparison.Ordinal) ? 3 : 1;
 
     public void Sound_GO(AudioClip SoundFile)
     {
@@ -101,8 +108,42 @@ public sealed class Muise_Sound : Behaviour
         var source = gameObject.AddComponent<AudioSource>();
         source.playOnAwake = false;
         source.clip = SoundFile;
+        Vary(source, SoundFile);
         source.Play();
         list_Sound.Add(source);
+    }
+
+    // ---------------------------------------------------------------- variation
+
+    /// <summary>Largest pitch change of a shot or an explosion (a fraction: 0.05 is about a semitone's worth).</summary>
+    public const float PitchSpread = 0.05f;
+    /// <summary>Largest level drop of a shot or an explosion (a fraction of its volume).</summary>
+    public const float LevelSpread = 0.15f;
+
+    // its own generator: the variation must not move the battle's random numbers (a seeded battle stays the same)
+    static uint s_vary = 0x2545F491u;
+
+    /// <summary>
+    /// Guns, explosions, hits and launches play with a little random pitch and level each time, so a burst
+    /// of fire is a burst and not one sample repeated; interface sounds and jingles stay exact.
+    /// </summary>
+    static void Vary(AudioSource source, AudioClip clip)
+    {
+        if (!Varies(clip.name)) return;
+        source.pitch = 1f + (Next() * 2f - 1f) * PitchSpread;
+        source.volume = 1f - Next() * LevelSpread;
+    }
+
+    public static bool Varies(string clipName) =>
+        clipName.StartsWith("Attack", StringComparison.Ordinal) || clipName.StartsWith("Explode_", StringComparison.Ordinal)
+        || clipName == "Hit_Spark" || clipName == "Missile_Launch";
+
+    static float Next()
+    {
+        uint x = s_vary;
+        x ^= x << 13; x ^= x >> 17; x ^= x << 5;
+        s_vary = x;
+        return (x >> 8) * (1f / 16777216f);
     }
 
     static AudioClip? LoadClip(string S_Name)
@@ -112,10 +153,13 @@ public sealed class Muise_Sound : Behaviour
         return clip;
     }
 
-    bool Holds(AudioClip clip)
+    bool Holds(AudioClip clip) => Count(clip) > 0;
+
+    int Count(AudioClip clip)
     {
+        int n = 0;
         foreach (var s in list_Sound)
-            if (s != null && s.clip == clip) return true;
-        return false;
+            if (s != null && s.clip == clip) n++;
+        return n;
     }
 }

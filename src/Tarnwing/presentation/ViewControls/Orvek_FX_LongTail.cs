@@ -28,8 +28,6 @@ public sealed class Orvek_FX_LongTail : Behaviour
     /// <summary>The ribbon's material when the emitter has no renderer of its own.</summary>
     public Material? TailMaterial;
 
-    /// <summary>The battle's scene scroll speed while a battle runs (multiplies the wind); none outside a battle.</summary>
-    public static Func<float>? SceneMoveSpeed;
 
     [NonSerialized] Vector3[] _v = Array.Empty<Vector3>();
     [NonSerialized] Vector2[] _uv = Array.Empty<Vector2>();
@@ -142,7 +140,8 @@ public sealed class Orvek_FX_LongTail : Behaviour
     {
         if (!Wind_Key || TempMesh == null || vertices.Count == 0) return;
         var w = Wind;
-        if (SceneMoveSpeed != null) w *= SceneMoveSpeed();
+        var battle = GameMainData.Instance;
+        if (battle != null) w *= battle.SceneMoveSpeed;
         var step = w * Time.deltaTime;
         if (step == Vector3.Zero) return;
         for (int i = 0; i < vertices.Count; i++) vertices[i] += step;

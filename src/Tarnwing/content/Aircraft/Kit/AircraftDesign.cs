@@ -32,7 +32,7 @@ internal sealed class AircraftDesign
 
     internal readonly List<(Station[] St, Color Color, string Group, bool Fine)> Lofts = new();
     internal readonly List<(WingSpec Wing, string Group)> Wings = new();
-    internal readonly List<(Vector3 Hub, Quaternion Turn, float Radius, int Blades, float Chord, float Spin, Color Spinner, string Group)> Props = new();
+    internal readonly List<(Vector3 Hub, Quaternion Turn, float Radius, int Blades, float Chord, float Spin, Color Spinner, string Group, float SpinnerSize)> Props = new();
     internal readonly List<(Vector3 Hub, Quaternion Turn, float Radius, int Blades, float Chord, float Spin, string Group)> Rotors = new();
     internal readonly List<(Vector3 Exit, float Radius, float Length, string Group)> Flames = new();
     internal readonly List<(Vector3 A, Vector3 B, float HalfThick, Color Color, bool ShowOnly, string Group)> Struts = new();
@@ -84,11 +84,11 @@ internal sealed class AircraftDesign
     public AircraftDesign Wing(WingSpec w, string group = Body) { Wings.Add((w, group)); return this; }
 
     /// <summary>A propeller whose hub is at <paramref name="hub"/>, facing forward (or turned).</summary>
-    public AircraftDesign Prop(Vector3 hub, float radius, int blades, Color? spinner = null, float spin = 1f, Quaternion? turn = null, string group = Body, bool mirror = false)
+    public AircraftDesign Prop(Vector3 hub, float radius, int blades, Color? spinner = null, float spin = 1f, Quaternion? turn = null, string group = Body, bool mirror = false, float spinnerSize = 1f)
     {
         float chord = radius * 0.2f;
-        Props.Add((hub, turn ?? Quaternion.Identity, radius, blades, chord, spin, spinner ?? Tone.Painted, group));
-        if (mirror) Props.Add((hub with { X = -hub.X }, turn ?? Quaternion.Identity, radius, blades, chord, -spin, spinner ?? Tone.Painted, group));
+        Props.Add((hub, turn ?? Quaternion.Identity, radius, blades, chord, spin, spinner ?? Tone.Painted, group, spinnerSize));
+        if (mirror) Props.Add((hub with { X = -hub.X }, turn ?? Quaternion.Identity, radius, blades, chord, -spin, spinner ?? Tone.Painted, group, spinnerSize));
         return this;
     }
 
