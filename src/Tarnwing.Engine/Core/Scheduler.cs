@@ -226,7 +226,6 @@ internal static class Scheduler
         s_coroutineHoles = 0;
     }
 
-
     static bool Ready(Coroutine co)
     {
         if (co.WaitFrame > Time.frameCount) return false;
