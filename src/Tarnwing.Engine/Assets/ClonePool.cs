@@ -26,6 +26,8 @@ internal static class ClonePool
     {
         public readonly GameObject Template;
         public readonly Queue<Pooled> Waiting = new();
+        /// <summary>The last clone adopted: its shape arrays (never changed after they are made) are shared by the next ones of the same shape.</summary>
+        public Pooled? Shape;
         string _cloneName = "", _nameOf = "";
         public Pool(GameObject template) => Template = template;
         /// <summary>"&lt;template name&gt;(Clone)", made once (the root's name of every clone).</summary>
@@ -139,6 +141,19 @@ internal static class ClonePool
         if (!IsPoolableTemplate(template)) return;
         if (!s_pools.TryGetValue(template, out var pool)) s_pools[template] = pool = new Pool(template);
         int n = objects.Count;
+        if (pool.Shape is { } shape && SameShape(shape, objects))
+        {
+            var same = new Pooled
+            {
+                Pool = pool, Root = root, Objects = objects.ToArray(), TemplateObjects = shape.TemplateObjects,
+                ComponentCounts = shape.ComponentCounts, ChildCounts = shape.ChildCounts, Parents = shape.Parents,
+                PairStart = shape.PairStart, SubtreeSize = shape.SubtreeSize,
+                Lost = new bool[n], Broken = new bool[n], InLost = new bool[n], Pairs = pairs, Context = ctx,
+            };
+            root.PooledClone = same;
+            for (int i = 0; i < n; i++) objects[i].PoolMember = same;
+            return;
+        }
         var tObjects = new GameObject[n];
         int k = 0;
         CollectTemplate(template, tObjects, ref k);
@@ -148,6 +163,7 @@ internal static class ClonePool
             ComponentCounts = new int[n], ChildCounts = new int[n], Parents = new int[n], PairStart = new int[n], SubtreeSize = new int[n],
             Lost = new bool[n], Broken = new bool[n], InLost = new bool[n], Pairs = pairs, Context = ctx,
         };
+        pool.Shape = pooled;
         int pair = 0;
         for (int i = 0; i < n; i++)
         {
@@ -163,6 +179,15 @@ internal static class ClonePool
         SetParents(pooled, 0, ref next);
         root.PooledClone = pooled;
         for (int i = 0; i < n; i++) objects[i].PoolMember = pooled;
+    }
+
+    /// <summary>Whether a fresh clone has the shape recorded for its template (a template changed since has not).</summary>
+    static bool SameShape(Pooled shape, List<GameObject> objects)
+    {
+        if (shape.ComponentCounts.Length != objects.Count) return false;
+        for (int i = 0; i < objects.Count; i++)
+            if (shape.ComponentCounts[i] != objects[i].Components.Count || shape.ChildCounts[i] != objects[i].transform.Children.Count) return false;
+        return true;
     }
 
     static void SetParents(Pooled p, int index, ref int next)
