@@ -329,7 +329,7 @@ internal static class ClonePool
         {
             var go = p.Objects[i]; var t = tObjects[i];
             go.IsDestroyed = false;
-            go.Life++;
+            go.NewLife();
             go.name = i == 0 ? p.Pool.CloneName : t.name;
             go.tag = t.tag; go.layer = t.layer;
             go.SetActiveRaw(t.activeSelf);
@@ -342,7 +342,7 @@ internal static class ClonePool
         {
             var (src, dst) = pairs[i];
             dst.IsDestroyed = false;
-            dst.Life++;
+            dst.NewLife();
             ResetRuntimeState(dst);
             if (src is Behaviour sb) ((Behaviour)dst).EnabledRaw = sb.EnabledRaw;
         }

@@ -75,6 +75,7 @@ public sealed class PoolTests
 
         s_log.Clear();
         var first = EngineObject.Instantiate(template, far, Quaternion.Identity);
+        int firstId = first.GetInstanceID();
         string fresh = Describe(first);
         var freshLog = string.Join(",", s_log);
 
@@ -107,6 +108,7 @@ public sealed class PoolTests
         var second = EngineObject.Instantiate(template, far, Quaternion.Identity);
         Assert.Same(first, second); // recycled
         var nb = second.GetComponent<Bullet>()!;
+        Assert.NotEqual(firstId, second.GetInstanceID()); // a new life is a new instance to code that counts them
         Assert.Equal(freshLog, string.Join(",", s_log));
         Assert.Equal(fresh, Describe(second));
         Assert.Null(second.transform.Find("Attached"));
