@@ -320,4 +320,23 @@ public sealed class PoolTests
         Assert.Equal(new Vector3(0, 2, 0), arm.Find("Tip")!.localPosition);
         Assert.True(tip != null && tip.parent == null);
     }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static void LoadAndForget(string path) => Assert.NotNull(Resources.Load<Texture2D>(path));
+
+    [Fact]
+    public void Unload_lets_what_nothing_holds_go_and_rebuilds_it_on_the_next_load()
+    {
+        using var host = new HeadlessHost();
+        int built = 0;
+        Resources.Register("Test/Picture", () => { built++; return new Texture2D(8, 8); });
+        LoadAndForget("Test/Picture");
+        Assert.Equal(1, built);
+        LoadAndForget("Test/Picture");
+        Assert.Equal(1, built); // cached
+        Resources.UnloadUnusedAssets();
+        GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect();
+        LoadAndForget("Test/Picture");
+        Assert.Equal(2, built);
+    }
 }
