@@ -1,6 +1,7 @@
 using Tarnwing.Content.Aircraft.Kit;
 using Tarnwing.Content.Audio;
 using Tarnwing.Content.Effects;
+using Tarnwing.Content.Enemies;
 using Tarnwing.Engine;
 using static Tarnwing.Content.Effects.FxKit;
 
@@ -29,6 +30,7 @@ public static class EnemyAirContent
         for (int n = 0; n < MissilePlaneCount; n++) { int i = n; Resources.Register("EnemyPlane/MissilePlane" + i, () => MissilePlane(i)); }
         for (int n = 0; n < MarauderSlots; n++) { int i = n; Resources.Register("EnemyPlane/Marauder" + i, () => Marauder(i)); }
         Resources.Register(GoldPlanePath, GoldPlane);
+        EnemyStage.GoldPlaneTemplate = static () => Resources.Load(GoldPlanePath) as GameObject;
     }
 
     // ---------------------------------------------------------------- shots

@@ -80,6 +80,7 @@ public static class PlayScreenScene
         director.myAttackOBJ = [Marker(directorGo, "myAttack_Min", PlayerBoxMin), Marker(directorGo, "myAttack_Max", PlayerBoxMax)];
         director.EnemyAttackOBJ = [Marker(directorGo, "EnemyAttack_Min", EnemyBoxMin), Marker(directorGo, "EnemyAttack_Max", EnemyBoxMax)];
         directorGo.AddComponent<TouchPlay>();
+        director.enemyMain = Enemies.EnemyStage.Build();
         _ = sound;
 
         // the player's camera effect; the depth of field focuses on the player's plane, entry 0 of the player list
@@ -104,6 +105,10 @@ public static class PlayScreenScene
         Resources.Preload(Flash.SplashEffect);
         Resources.Preload("FX/LevelUp");
         Resources.Preload("GoldCoin/");
+        Resources.Preload("EnemyBullet/");
+        Resources.Preload("Enemy/");
+        foreach (int model in SystemGameData.myEnemyPlaneData.EnemyID) Resources.Preload(["Plane/Plane_" + model]);
+        Resources.Preload(Tarnwing.Enemies.Enemy.DeathEffect);
         if (save.UseSeatID >= 0 && save.UseSeatID < save.myPlane.Length && save.myPlane[save.UseSeatID].ModleID >= 1)
         {
             int model = save.myPlane[save.UseSeatID].ModleID;
