@@ -86,7 +86,8 @@ public static class EnemyAirContent
     /// <summary>"EnemyMissile/Missile" + id: the missile, its red exhaust and its grey smoke trail.</summary>
     public static GameObject EnemyMissileTemplate(int id)
     {
-        var root = new GameObject("Missile" + id) { layer = PlayScreenScene.EnemyBulletLayer };
+        // on the enemies' layer, not the shots': the player's bullets must be able to shoot it down
+        var root = new GameObject("Missile" + id) { layer = PlayScreenScene.EnemyLayer };
         var col = root.AddComponent<SphereCollider>();
         col.isTrigger = true;
         col.radius = 0.06f;
