@@ -39,11 +39,11 @@ public static class EnemyAirContent
     static (float Speed, float Radius, float Size, Color Glow, Color Core, bool Long) ShotLook(int id) => id switch
     {
         // heavy shells of the sweeping turrets: big, slow, orange-red
-        2 => (1.55f, 0.055f, 0.11f, Rgba(1f, 0.3f, 0.08f), Rgba(1f, 0.92f, 0.7f), false),
+        2 => (1.55f, 0.065f, 0.15f, Rgba(1f, 0.32f, 0.05f), Rgba(1f, 0.95f, 0.75f), false),
         // darts of the random volleys: violet needles, quicker
-        3 => (2.3f, 0.04f, 0.075f, Rgba(0.75f, 0.25f, 1f), Rgba(0.98f, 0.9f, 1f), true),
+        3 => (2.3f, 0.045f, 0.085f, Rgba(0.7f, 0.2f, 1f), Rgba(0.98f, 0.9f, 1f), true),
         // the fans' pink beads
-        _ => (1.8f, 0.045f, 0.085f, Rgba(1f, 0.2f, 0.6f), Rgba(1f, 0.9f, 0.97f), false),
+        _ => (1.8f, 0.05f, 0.11f, Rgba(1f, 0.12f, 0.55f), Rgba(1f, 0.92f, 0.97f), false),
     };
 
     /// <summary>"EnemyBullet/Bullet" + id: a round enemy shot (trigger a little smaller than it looks, so grazes are fair).</summary>
@@ -62,9 +62,11 @@ public static class EnemyAirContent
         float len = elongated ? 2.1f : 1f;
         var shot = new FxMesh()
             // the dark rim first: a soft dark disc that frames the glow over snow and cloud
-            .Card(FxTile.Smoke, Vector3.Zero, size * 1.35f, size * 1.35f * len, Rgba(0.12f, 0.02f, 0.06f, 0.75f))
-            .Card(FxTile.Glow, Vector3.Zero, size * 1.15f, size * 1.15f * len, glow)
-            .Card(FxTile.Core, Vector3.Zero, size * 0.55f, size * 0.55f * len, core)
+            // a dark rim (matter, not light) that frames the shot over snow, sand and cloud
+            .Card(FxTile.Smoke, Vector3.Zero, size * 1.2f, size * 1.2f * len, Rgba(glow.r * 0.22f, glow.g * 0.08f, glow.b * 0.18f, 1f))
+            .Card(FxTile.Glow, Vector3.Zero, size, size * len, glow)
+            .Card(FxTile.Ring, Vector3.Zero, size * 0.75f, size * 0.75f * len, Rgba(MathF.Min(1f, glow.r * 1.2f), glow.g, glow.b, 1f))
+            .Card(FxTile.Core, Vector3.Zero, size * 0.5f, size * 0.5f * len, core)
             .Attach(root, "Shot");
         b.Del_OBJ = [shot];
         return root;
@@ -158,8 +160,8 @@ public static class EnemyAirContent
         model.transform.SetParent(parent.transform, false);
         model.transform.localScale = new Vector3(scale, scale, scale);
         var paints = new Dictionary<Material, Material>();
-        foreach (var sr in model.GetComponentsInChildren<SkinnedMeshRenderer>()) sr.sharedMaterials = Repaint(sr.sharedMaterials, paints, r, g, b);
-        foreach (var mr in model.GetComponentsInChildren<MeshRenderer>()) mr.sharedMaterials = Repaint(mr.sharedMaterials, paints, r, g, b);
+        foreach (var sr in model.GetComponentsInChildren<SkinnedMeshRenderer>(true)) sr.sharedMaterials = Repaint(sr.sharedMaterials, paints, r, g, b);
+        foreach (var mr in model.GetComponentsInChildren<MeshRenderer>(true)) mr.sharedMaterials = Repaint(mr.sharedMaterials, paints, r, g, b);
         return model;
     }
 

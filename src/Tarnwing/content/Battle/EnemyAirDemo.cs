@@ -16,9 +16,20 @@ public sealed class EnemyAirDemo : Behaviour
     public static void Build(int mode)
     {
         if (SystemSaveMain.mySave is null) SystemSaveMain.LoadGameDate();
-        // a plain picture to judge the fire by (for this run only)
-        SystemSaveMain.mySave!.CFX_ID = -1;
+        var before = SystemSaveMain.mySave!;
+        int seatId = before.UseSeatID;
+        var seat = seatId >= 0 && seatId < before.myPlane.Length ? before.myPlane[seatId] : null;
         PlayScreenScene.Build();
+        // the battle reloads the save file as it starts: the run's own seat (a development plane) is taken over again
+        var now = SystemSaveMain.mySave!;
+        if (!ReferenceEquals(now, before) && seat != null && seat.ModleID >= 1 && (now.UseSeatID != seatId || now.myPlane[seatId].ModleID < 1))
+        {
+            now.UseSeatID = seatId;
+            now.myPlane[seatId] = seat;
+            if (GameMainData.Instance is { } d && d.AllPlayer.Count == 0) PlayScreenScene.BuildPlane();
+        }
+        // a plain picture to judge the fire by (for this run only)
+        now.CFX_ID = -1;
         Resources.Preload("EnemyPlane/");
         Resources.Preload("EnemyMissile/");
         Resources.Preload("EnemyBullet/");
@@ -60,7 +71,19 @@ public sealed class EnemyAirDemo : Behaviour
     {
         var d = GameMainData.Instance;
         if (d == null) return;
-        foreach (var s in FindObjectsOfType<SU_GoldCoin>()) if (!d.GoldCoinGroup.Contains(s)) d.GoldCoinListAdd(s);
+        foreach (var t in FindObjectsOfType<Transform>())
+        {
+            if (t.parent != null || !t.name.StartsWith("GoldCoin_", StringComparison.Ordinal)) continue;
+            var s = t.GetComponent<SU_GoldCoin>();
+            if (s == null)
+            {
+                s = t.gameObject.AddComponent<SU_GoldCoin>();
+                int end = 9;
+                while (end < t.name.Length && char.IsDigit(t.name[end])) end++;
+                s.Coin = int.TryParse(t.name.AsSpan(9, end - 9), out int v) ? v : 1;
+            }
+            if (!d.GoldCoinGroup.Contains(s)) d.GoldCoinListAdd(s);
+        }
     }
 
     public void Raiders()
