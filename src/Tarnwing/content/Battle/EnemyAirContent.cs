@@ -336,7 +336,7 @@ public static class EnemyAirContent
         flight.Speed = 0.8f;
         flight.WeaveWidth = 1.6f;
         flight.WeavePeriod = 8f;
-        var model = Model(root, 5, Rgba(1f, 0.78f, 0.2f, 0.95f), Rgba(0.92f, 0.62f, 0.1f, 0.95f), Rgba(1f, 0.93f, 0.55f, 0.95f), 1.25f);
+        var model = Model(root, 5, Rgba(1f, 0.88f, 0.35f, 0.55f), Rgba(1f, 0.74f, 0.16f, 0.55f), Rgba(1f, 0.97f, 0.7f, 0.55f), 1.25f);
         var reg = model.AddComponent<Enemy_Register>();
         reg.PlaneOBJ = model;
         reg.NoEnemyPlanLevel_Key = true;
@@ -344,13 +344,13 @@ public static class EnemyAirContent
         new FxMesh().Card(FxTile.Glow, new Vector3(0f, -0.05f, 0f), 0.85f, 0.7f, Rgba(1f, 0.75f, 0.2f, 0.45f)).Attach(root, "Halo");
         var glint = Layer(root, "Glints", FxTile.Star, 1f);
         glint.main.loop = true;
-        glint.main.maxParticles = 16;
+        glint.main.maxParticles = 24;
         glint.main.simulationSpace = ParticleSystemSimulationSpace.Local;
-        glint.emission.rateOverTime = 9f;
+        glint.emission.rateOverTime = 16f;
         glint.shape.shapeType = ParticleSystemShapeType.Box; glint.shape.scale = new Vector3(1f, 0.1f, 0.6f);
         glint.main.startLifetime = Range(0.3f, 0.6f);
         glint.main.startSpeed = 0f;
-        glint.main.startSize = Range(0.08f, 0.16f);
+        glint.main.startSize = Range(0.12f, 0.24f);
         glint.main.startRotation = Range(0f, 360f);
         glint.main.startColor = Rgba(1f, 0.95f, 0.7f);
         SizeOverLife(glint, 0f, 0.2f, 0.5f, 1f, 1f, 0f);
