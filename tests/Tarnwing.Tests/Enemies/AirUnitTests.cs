@@ -237,9 +237,12 @@ public sealed class AirUnitTests
         int blasts = Named("Boo_Die");
         Shot(new Vector3(0f, 0f, 2.6f), 1f);
         b.Host.RunSeconds(0.4f);
-        Assert.True(m == null, "shot down");
         Assert.DoesNotContain(m, d.EnemyMissileGroup);
+        Assert.False(m.GetComponent<Collider>()!.enabled);
         Assert.Equal(blasts + 1, Named("Boo_Die"));
+        // its smoke fades where it was, then it is gone
+        b.Host.RunSeconds(m.Trail!.time + 0.1f);
+        Assert.True(m == null, "gone once its trail faded");
 
         // a missile that hits the plane in the step its life ends explodes once
         var twice = Missile(b, new Vector3(0f, 0f, 3f), 0f, x => { x.Miss_Life = 30f; x.Miss_Homing_Time = 30f; });
