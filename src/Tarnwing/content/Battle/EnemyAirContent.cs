@@ -22,6 +22,9 @@ public static class EnemyAirContent
     public static readonly int[] MissileIds = [0, 1, 2];
     public const int MissilePlaneCount = 3, MarauderSlots = 4;
     public const string GoldPlanePath = "EnemyPlane/GoldPlane";
+    /// <summary>The player's side of the general guns (the boss planes): shots "Bullet/Bullet" + 20, 21 and the missile "Missile/Missile" + 20.</summary>
+    public static readonly int[] AllyBulletIds = [20, 21];
+    public const int AllyMissileId = 20;
 
     internal static void Register()
     {
@@ -30,6 +33,8 @@ public static class EnemyAirContent
         for (int n = 0; n < MissilePlaneCount; n++) { int i = n; Resources.Register("EnemyPlane/MissilePlane" + i, () => MissilePlane(i)); }
         for (int n = 0; n < MarauderSlots; n++) { int i = n; Resources.Register("EnemyPlane/Marauder" + i, () => Marauder(i)); }
         Resources.Register(GoldPlanePath, GoldPlane);
+        foreach (int id in AllyBulletIds) { int i = id; Resources.Register("Bullet/Bullet" + i, () => AllyBullet(i)); }
+        Resources.Register("Missile/Missile" + AllyMissileId, AllyMissile);
         EnemyStage.GoldPlaneTemplate = static () => Resources.Load(GoldPlanePath) as GameObject;
     }
 
@@ -69,6 +74,26 @@ public static class EnemyAirContent
             .Card(FxTile.Core, Vector3.Zero, size * 0.5f, size * 0.5f * len, core)
             .Attach(root, "Shot");
         b.Del_OBJ = [shot];
+        return root;
+    }
+
+    /// <summary>"Bullet/Bullet" + 20 or 21: a boss plane's gun shot, a player's tracer that flies and hits on its own values.</summary>
+    public static GameObject AllyBullet(int id)
+    {
+        var root = ProjectileTemplates.Bullet(id);
+        var b = root.GetComponent<Bullet>()!;
+        b.Speed = id == 21 ? 3.2f : 4.5f;
+        b.Power = id == 21 ? 3f : 2f;
+        return root;
+    }
+
+    /// <summary>"Missile/Missile" + 20: a boss plane's homing missile, ready to fly on its own values.</summary>
+    public static GameObject AllyMissile()
+    {
+        var root = ProjectileTemplates.Missile(AllyMissileId, light: false);
+        var m = root.GetComponent<Missile>()!;
+        m.Miss_Power = 6f; m.Boo_Power = 3f; m.Miss_Speed_Max = 3f; m.Speed_Add_Time = 0.6f; m.Miss_Angle = 4f;
+        m.Miss_Homing_Key = true; m.Miss_Life = 4f; m.Miss_Go_Time = 0.15f;
         return root;
     }
 
