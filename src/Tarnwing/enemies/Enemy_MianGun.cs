@@ -288,7 +288,8 @@ public class Enemy_MianGun : Behaviour
     void SitDummy(int i, GameObject template, Transform dot)
     {
         if (_dummies.Length != FireDotObj.Length) Array.Resize(ref _dummies, FireDotObj.Length);
-        if (_dummies[i] != null) Destroy(_dummies[i]!);
+        // a missile still waiting on this muzzle leaves now, before the next one sits down
+        if (_dummies[i] != null) Launch(i, template);
         var look = DummyTemplate(template);
         if (look == null) return;
         var dummy = Instantiate(look, dot.position, dot.rotation);
@@ -338,16 +339,17 @@ public class Enemy_MianGun : Behaviour
     public void MissCreateGo()
     {
         var t = Template();
-        for (int i = 0; i < _dummies.Length; i++)
-        {
-            var dummy = _dummies[i];
-            if (dummy == null) continue;
-            _dummies[i] = null;
-            Destroy(dummy);
-            var dot = i < FireDotObj.Length ? FireDotObj[i] : null;
-            if (t == null || dot == null || !Fire_Key) continue;
-            Instantiate(t, dot.position, dot.rotation);
-        }
+        for (int i = 0; i < _dummies.Length; i++) if (_dummies[i] != null) Launch(i, t);
         _MissileObj = null;
+    }
+
+    void Launch(int i, GameObject? template)
+    {
+        var dummy = _dummies[i];
+        _dummies[i] = null;
+        if (dummy != null) Destroy(dummy);
+        var dot = i < FireDotObj.Length ? FireDotObj[i] : null;
+        if (template == null || dot == null || !Fire_Key) return;
+        Instantiate(template, dot.position, dot.rotation);
     }
 }

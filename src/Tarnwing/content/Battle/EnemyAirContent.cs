@@ -240,6 +240,27 @@ public static class EnemyAirContent
         return gun;
     }
 
+    static Mesh? s_turret;
+
+    /// <summary>A gun turret's look on a yaw part: a dark dome with a barrel along its +z.</summary>
+    static void TurretLook(Transform part, float size)
+    {
+        if (s_turret == null)
+        {
+            var b = new MeshBuilder();
+            var dark = Rgba(0.16f, 0.17f, 0.19f);
+            Shapes.Box(b, Vector3.Zero, new Vector3(0.5f, 0.3f, 0.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.25f), dark);
+            Shapes.Box(b, new Vector3(0f, 0.1f, 0.85f), new Vector3(0.09f, 0.09f, 0.6f), Quaternion.Identity, Rgba(0.1f, 0.1f, 0.11f));
+            Shapes.Box(b, new Vector3(0f, 0.1f, 1.45f), new Vector3(0.12f, 0.12f, 0.05f), Quaternion.Identity, Rgba(0.9f, 0.35f, 0.1f));
+            s_turret = b.ToMesh("Turret", _ => new Vector2(0.5f, 0.5f));
+        }
+        var go = new GameObject("TurretLook");
+        go.transform.SetParent(part, false);
+        go.transform.localScale = new Vector3(size, size, size) * 2f;
+        go.AddComponent<MeshFilter>().sharedMesh = s_turret;
+        go.AddComponent<MeshRenderer>().sharedMaterial = Solid;
+    }
+
     /// <summary>Paints of the missile planes: dark sea grey, desert tan, night blue; the helicopters' four schemes.</summary>
     static readonly (int Plane, float Factor, Color R, Color G, Color B)[] s_missilePlanes =
     [
@@ -280,9 +301,10 @@ public static class EnemyAirContent
             {
                 // a nose turret that sweeps heavy shells to and fro, and a weaving missile from each side
                 var mount = Point(m, "GunMount", new Vector3(0f, -0.03f, 0.3f));
+                TurretLook(mount, 0.035f);
                 var sweep = Gun(mount, "SweepGun", 2, new Vector3(0f, 0f, 0.06f));
                 sweep.FireModleRotYObj = [mount];
-                sweep.BulletNum = 9; sweep.BulletAngle = 64f; sweep.GoBack_Num = 2; sweep.BulletAngleTime = 1.5f; sweep.G_IntervalTime = 2.5f;
+                sweep.BulletNum = 11; sweep.BulletAngle = 70f; sweep.GoBack_Num = 2; sweep.BulletAngleTime = 1.5f; sweep.G_IntervalTime = 2.5f;
                 // the sweep's muzzle turns with the mount, which the gun turns (it sits under the mount)
                 sweep.transform.SetParent(m, true);
                 sweep.FireDotObj[0].SetParent(mount, true);
@@ -295,13 +317,14 @@ public static class EnemyAirContent
             }
             default:
             {
-                // a bomber: a dorsal turret that turns to each shot, a random spray of darts and the swinging missile
-                var turret = Point(m, "Turret", new Vector3(0f, 0.08f, -0.05f));
-                var turn = Gun(m, "TurretGun", 2, Vector3.Zero);
-                turn.FireDotObj[0].SetParent(turret, false);
-                turn.FireDotObj[0].localPosition = new Vector3(0f, 0f, 0.08f);
-                turn.FireModleRotYObj = [turret];
-                turn.RotAnimTime = 0.2f; turn.BulletNum = 6; turn.BulletAngle = 90f; turn.BulletAngleTime = 0.9f; turn.G_IntervalTime = 2.5f;
+                // a bomber: a dorsal turret that turns to the player before each shot (it is its own yaw part, so it
+                // aims from where it stands), a random spray of darts and the swinging missile
+                var turn = Gun(m, "Turret", 2, new Vector3(0f, 0f, 0.09f));
+                turn.transform.localPosition = new Vector3(0f, 0.09f, -0.05f);
+                turn.FireModleRotYObj = [turn.transform];
+                turn.SuperLookAt_Key = true;
+                turn.RotAnimTime = 0.25f; turn.BulletNum = 5; turn.BulletAngleTime = 0.8f; turn.G_IntervalTime = 2.5f;
+                TurretLook(turn.transform, 0.045f);
                 guns.Add(turn);
                 var spray = Gun(m, "SprayGun", 3, new Vector3(0f, 0f, 0.4f));
                 spray.BulletAngleRandom_Key = true; spray.BulletNum = 8; spray.BulletAngle = 40f; spray.BulletAngleTime = 1.2f; spray.G_IntervalTime = 3f; spray.Fire_StartingTime = 4f;
