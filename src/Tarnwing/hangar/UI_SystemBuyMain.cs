@@ -96,6 +96,8 @@ public class UI_BuyPlanCard : Behaviour
     public Image? Pic_Plane;
     public Text? Txt_Name, Txt_Money, Txt_Blood, Txt_Speed, Txt_EditMax, Txt_BulletMax, Txt_MissileMax;
     public bool Get_Key;
+    /// <summary>The card's buy button: switched off while the model is owned.</summary>
+    public Button? Buy_But;
 
     _PlanePrice Row => SystemGameData.myPlaneData.PlaneData[PlaneID - 1];
 
@@ -127,6 +129,7 @@ public class UI_BuyPlanCard : Behaviour
         }
         if (Pic_Plane != null) Pic_Plane.color = afford ? new Color(1f, 1f, 1f, 1f) : new Color(0.3f, 0.3f, 0.3f, 1f);
         Get_Key = ShopSeats.Owns(s, PlaneID);
+        if (Buy_But != null) Buy_But.interactable = !Get_Key;
         if (Get_Key)
         {
             if (Txt_Money != null) { Txt_Money.text = Orvek_Tools.GetLanguageText(15); Txt_Money.color = new Color(1f, 1f, 1f, 1f); }
@@ -194,6 +197,8 @@ public class UI_BuyBossCard : Behaviour
     public Image? Pic_Plane;
     public Text? Txt_Name, Txt_Synopsis, Txt_Money, Txt_Blood, Txt_Speed;
     public bool Get_Key;
+    /// <summary>The card's buy button: switched off while the plane is owned.</summary>
+    public Button? Buy_But;
 
     protected override void Start()
     {
@@ -226,6 +231,7 @@ public class UI_BuyBossCard : Behaviour
             if (Pic_Plane != null) Pic_Plane.color = new Color(1f, 1f, 1f, 1f);
         }
         Get_Key = ShopSeats.Owns(s, CardID);
+        if (Buy_But != null) Buy_But.interactable = !Get_Key;
         if (Get_Key)
         {
             if (Txt_Money != null) Txt_Money.text = Orvek_Tools.GetLanguageText(15);

@@ -23,7 +23,7 @@ internal sealed class BuyScenesInstaller : IContentInstaller
 internal static class BuyScenes
 {
     public const string PlaneShop = "Buy", BossShop = "BuyBoss";
-    public const float PlaneCardHeight = 236f, BossCardHeight = 330f, CardGap = 14f;
+    public const float PlaneCardHeight = 236f, BossCardHeight = 400f, CardGap = 14f;
 
     static Color Glass => new(1f, 1f, 1f, 0.94f);
     static readonly Color Soft = new(0.8f, 0.88f, 1f);
@@ -42,6 +42,7 @@ internal static class BuyScenes
         int models = SystemGameData.myPlaneData.PlaneData.Length;
         var list = ui.ScrollView("CardList", UiRect.Fill(0, 124, 0, 56), models * (PlaneCardHeight + CardGap) + CardGap);
         list.scrollSensitivity = 60f;
+        list.gameObject.AddComponent<ListKeys>().List = list;
         var content = list.content!.Node();
         for (int id = 1; id <= models; id++) PlaneCard(content, id, CardGap + (id - 1) * (PlaneCardHeight + CardGap));
         Hint(ui);
@@ -62,6 +63,7 @@ internal static class BuyScenes
         int bosses = SystemGameData.myBossData.BossData.Length;
         var list = ui.ScrollView("CardList", UiRect.Fill(0, 124, 0, 56), bosses * (BossCardHeight + CardGap) + CardGap);
         list.scrollSensitivity = 60f;
+        list.gameObject.AddComponent<ListKeys>().List = list;
         var content = list.content!.Node();
         for (int b = 0; b < bosses; b++) BossCard(content, b, CardGap + b * (BossCardHeight + CardGap));
         Hint(ui);
@@ -122,8 +124,8 @@ internal static class BuyScenes
         var price = right.Panel("Price", UiRect.At(Anchor.BottomLeft, 0, 0, 220, 60), UiSkin.InputBox);
         price.Image("Star", UiRect.At(Anchor.Left, 4, 0, 44, 44), UiSkin.Star, UiSkin.Gold, preserveAspect: true);
         c.Txt_Money = UpPlanScene.Fit(price.Text("Txt_Money", UiRect.Fill(50, 2, 8, 2), "", 30, TextAnchor.MiddleCenter, Color.white, bold: true), 12);
-        UpPlanScene.LabelButton(right, "But_buy", UiRect.At(Anchor.BottomRight, 0, 0, 160, 64), ShopLabels.Buy, UiSkin.Orange, 30)
-            .Bind(c, nameof(UI_BuyPlanCard.But_buy));
+        c.Buy_But = UpPlanScene.LabelButton(right, "But_buy", UiRect.At(Anchor.BottomRight, 0, 0, 160, 64), ShopLabels.Buy, UiSkin.Orange, 30);
+        c.Buy_But.Bind(c, nameof(UI_BuyPlanCard.But_buy));
     }
 
     /// <summary>A figure of a card: icon, caption and value, in a grid of three rows and two columns.</summary>
@@ -140,22 +142,44 @@ internal static class BuyScenes
         var card = content.Panel("BossCard_" + boss, UiRect.At(Anchor.Top, 0, -y, 688, BossCardHeight), UiSkin.PanelLight, new Color(1f, 1f, 1f, 0.95f));
         var c = card.gameObject.AddComponent<UI_BuyBossCard>();
         c.BossID = boss;
-        var frame = card.Panel("Frame", UiRect.At(Anchor.TopLeft, 12, -12, 300, 220), UiSkin.InputBox, new Color(1f, 0.8f, 0.75f, 0.9f));
+        var frame = card.Panel("Frame", UiRect.At(Anchor.TopLeft, 12, -12, 300, 200), UiSkin.InputBox, new Color(1f, 0.8f, 0.75f, 0.9f));
         c.Pic_Plane = frame.Image("Pic_Plane", UiRect.Fill(6, 6, 6, 6), null, Color.white, preserveAspect: true);
 
-        var right = card.Node("Info", UiRect.Fill(326, 12, 12, 92));
+        var right = card.Node("Info", UiRect.At(Anchor.TopLeft, 326, -12, 350, 200));
         c.Txt_Name = UpPlanScene.Fit(right.Text("Txt_Name", UiRect.TopBand(46, 0, 0), "", 32, TextAnchor.MiddleLeft, UiSkin.TextLight, bold: true), 16);
         c.Txt_Blood = Stat(right, "Blood", 0, 0, ScreenArt.Icon(0), ShopLabels.Hp);
         c.Txt_Speed = Stat(right, "Speed", 1, 0, ShopArt.Skill(2), ShopLabels.Speed);
-        c.Txt_Synopsis = right.Text("Txt_Synopsis", UiRect.Fill(0, 128, 0, 0), "", 20, TextAnchor.UpperLeft, Soft);
-        c.Txt_Synopsis.resizeTextForBestFit = true; c.Txt_Synopsis.resizeTextMinSize = 12; c.Txt_Synopsis.resizeTextMaxSize = 20;
+        var story = card.Panel("Story", UiRect.Fill(12, 220, 12, 92), UiSkin.InputBox);
+        c.Txt_Synopsis = story.Text("Txt_Synopsis", UiRect.Fill(12, 6, 12, 6), "", 19, TextAnchor.UpperLeft, Soft);
+        c.Txt_Synopsis.lineSpacing = 0.95f;
         c.Txt_Synopsis.verticalOverflow = VerticalWrapMode.Truncate;
 
         var bottom = card.Node("Buy", UiRect.BottomBand(76, 12, 12));
         var price = bottom.Panel("Price", UiRect.At(Anchor.Left, 0, 0, 440, 62), UiSkin.InputBox);
         price.Image("Kills", UiRect.At(Anchor.Left, 6, 0, 44, 44), ScreenArt.Icon(3), preserveAspect: true);
         c.Txt_Money = UpPlanScene.Fit(price.Text("Txt_Money", UiRect.Fill(56, 2, 8, 2), "", 30, TextAnchor.MiddleCenter, Color.white, bold: true), 12);
-        UpPlanScene.LabelButton(bottom, "But_buy", UiRect.At(Anchor.Right, 0, 0, 200, 66), ShopLabels.Buy, UiSkin.Red, 30)
-            .Bind(c, nameof(UI_BuyBossCard.But_buy));
+        c.Buy_But = UpPlanScene.LabelButton(bottom, "But_buy", UiRect.At(Anchor.Right, 0, 0, 200, 66), ShopLabels.Buy, UiSkin.Red, 30);
+        c.Buy_But.Bind(c, nameof(UI_BuyBossCard.But_buy));
+    }
+}
+
+/// <summary>The keyboard on a card list: Home and End jump to its ends, the page keys move a view's height.</summary>
+internal sealed class ListKeys : Behaviour
+{
+    public ScrollRect? List;
+
+    protected override void Update()
+    {
+        if (List == null || List.content == null) return;
+        if (Input.GetKeyDown(KeyCode.End)) List.verticalNormalizedPosition = 0f;
+        else if (Input.GetKeyDown(KeyCode.Home)) List.verticalNormalizedPosition = 1f;
+        else if (Input.GetKeyDown(KeyCode.PageDown) || Input.GetKeyDown(KeyCode.PageUp))
+        {
+            float view = ((RectTransform)List.transform).rect.height;
+            float length = List.content.rect.height - view;
+            if (length <= 0f) return;
+            float step = view / length * (Input.GetKeyDown(KeyCode.PageDown) ? -1f : 1f);
+            List.verticalNormalizedPosition = Math.Clamp(List.verticalNormalizedPosition + step, 0f, 1f);
+        }
     }
 }
