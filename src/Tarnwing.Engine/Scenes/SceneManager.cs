@@ -48,6 +48,9 @@ public static class SceneManager
 
     internal static bool HasPendingLoad => s_pending is not null;
 
+    /// <summary>True while the objects of the scene being left are destroyed (their removal handlers may skip work).</summary>
+    public static bool isUnloading { get; private set; }
+
     /// <summary>Performs a pending load: destroys every object not kept across loads, then builds the scene.</summary>
     internal static void ApplyPendingLoad()
     {
@@ -60,7 +63,9 @@ public static class SceneManager
     public static void LoadNow(string name)
     {
         var (build, index) = s_scenes[name];
-        World.DestroySceneObjects();
+        isUnloading = true;
+        try { World.DestroySceneObjects(); }
+        finally { isUnloading = false; }
         s_active = new Scene(name, index);
         Time.LevelLoadTime = Time.time;
         build();

@@ -18,6 +18,11 @@ public class UI_PlayScreen : Behaviour
     public Text? UI_NowMeney;
     /// <summary>The retreat button.</summary>
     public GameObject? UI_Save_But;
+    /// <summary>The boss banner and bars, written by the stage and boss logic.</summary>
+    public GameObject? Boss_Back;
+    public Image? Boss_Pic;
+    public Text? Boss_ShowTile, Boss_Name, Boss_Level, Boss_Time, Boss_KileTime;
+    public Slider[] BossBlood = Array.Empty<Slider>();
 
     /// <summary>Refreshes the HUD's texts from the fire data.</summary>
     public virtual void SetText() { }

@@ -5,7 +5,8 @@ namespace Tarnwing.Content.Battle;
 
 /// <summary>
 /// The player's gun shots "Bullet/Bullet" + pattern id and missiles "Missile/Missile" + pattern id (and their light
-/// "_L" builds), until the projectile art of their own replaces them: glowing tracers coloured by pattern (gold
+/// "_L" builds), until the projectile art of their own replaces them: glowing tracers (a hot additive core in a
+/// blended halo of the pattern's colour, readable over sea, grass and snow alike) coloured by pattern (gold
 /// plain shots, orange scatter, cyan penetrators, violet lightning, pink ultimate) and small white missiles with a
 /// red nose, an engine glow and a smoke trail.
 /// </summary>
@@ -108,9 +109,10 @@ public static class ProjectileTemplates
         core.mainTexture = Streak();
         core.SetColor("_TintColor", new Color(c.r * 0.75f + 0.25f, c.g * 0.75f + 0.25f, c.b * 0.75f + 0.25f, 1f));
         core.renderQueue = 3050;
-        var halo = new Material("Particles/Additive") { name = "TracerHalo_" + id };
+        // the halo is blended, not added: a deeper shade of the colour that still reads over snow and white cloud
+        var halo = new Material("Particles/Alpha Blended") { name = "TracerHalo_" + id };
         halo.mainTexture = Glow();
-        halo.SetColor("_TintColor", new Color(c.r, c.g * 0.85f, c.b * 0.8f, 0.9f));
+        halo.SetColor("_TintColor", new Color(c.r * 0.95f, c.g * 0.62f, c.b * 0.55f, 0.85f));
         halo.renderQueue = 3040;
         return s_tracerMats[id] = (core, halo);
     }
