@@ -435,7 +435,16 @@ public class UpPlan_Target : Behaviour
     public float HitTime;
     [NonSerialized] Vector3 _scale = Vector3.One;
 
-    protected override void Start() => _scale = transform.localScale;
+    protected override void Start()
+    {
+        _scale = transform.localScale;
+        // listed as a target at once (homing missiles find it); a range target never counts as a kill
+        if (GetComponent<Enemy_Register>() is { } entry)
+        {
+            entry.NoEnemyPlanLevel_Key = true;
+            if (!entry.Register_Key) entry.Add();
+        }
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -173,6 +173,7 @@ public sealed class UpgradeShopTests
         var d = GameMainData.Instance!;
         Assert.False(d.MyPlanFire_Key);
         Assert.Equal(0, d.SceneID);
+        Assert.Equal(5, d.EnemyGroup.Count); // the range's targets
 
         run.Click("But_Bullet");
         var plane = d.AllPlayer[0]!.GetComponent<PlayerPlanMain>()!;
@@ -187,6 +188,15 @@ public sealed class UpgradeShopTests
         run.Click("But_Fire");
         Assert.False(d.MyPlanFire_Key);
         Assert.Equal(ShopLabels.Get(ShopLabels.Fire), shop.Fire_Text!.text);
+
+        // missiles only, and the targets stand through it all and count no kill
+        run.Click("But_Missile");
+        Assert.Equal(0, plane.BulletNum);
+        Assert.True(plane.MissileNum > 0);
+        Assert.True(run.Host.StepUntil(() => d.MissileGroup.Count > 0, 120), "no missile left the plane");
+        run.Seconds(2f);
+        Assert.Equal(5, d.EnemyGroup.Count);
+        Assert.Equal(0, d.KillEnemyAdd);
         GameRun.NoErrors();
     }
 

@@ -111,7 +111,8 @@ internal static class UpPlanScene
         var col = go.AddComponent<BoxCollider>();
         col.isTrigger = true;
         col.size = new Vector3(0.9f, 0.6f, 0.9f);
-        go.AddComponent<Tarnwing.Enemies.Enemy_Register>();
+        var entry = go.AddComponent<Tarnwing.Enemies.Enemy_Register>();
+        entry.UseReg_Key = true; entry.NoEnemyPlanLevel_Key = true; // listed by the target itself; never a kill
         go.AddComponent<UpPlan_Target>();
         var model = new GameObject("Board");
         model.transform.SetParent(go.transform, false);
