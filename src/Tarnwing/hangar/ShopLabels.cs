@@ -33,7 +33,7 @@ public static class ShopLabels
         ["Guns", "机枪", "機槍", "機銃", "Cañones", "Пушки"],
         ["Missiles", "导弹", "飛彈", "ミサイル", "Misiles", "Ракеты"],
         ["PILOTS", "飞行员", "飛行員", "パイロット", "PILOTOS", "ПИЛОТЫ"],
-        ["UNLOCK", "解锁", "解鎖", "解放", "DESBLOQUEAR", "ОТКРЫТЬ"],
+        ["UNLOCK", "解锁", "解鎖", "解放", "LIBERAR", "ОТКРЫТЬ"],
         ["Boss kills", "击落Boss", "擊落Boss", "ボス撃墜", "Jefes derribados", "Сбито боссов"],
         ["The hangar is full", "机库已满", "機庫已滿", "格納庫が満杯です", "El hangar está lleno", "Ангар заполнен"],
         ["The hangar is full: sell a plane to make room.", "机库已满，请先卖出一架飞机。", "機庫已滿，請先賣出一架飛機。", "格納庫が満杯です。機体を売って空きを作ってください。",

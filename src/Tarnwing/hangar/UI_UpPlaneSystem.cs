@@ -364,13 +364,15 @@ public class UI_UpPlaneSystem : Behaviour
         Fire_Text.text = ShopLabels.Get(firing ? ShopLabels.Stop : ShopLabels.Fire);
     }
 
-    /// <summary>Switches the guns a boss plane carries (its "Enemy_MianGun" and "Boss_bomb" parts) on or off.</summary>
+    /// <summary>Switches the guns a boss plane carries (its <c>Enemy_MianGun</c> and "Boss_bomb" parts) on or off.</summary>
     static void SetGunsFire(GameObject plane, bool on)
     {
+        foreach (var g in plane.GetComponentsInChildren<Enemy_MianGun>(true)) g.Fire_Key = on;
+        // the boss bomb bays come with the bosses; until then they are found by name
         foreach (var c in plane.GetComponentsInChildren<Behaviour>(true))
         {
             var type = c.GetType();
-            if (type.Name is not ("Enemy_MianGun" or "Boss_bomb")) continue;
+            if (type.Name != "Boss_bomb") continue;
             if (type.GetField("Fire_Key", BindingFlags.Public | BindingFlags.Instance) is { } field && field.FieldType == typeof(bool))
                 field.SetValue(c, on);
         }

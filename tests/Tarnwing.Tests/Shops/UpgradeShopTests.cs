@@ -201,6 +201,22 @@ public sealed class UpgradeShopTests
     }
 
     [Fact]
+    public void The_fire_button_switches_the_guns_a_boss_plane_carries()
+    {
+        using var run = Run(8, 0, p => { p.BulletNumLvel = 1; p.EditLvel = 1; });
+        Shop(run);
+        var plane = GameMainData.Instance!.AllPlayer[0]!;
+        var gun = new GameObject("Turret");
+        gun.transform.SetParent(plane.transform, false);
+        var g = gun.AddComponent<Enemy_MianGun>();
+        g.Enemy_Key = false;
+        run.Click("But_Fire");
+        Assert.True(g.Fire_Key && GameMainData.Instance.MyPlanFire_Key);
+        run.Click("But_Fire");
+        Assert.False(g.Fire_Key || GameMainData.Instance.MyPlanFire_Key);
+    }
+
+    [Fact]
     public void A_change_refires_only_the_weapon_being_tuned_and_keeps_its_pattern_in_the_save()
     {
         using var run = Run(6, 0, p => { p.BulletNumLvel = 1; p.BulletRateLvel = 3; p.MissileNumLvel = 2; p.EditLvel = 20; });
