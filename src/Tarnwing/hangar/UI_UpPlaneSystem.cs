@@ -319,7 +319,6 @@ public class UI_UpPlaneSystem : Behaviour
     {
         var d = GameMainData.Instance;
         if (d == null) return;
-        Click("CLICK");
         d.MyPlanFire_Key = true;
         var plane = PreviewPlane();
         if (plane != null) { plane.FireGet(); plane.MissileNum = 0; }
@@ -330,7 +329,6 @@ public class UI_UpPlaneSystem : Behaviour
     {
         var d = GameMainData.Instance;
         if (d == null) return;
-        Click("CLICK");
         d.MyPlanFire_Key = true;
         var plane = PreviewPlane();
         if (plane != null) { plane.FireGet(); plane.BulletNum = 0; }
