@@ -11,7 +11,7 @@ public static class ShopLabels
 {
     public const int Upgrade = 0, Guns = 1, Missiles = 2, Fire = 3, Stop = 4, Save = 5, Discard = 6, Points = 7,
         Ok = 8, Planes = 9, BossPlanes = 10, Buy = 11, Hp = 12, Speed = 13, Upgrades = 14, GunMax = 15,
-        MissileMax = 16, Pilots = 17, Unlock = 18, Kills = 19, Hangar = 20, Full = 21, ScrollHint = 22, Locked = 23;
+        MissileMax = 16, Pilots = 17, Unlock = 18, Kills = 19, Hangar = 20, Full = 21, ScrollHint = 22, Locked = 23, GunHint = 24, MissileHint = 25;
 
     static readonly string[][] Rows =
     [
@@ -40,6 +40,10 @@ public static class ShopLabels
             "El hangar está lleno: vende un avión para hacer sitio.", "Ангар заполнен: продайте самолёт, чтобы освободить место."],
         ["Drag or scroll for more", "拖动或滚动查看更多", "拖動或滾動查看更多", "ドラッグかホイールで続きを表示", "Arrastra o desplaza para ver más", "Тяните или прокрутите"],
         ["Locked", "未解锁", "未解鎖", "未解放", "Bloqueado", "Закрыт"],
+        ["Add a second gun (+) to tune fire rate, bullet speed and spread.", "增加机枪数量(+)后即可强化射速、弹速和角度。", "增加機槍數量(+)後即可強化射速、彈速和角度。",
+            "機銃を増やす(+)と、連射・弾速・角度を強化できます。", "Añade un segundo cañón (+) para mejorar cadencia, velocidad y ángulo.", "Добавьте вторую пушку (+), чтобы улучшать темп, скорость и угол."],
+        ["Buy the first missile (+) to tune power, distance and spread.", "购买第一枚导弹(+)后即可强化威力、射程和散布。", "購買第一枚飛彈(+)後即可強化威力、射程和散布。",
+            "最初のミサイルを買う(+)と、威力・射程・拡散を強化できます。", "Compra el primer misil (+) para mejorar potencia, alcance y dispersión.", "Купите первую ракету (+), чтобы улучшать мощь, дальность и разброс."],
     ];
 
     public static int Count => Rows.Length;

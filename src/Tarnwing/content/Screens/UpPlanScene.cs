@@ -211,6 +211,7 @@ internal static class UpPlanScene
         var angle = Row(desk, "BulletAngle", 4, true, null, shop, nameof(UI_UpPlaneSystem.But_BulletAnlgleLevel_Down), nameof(UI_UpPlaneSystem.But_UpBullet_Angle));
         (shop.BulletAngle_Text, shop.BulletAngleLevel_Pic, shop.BulletAngleLeven_Text, shop.BulletAngle_Bu, shop.BulletAngle_But) = angle.Parts;
         shop.All_B_Button = [rate.Root, speed.Root, angle.Root];
+        RowsHint(desk, "GunHint", RowTop + 52 + RowStep, ShopLabels.GunHint, rate.Root);
 
         // missiles: count, power, distance, spread
         var misNum = Row(desk, "MissileNum", 6, false, ScreenArt.Icon(2), shop, nameof(UI_UpPlaneSystem.But_MissileNumLevel_Down), nameof(UI_UpPlaneSystem.But_UpMissile_Num));
@@ -222,6 +223,7 @@ internal static class UpPlanScene
         var ma = Row(desk, "MissileAngle", 9, true, null, shop, nameof(UI_UpPlaneSystem.But_MissileAngleLevel_Down), nameof(UI_UpPlaneSystem.But_UpMissile_Angle));
         (shop.MissileAngle_Text, shop.MissileAngleLevel_Pic, shop.MissileAngleLeven_Text, shop.MissileAngle_Bu, shop.MissileAngle_But) = ma.Parts;
         shop.All_M_Button = [mp.Root, ms.Root, ma.Root];
+        RowsHint(desk, "MissileHint", RowTop + 304 + 52 + RowStep, ShopLabels.MissileHint, mp.Root);
 
         for (int i = 0; i < 7; i++) shop.PowerLevel_Pic[i] = ShopArt.Gauge(i);
         shop.BulletPower_Pic = shop.BulletSpeed_Pic = shop.BulletAngle_Pic = shop.MissilePower_Pic = shop.MissileSpeed_Pic = shop.MissileAngle_Pic = ShopArt.Raise(false);
@@ -249,6 +251,13 @@ internal static class UpPlanScene
     }
 
     const float RowTop = 10f, RowStep = 60f;
+
+    /// <summary>A note in place of a weapon's hidden rows, saying how to open them.</summary>
+    static void RowsHint(Ui desk, string name, float y, int caption, GameObject rows)
+    {
+        var t = Caption(desk, name, UiRect.At(Anchor.TopLeft, 40, -y - 20, 640, 120), caption, 26, TextAnchor.MiddleCenter, new Color(0.8f, 0.88f, 1f, 0.85f));
+        t.gameObject.AddComponent<HiddenRowsNote>().Rows = rows;
+    }
 
     static void Header(Ui desk, string name, float y, int caption, Sprite icon)
     {
@@ -309,5 +318,21 @@ internal static class UpPlanScene
         label.resizeTextForBestFit = true; label.resizeTextMinSize = 12; label.resizeTextMaxSize = size;
         ShopLabel.Bind(label, caption);
         return b;
+    }
+}
+
+/// <summary>Shows its text only while the rows it stands for are hidden.</summary>
+internal sealed class HiddenRowsNote : Behaviour
+{
+    public GameObject? Rows;
+    [NonSerialized] Text? _text;
+
+    protected override void Start() => _text = GetComponent<Text>();
+
+    protected override void LateUpdate()
+    {
+        if (_text == null || Rows == null) return;
+        bool show = !Rows.activeSelf;
+        if (_text.enabled != show) _text.enabled = show;
     }
 }
