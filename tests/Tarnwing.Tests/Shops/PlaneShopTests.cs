@@ -168,14 +168,19 @@ public sealed class PlaneShopTests
     }
 
     [Theory]
-    [InlineData("Buy")]
-    [InlineData("BuyBoss")]
-    public void The_back_button_returns_to_the_hangar(string scene)
+    [InlineData("Buy", false)]
+    [InlineData("BuyBoss", false)]
+    [InlineData("UpRen", false)]
+    [InlineData("Buy", true)]
+    [InlineData("BuyBoss", true)]
+    [InlineData("UpRen", true)]
+    public void The_back_button_and_the_back_key_return_to_the_hangar(string scene, bool key)
     {
-        using var run = new GameRun();
+        using var run = new GameRun(s => GameRun.Own(s, 1, 3));
         run.Open(scene);
-        run.Click("But_Back");
-        run.Host.Step(2);
+        if (key) run.Host.Input.TapKey(KeyCode.Escape);
+        else run.Click("But_Back");
+        run.Host.Step(3);
         Assert.Equal("MenuMain", run.Scene);
     }
 }
