@@ -80,6 +80,7 @@ public static class PlayScreenScene
         director.myAttackOBJ = [Marker(directorGo, "myAttack_Min", PlayerBoxMin), Marker(directorGo, "myAttack_Max", PlayerBoxMax)];
         director.EnemyAttackOBJ = [Marker(directorGo, "EnemyAttack_Min", EnemyBoxMin), Marker(directorGo, "EnemyAttack_Max", EnemyBoxMax)];
         directorGo.AddComponent<TouchPlay>();
+        directorGo.AddComponent<BattlePause>();
         director.enemyMain = Enemies.EnemyStage.Build();
         _ = sound;
 
