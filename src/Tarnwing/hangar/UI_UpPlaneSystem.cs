@@ -85,8 +85,8 @@ public class UI_UpPlaneSystem : Behaviour
             Esc_Key = false;
             But_Back();
         }
-        // on the desktop the space bar starts and stops the test fire
-        else if (Input.GetKeyDown(KeyCode.Space)) But_Fire();
+        // on the desktop F starts and stops the test fire (Space and Enter press the focused control)
+        else if (Input.GetKeyDown(KeyCode.F)) But_Fire();
     }
 
     // ---- prices ----
