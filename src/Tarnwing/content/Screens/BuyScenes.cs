@@ -106,7 +106,7 @@ internal static class BuyScenes
 
     static void PlaneCard(Ui content, int id, float y)
     {
-        var card = content.Panel("Card_" + id, UiRect.At(Anchor.Top, 0, -y, 688, PlaneCardHeight), UiSkin.PanelLight, new Color(1f, 1f, 1f, 0.95f));
+        var card = content.Panel("Card_" + id, UiRect.At(Anchor.Top, 0, -y, 688, PlaneCardHeight), UiSkin.Panel, new Color(1f, 1f, 1f, 0.95f));
         var c = card.gameObject.AddComponent<UI_BuyPlanCard>();
         c.PlaneID = id;
         var frame = card.Panel("Frame", UiRect.At(Anchor.Left, 12, 0, 260, PlaneCardHeight - 24), UiSkin.InputBox, new Color(0.75f, 0.85f, 1f, 0.9f));
@@ -139,7 +139,7 @@ internal static class BuyScenes
 
     static void BossCard(Ui content, int boss, float y)
     {
-        var card = content.Panel("BossCard_" + boss, UiRect.At(Anchor.Top, 0, -y, 688, BossCardHeight), UiSkin.PanelLight, new Color(1f, 1f, 1f, 0.95f));
+        var card = content.Panel("BossCard_" + boss, UiRect.At(Anchor.Top, 0, -y, 688, BossCardHeight), UiSkin.Panel, new Color(1f, 1f, 1f, 0.95f));
         var c = card.gameObject.AddComponent<UI_BuyBossCard>();
         c.BossID = boss;
         var frame = card.Panel("Frame", UiRect.At(Anchor.TopLeft, 12, -12, 300, 200), UiSkin.InputBox, new Color(1f, 0.8f, 0.75f, 0.9f));
