@@ -31,6 +31,8 @@ public static class PlayScreenScene
     {
         if (SystemSaveMain.mySave is null) SystemSaveMain.LoadGameDate();
         SetUpLayers();
+        // every battle is recorded (or played back): its seed and its starting save first
+        BattleReplay.BeginBattle();
 
         RenderSettings.fog = true;
         RenderSettings.fogColor = SkyColor;
