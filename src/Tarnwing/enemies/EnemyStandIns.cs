@@ -19,6 +19,16 @@ public class EnemyMain : Behaviour
 
     /// <summary>Switches the enemy side off (the player's plane is lost).</summary>
     public virtual void AllClose() => AllClose_Key = true;
+
+    /// <summary>A gold star was picked up (the gold-triggered boss watches the battle's gold).</summary>
+    public virtual void MoneyUp() { }
+}
+
+/// <summary>The gold-raider spawner beside the enemy director: it watches the battle's gold as stars are picked up.</summary>
+public class Enemy_GlodPlane_Sell : Behaviour
+{
+    /// <summary>A gold star was picked up.</summary>
+    public virtual void MoneyUp() { }
 }
 
 /// <summary>A targetable enemy's registry entry; it joins the director's <c>EnemyGroup</c> while it lives.</summary>

@@ -69,6 +69,7 @@ public static class PlayScreenScene
         // the HUD's canvas (the HUD itself puts its controls here)
         var canvas = Ui.Canvas();
         canvas.gameObject.name = "PlayScreenUI";
+        ResultPanel.Build(canvas);
 
         var directorGo = new GameObject("GameMain");
         var director = directorGo.AddComponent<GameMainData>();
@@ -144,6 +145,7 @@ public static class PlayScreenScene
         main.MissilePosOffset = new Vector3(0f, -0.04f, 0.05f);
         main.BooShowKey = true;
         go.AddComponent<PlayerPlanMove>();
+        go.AddComponent<CoinMagnet>();
         return main;
     }
 }
