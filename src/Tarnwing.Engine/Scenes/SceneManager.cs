@@ -27,6 +27,9 @@ public static class SceneManager
 
     public static bool IsRegistered(string name) => s_scenes.ContainsKey(name);
 
+    /// <summary>True while a scene's objects are being destroyed (a scene load or the host shutting down): what dies then should not leave effects behind.</summary>
+    public static bool isUnloading => World.Unloading;
+
     /// <summary>Forgets a scene (tests that register a broken one take it away again).</summary>
     internal static void Unregister(string name) => s_scenes.Remove(name);
     public static IEnumerable<string> SceneNames => s_scenes.Keys;

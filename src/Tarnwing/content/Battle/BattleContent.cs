@@ -18,6 +18,7 @@ internal sealed class BattleContent : IContentInstaller
         Resources.Register(GameMainData.TextTemplate, BattleEffects.Text3D);
         Resources.Register("Plane/RenJump", BattleEffects.RenJump);
         ProjectileTemplates.Register();
+        MissileRackArt.Register();
         // the gold stars of the effects library, made pickups worth their value
         foreach (int v in GoldStarArt.Values)
             for (int l = 0; l < 3; l++)
