@@ -19,7 +19,7 @@ public class Boo_Kill : Behaviour
         Invoke(nameof(Go), myTime);
         if (ChildrenOBJ != null)
         {
-            var child = ChildrenOBJ.AddComponent<Boo_Kill>();
+            var child = ChildrenOBJ.GetComponent<Boo_Kill>() ?? ChildrenOBJ.AddComponent<Boo_Kill>();
             child.Power = Power;
             child.myTime = myTime;
         }
@@ -35,7 +35,8 @@ public class Boo_Kill : Behaviour
             var sphere = GetComponent<SphereCollider>();
             if (sphere != null) sphere.enabled = false;
         }
-        Destroy(this);
+        // done: switched off rather than removed, so the blast keeps its shape and its clone is reused
+        enabled = false;
     }
 }
 

@@ -44,6 +44,17 @@ public class Bullet : Behaviour
     [NonSerialized] float _goSpeedAt = float.MaxValue;
     [NonSerialized] bool _ended;
 
+    // arcs and bounce sparks are looks only: a few a frame, however many shots chain or bounce at once
+    const int LooksPerFrame = 4;
+    static int s_looksFrame = -1, s_looks;
+
+    static bool LookAllowed()
+    {
+        int f = Time.frameCount;
+        if (f != s_looksFrame) { s_looksFrame = f; s_looks = 0; }
+        return s_looks++ < LooksPerFrame;
+    }
+
     protected override void Start()
     {
         _delAt = Time.time + MaxLife;
@@ -216,7 +227,7 @@ public class Bullet : Behaviour
         nowEnemy = next.gameObject;
         var to = next.transform.position;
         transform.LookAt(to);
-        if (ChainArc_Obj != null)
+        if (ChainArc_Obj != null && LookAllowed())
         {
             var arc = Instantiate(ChainArc_Obj, from, Quaternion.Identity).GetComponent<FX_Arc>();
             arc?.Set(from, to);
@@ -271,7 +282,7 @@ public class Bullet : Behaviour
 
     void Spark(Vector3 at)
     {
-        if (Bounce_Obj != null) Instantiate(Bounce_Obj, at, transform.rotation);
+        if (Bounce_Obj != null && LookAllowed()) Instantiate(Bounce_Obj, at, transform.rotation);
     }
 
     /// <summary>Restores the speed after a penetration brake.</summary>

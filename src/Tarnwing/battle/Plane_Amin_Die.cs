@@ -20,6 +20,10 @@ public sealed class Plane_Amin_Die : Behaviour
     public int SomkeNum = 1;
     public List<GameObject> BoneList = new();
 
+    // the anchors that do not smoke yet (the set-up's anchors stay as they are)
+    [NonSerialized] readonly List<GameObject> _free = new();
+    [NonSerialized] bool _freeFilled;
+
     /// <summary>Seconds from the shot-down to the ground explosion.</summary>
     public const float LifeTime = 2.8f;
     /// <summary>Seconds the fall to the ground takes.</summary>
@@ -29,7 +33,8 @@ public sealed class Plane_Amin_Die : Behaviour
     {
         animator = GetComponent<Animator>();
         var d = GameMainData.Instance;
-        ShowID = d != null ? d.PlaneDie_FlangID % 3 : 0;
+        // outside a battle (a viewer, a test) the fall set on the object plays
+        if (d != null) ShowID = d.PlaneDie_FlangID % 3;
         animator?.SetInteger("ShowID", ShowID);
         if (NoDel) Invoke(nameof(BooShow), LifeTime);
         else Destroy(gameObject, LifeTime);
@@ -40,17 +45,16 @@ public sealed class Plane_Amin_Die : Behaviour
     /// <summary>Smoke from an anchor that does not smoke yet (the last anchor may smoke twice).</summary>
     public void Create_Somke()
     {
-        if (FXBone.Length == 0) return;
-        if (Resources.Load("FX/Somke_Die") is not GameObject smoke) return;
-        int i = Random.Range(0, FXBone.Length);
-        var bone = FXBone[i];
-        if (FXBone.Length > 1)
+        if (!_freeFilled)
         {
-            var rest = new GameObject[FXBone.Length - 1];
-            for (int k = 0, n = 0; k < FXBone.Length; k++) if (k != i) rest[n++] = FXBone[k];
-            FXBone = rest;
+            _freeFilled = true;
+            foreach (var b in FXBone) if (b != null) _free.Add(b);
         }
-        if (bone == null) return;
+        if (_free.Count == 0) return;
+        if (Resources.Load("FX/Somke_Die") is not GameObject smoke) return;
+        int i = Random.Range(0, _free.Count);
+        var bone = _free[i];
+        if (_free.Count > 1) _free.RemoveAt(i);
         Instantiate(smoke, bone.transform.position, bone.transform.rotation, bone.transform);
         BoneList.Add(bone);
     }

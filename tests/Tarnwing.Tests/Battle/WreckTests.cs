@@ -90,8 +90,9 @@ public class WreckTests
         var wreck = EngineObject.Instantiate(Resources.Load<GameObject>("Plane/Plane_" + BattleHarness.Model + "_Die")!, Vector3.Zero, Quaternion.Identity);
         var die = wreck.GetComponent<Plane_Amin_Die>()!;
         die.FXBone = [];
+        die.ShowID = 2;
         host.Step(3);
-        Assert.Equal(0, die.ShowID);
+        Assert.Equal(2, die.ShowID);
         EngineObject.Destroy(wreck);
         host.Step();
         Assert.Equal(0, Count("Boo_Down"));
