@@ -155,5 +155,9 @@ internal sealed class PlayScreenInstaller : IContentInstaller
 {
     public int Order => 900;
 
-    public void Install() => SceneManager.Register(PlayScreenScene.Name, PlayScreenScene.Build);
+    public void Install()
+    {
+        SceneManager.Register(PlayScreenScene.Name, PlayScreenScene.Build);
+        ProjectileShowScene.Register();
+    }
 }

@@ -14,6 +14,9 @@ public static class ProjectileTemplates
 
     public const string ChainArcPath = "Bullet/ChainArc", BounceSparkPath = "Bullet/BounceSpark";
 
+    /// <summary>The missile body drawn larger than the art's own size, to read at the battle's distance.</summary>
+    public const float MissileScale = 1.4f;
+
     /// <summary>Seconds a missile's blast zone stays harmful.</summary>
     public const float BlastTime = 0.25f;
 
@@ -40,9 +43,13 @@ public static class ProjectileTemplates
         }
     }
 
+    /// <summary>The shots are drawn larger than the art's own size, so they read against the bright ground of the battle.</summary>
+    public const float ShotScale = 1.5f;
+
     static Bullet Wire(BulletArt art, int id, float radius)
     {
         var root = art.Root;
+        foreach (var s in art.Shot) s.transform.localScale *= ShotScale;
         root.layer = PlayScreenScene.PlayerBulletLayer;
         var col = root.AddComponent<SphereCollider>();
         col.isTrigger = true;
@@ -80,6 +87,7 @@ public static class ProjectileTemplates
     {
         var art = ProjectileArt.BuildMissile(id, light);
         var root = art.Root;
+        art.Model.transform.localScale *= MissileScale;
         root.layer = PlayScreenScene.PlayerBulletLayer;
         var col = root.AddComponent<SphereCollider>();
         col.isTrigger = true;
@@ -90,6 +98,11 @@ public static class ProjectileTemplates
         var m = root.AddComponent<Missile>();
         m.myID = id;
         m.TrailObj = art.TrailObj;
+        // a slightly grey, wider smoke so the trail reads over snow, sand and cloud as well as over dark ground
+        art.Trail.startWidth *= 1.4f;
+        art.Trail.endWidth *= 1.3f;
+        art.Trail.startColor = new Color(0.74f, 0.74f, 0.77f, 0.85f);
+        art.Trail.endColor = new Color(0.66f, 0.66f, 0.7f, 0f);
         m.FX = art.Fx;
         string suffix = light ? "_L" : "";
         m.BooYesOBJ = Resources.Load("Missile/Boo" + id + suffix) as GameObject;

@@ -58,6 +58,11 @@ public static class ResultPanel
         lines[4] = ok.gameObject;
 
         show.ShowOBJ = lines;
+        // revealed lines stack from the top, so a line left hidden leaves no gap
+        var stack = shade.gameObject.AddComponent<ResultLines>();
+        stack.Lines = [lines[0]!.GetComponent<RectTransform>()!, lines[1]!.GetComponent<RectTransform>()!, lines[2]!.GetComponent<RectTransform>()!, lines[3]!.GetComponent<RectTransform>()!];
+        stack.Top = -130f;
+        stack.Step = step;
         shade.gameObject.SetActive(false);
         return show;
     }
@@ -66,5 +71,24 @@ public static class ResultPanel
     {
         var line = card.Panel(name, UiRect.At(Anchor.Top, 0f, y, 540f, 96f), UiSkin.RoundRect, new Color(1f, 1f, 1f, 0.08f), catchPointer: false);
         return line;
+    }
+}
+
+/// <summary>Stacks the result panel's shown lines from the top.</summary>
+public sealed class ResultLines : Behaviour
+{
+    public RectTransform[] Lines = Array.Empty<RectTransform>();
+    public float Top, Step;
+
+    protected override void LateUpdate()
+    {
+        float y = Top;
+        foreach (var l in Lines)
+        {
+            if (l == null || !l.gameObject.activeSelf) continue;
+            var p = l.anchoredPosition;
+            if (p.Y != y) l.anchoredPosition = new Vector2(p.X, y);
+            y -= Step;
+        }
     }
 }
