@@ -11,8 +11,10 @@ namespace Tarnwing.Content.Battle;
 /// </summary>
 public static class MissileRackArt
 {
-    /// <summary>Display size of a rack missile against its battle size.</summary>
+    /// <summary>Display size of a rack missile against its battle size (before <see cref="RackScale"/>).</summary>
     public const float Scale = 2.2f;
+    /// <summary>The whole rack against the hangar model's own units: the missiles about a third of a fighter's length.</summary>
+    public const float RackScale = 0.4f;
 
     internal static void Register()
     {
@@ -34,6 +36,7 @@ public static class MissileRackArt
     {
         var art = ProjectileArt.BuildMissile(id, false);
         var root = new GameObject("MissileShow" + id);
+        root.transform.localScale = new Vector3(RackScale, RackScale, RackScale);
         var model = new GameObject("Model");
         model.transform.SetParent(root.transform, false);
         model.transform.localScale = new Vector3(Scale, Scale, Scale);
@@ -47,6 +50,7 @@ public static class MissileRackArt
         var (rows, cols) = Layout(id);
         const float dx = 0.09f, dz = 0.42f;
         var root = new GameObject("MissileDot" + id);
+        root.transform.localScale = new Vector3(RackScale, RackScale, RackScale);
         var g = root.AddComponent<Dot_G>();
         var b = new MeshBuilder();
         var frame = new Color(0.34f, 0.37f, 0.36f, 1f);
