@@ -130,15 +130,9 @@ public class PickupTests
     {
         using var h = new BattleHarness();
         var plane = h.Plane.transform;
-        GameObject Zone(bool big, float r)
-        {
-            var go = new GameObject(big ? "Outer" : "Inner") { layer = PlayScreenScene.PickupLayer };
-            go.transform.position = new Vector3(0f, 0f, 3f);
-            var c = go.AddComponent<SphereCollider>(); c.isTrigger = true; c.radius = r;
-            go.AddComponent<SU_Rescue>().BigOrSmall = big;
-            return go;
-        }
-        var outer = Zone(true, 1f); var inner = Zone(false, 0.6f);
+        var rescue = EngineObject.Instantiate(Resources.Load<GameObject>(RescueArt.Path)!, new Vector3(0f, 0f, 3f), Quaternion.Identity);
+        var outer = rescue.transform.Find("Outer")!.gameObject;
+        var inner = rescue.transform.Find("Inner")!.gameObject;
         h.Director.SceneMoveSpeed = 0f;
         h.Host.Step();
         plane.position = new Vector3(0f, 0f, 3f);

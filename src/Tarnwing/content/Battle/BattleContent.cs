@@ -19,6 +19,7 @@ internal sealed class BattleContent : IContentInstaller
         Resources.Register("Plane/RenJump", BattleEffects.RenJump);
         ProjectileTemplates.Register();
         MissileRackArt.Register();
+        RescueArt.Register();
         // the gold stars of the effects library, made pickups worth their value
         foreach (int v in GoldStarArt.Values)
             for (int l = 0; l < 3; l++)

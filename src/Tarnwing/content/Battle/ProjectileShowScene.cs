@@ -158,6 +158,11 @@ public sealed class ProjectileShow : Behaviour
                 break;
             case Mode.Stars:
                 d.SceneMoveSpeed = 0.4f;
+                if (_missile == 0 && Resources.Load(RescueArt.Path) is GameObject rescue)
+                {
+                    _missile = 1;
+                    Instantiate(rescue, new Vector3(1.2f, 0f, 0.2f), Quaternion.Identity);
+                }
                 if (d.GoldCoinGroup.Count < 60 && now >= _next && PlaneOf(d) is { } pl)
                 {
                     _next = now + 0.5f;
