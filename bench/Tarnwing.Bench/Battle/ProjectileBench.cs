@@ -128,8 +128,9 @@ public sealed class ProjectileBench : IBenchSuite
 
         // the stars are held still (no scrolling) so the magnet works on a steady field
         d.SceneMoveSpeed = 0.5f;
-        int warm = int.TryParse(Environment.GetEnvironmentVariable("PROJ_BENCH_WARM"), out var w) ? w : 1200;
-        for (int f = 0; f < warm; f++) { TopUp(); host.Step(); }   // warm-up: JIT, pools, contact tables
+        int warm = int.TryParse(Environment.GetEnvironmentVariable("PROJ_BENCH_WARM"), out var w) ? w : 3000;
+        // warm-up (50 s of battle): JIT, contact tables, and the clone pools grown to the peaks of the churn
+        for (int f = 0; f < warm; f++) { TopUp(); host.Step(); }
 
         const int frames = 600;
         using var sampler = Environment.GetEnvironmentVariable("PROJ_BENCH_ALLOC") == "1" ? new AllocationSampler() : null;
