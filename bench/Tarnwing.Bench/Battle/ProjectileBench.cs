@@ -33,16 +33,12 @@ public sealed class ProjectileBench : IBenchSuite
     // PROJ_BENCH_ALLOC=1 prints what the measured frames allocate, by type; PROJ_BENCH_PATTERN=i fires only gun pattern i
     // (an index into the pattern ids); PROJ_BENCH_WARM sets the warm-up frames.
 
-    /// <summary>Stands in for an enemy's damage steps: a bullet's hit step, a missile's blast.</summary>
+    /// <summary>A target that never dies: it takes the enemies' damage steps (sparks, numbers, hit steps, blasts).</summary>
     sealed class Target : Behaviour
     {
-        protected internal override void OnTriggerEnter(Collider other)
-        {
-            var b = other.GetComponent<Bullet>();
-            if (b != null) { b.Move(); return; }
-            var m = other.GetComponent<Missile>();
-            if (m != null && m.Main_Key && m.Boo_Key) m.Boo();
-        }
+        float _blood = float.MaxValue;
+
+        protected internal override void OnTriggerEnter(Collider other) => EnemyDamage.Apply(gameObject, other, ref _blood, float.MaxValue, null);
     }
 
     static void Measure(string dir)
@@ -57,8 +53,10 @@ public sealed class ProjectileBench : IBenchSuite
         var save = PlanSaveData.CreateFirstRun(DateTime.UtcNow, DateTime.Now);
         save.StartFlage = 2; save.Sound_Key = false; save.Music_Key = false; save.DisplayLevel = 0;
         save.myPlane[1].Use_Key = true; save.myPlane[1].ModleID = 6;
+        save.myPlane[1].PlanBlood = save.myPlane[1].PlanBloodMax = 99f;
         save.UseSeatID = 1;
         SystemSaveMain.mySave = save;
+        SystemSaveMain.SaveGameDate();   // the battle reloads the save at its start
         host.LoadScene(PlayScreenScene.Name);
         host.Step(2);
         var d = GameMainData.Instance!;
@@ -72,7 +70,9 @@ public sealed class ProjectileBench : IBenchSuite
             var t = new GameObject("Target") { layer = PlayScreenScene.EnemyLayer };
             t.transform.position = new Vector3(Random.Range(lo.X + 0.3f, hi.X - 0.3f), 0f, Random.Range(0.5f, hi.Z - 0.5f));
             var c = t.AddComponent<SphereCollider>(); c.isTrigger = true; c.radius = 0.25f;
-            t.AddComponent<Enemy_Register>();
+            var reg = t.AddComponent<Enemy_Register>();
+            reg.UseReg_Key = true;
+            reg.Add();
             t.AddComponent<Target>();
         }
 

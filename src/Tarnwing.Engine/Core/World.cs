@@ -22,7 +22,7 @@ internal static class World
 
     internal static int UpdateCount => s_update.Count;
 
-    /// <summary>True while the objects of a scene are being torn down (a scene load, or the host shutting down).</summary>
+    /// <summary>True while the host's reset tears every object down.</summary>
     public static bool Unloading { get; private set; }
 
     internal static void Reset()
@@ -235,8 +235,10 @@ internal static class World
     {
         // a clone of a resource template that kept its shape goes back to its template's pool once destroyed
         var pooled = go.PooledClone is { } p && ClonePool.KeepsShape(p) ? p : null;
+        // a part of such a clone destroyed on its own keeps its shape too: the clone puts it back when it is kept
+        bool keepShape = pooled is not null || (go.PooledClone is null && go.PoolMember is not null);
         if (go.activeInHierarchy) DeactivateTree(go);
-        DestroyTree(go, pooled is not null);
+        DestroyTree(go, keepShape);
         go.transform.ParentRaw?.Children.Remove(go.transform);
         go.transform.ParentRaw = null;
         RemoveRoot(go);
@@ -319,13 +321,8 @@ internal static class World
     /// <summary>Destroys every root that does not survive scene loads (used by scene loading).</summary>
     internal static void DestroySceneObjects()
     {
-        Unloading = true;
-        try
-        {
-            foreach (var r in s_roots.ToArray())
-                if (!r.SurvivesSceneLoad) DestroyNow(r);
-        }
-        finally { Unloading = false; }
+        foreach (var r in s_roots.ToArray())
+            if (!r.SurvivesSceneLoad) DestroyNow(r);
         s_delayedDestroy.RemoveAll(static d => d.Obj.IsDestroyed);
     }
 }

@@ -20,6 +20,11 @@ public class UI_PlayScreen : Behaviour
     public GameObject? UI_Save_But;
     /// <summary>How far the retreat has come through its result panel's reveals.</summary>
     public int EscFlang;
+    /// <summary>The boss banner and bars, written by the stage and boss logic.</summary>
+    public GameObject? Boss_Back;
+    public Image? Boss_Pic;
+    public Text? Boss_ShowTile, Boss_Name, Boss_Level, Boss_Time, Boss_KileTime;
+    public Slider[] BossBlood = Array.Empty<Slider>();
 
     /// <summary>Refreshes the HUD's texts from the fire data.</summary>
     public virtual void SetText() { }

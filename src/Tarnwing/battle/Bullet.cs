@@ -297,11 +297,9 @@ public class Bullet : Behaviour
         if (!Move_Key && !_registered) { Destroy(gameObject); return; }
         Move_Key = false;
         foreach (var fx in FX) if (fx != null) fx.Stop();
-        // the shot and the collider are switched off rather than destroyed, so the spent bullet keeps its shape
-        // and goes back to its template's pool a second later
-        foreach (var o in Del_OBJ) if (o != null) o.SetActive(false);
+        foreach (var o in Del_OBJ) if (o != null) Destroy(o);
         var col = GetComponent<Collider>();
-        if (col != null) col.enabled = false;
+        if (col != null) Destroy(col);
         Destroy(gameObject, 1f);
     }
 

@@ -73,7 +73,7 @@ public class Missile : Behaviour
 
     protected override void Update()
     {
-        if (!Main_Key) return;   // spent: only the smoke is left, fading
+        if (!Main_Key) return;
         if (Time.time >= _overAt) { Over(); return; }
         var d = _director;
         float dt = Time.deltaTime;
@@ -159,24 +159,14 @@ public class Missile : Behaviour
         _ended = true;
         Main_Key = false;
         Flag = -1;
-        // the smoke stays where it is and fades over its trail time; the missile itself is gone at once. The
-        // trail is kept on the spent missile (hidden, harmless, still) rather than detached, so the missile keeps
-        // its shape and returns to its template's pool when the smoke has faded.
-        float fade = 0f;
+        // the smoke stays where it is and fades over its trail time
         if (TrailObj != null)
         {
+            TrailObj.transform.SetParent(null, true);
             var tr = TrailObj.GetComponent<TrailRenderer>();
-            if (tr != null) { tr.emitting = false; fade = tr.time; }
-            else fade = 1f;
+            if (tr != null) tr.emitting = false;
+            Destroy(TrailObj, tr != null ? tr.time : 1f);
         }
-        var t = transform;
-        for (int i = 0; i < t.childCount; i++)
-        {
-            var c = t.GetChild(i).gameObject;
-            if (c != TrailObj) c.SetActive(false);
-        }
-        var col = GetComponent<Collider>();
-        if (col != null) col.enabled = false;
         var end = Boo_Key ? BooYesOBJ : BooNoOBJ;
         if (end == null) Debug.Log(Boo_Key ? "爆炸效果不存在" : "哑弹效果不存在");
         else
@@ -187,8 +177,7 @@ public class Missile : Behaviour
             if (zone != null) zone.Power = Boo_Power;
         }
         Unregister();
-        if (t.parent != null) t.SetParent(null, true);
-        Destroy(gameObject, fade);
+        Destroy(gameObject);
     }
 
     /// <summary>Leaves the missile list (also when it is destroyed without an end, beyond the world box).</summary>

@@ -103,6 +103,7 @@ public class PlayerPlanMain : Behaviour
             Plane_Amin = PlaneOBJ.GetComponent<Animator>();
             Orvek_Tools.SetPlaneColor(PlaneOBJ);
             if (!Scene_B_Del_Key) OutlineLook(PlaneOBJ);
+            else Orvek_FX_LongTail.AttachWingTips(PlaneOBJ); // ribbons from the wing tips (off at the light display levels)
         }
         else Debug.Log("第" + model + "号飞机不存在");
 
@@ -299,9 +300,8 @@ public class PlayerPlanMain : Behaviour
             m.Miss_Homing_Key = MissileHoming_Key;
             m.myID = MissileID;
             m.myPlanOBJ = transform;
-            // the lightest display drops the missile's effects (switched off, so the missile keeps its shape for reuse)
             if (DisplayLevel == 3)
-                foreach (var fx in m.FX) if (fx != null) fx.SetActive(false);
+                foreach (var fx in m.FX) if (fx != null) Destroy(fx);
             if (m.BooDown != null)
             {
                 m.BooDown.Down_Key = true;

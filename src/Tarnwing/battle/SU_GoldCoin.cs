@@ -56,8 +56,7 @@ public class SU_GoldCoin : Behaviour
         if (d.enemyMain != null)
         {
             d.enemyMain.MoneyUp();
-            var raider = d.enemyMain.GetComponent<Enemy_GlodPlane_Sell>();
-            if (raider != null) raider.MoneyUp();
+            if (d.enemyMain.GlodPlane != null) d.enemyMain.GlodPlane.MoneyUp();
         }
         d.Create3DText_AddGold(transform.position, CoinText(Coin), TextSize(Coin));
         Muise_Sound.FX_Sound?.Play_Alone("GoldCoin");

@@ -138,17 +138,23 @@ public sealed class DirectorTests
     {
         using var b = new BattleHarness();
         var d = b.Director;
+        float offset = d.FogFromCamera;
+        Assert.Equal(PlayScreenScene.CameraOffset.Length(), offset);
         for (int i = 0; i < 50; i++)
         {
             d.SenesFog(-1);
-            Assert.InRange(RenderSettings.fogStartDistance, 0f, 7.5f * 0.9f);
-            Assert.InRange(RenderSettings.fogEndDistance, 17.5f * 0.9f, 25f * 0.9f);
+            Assert.InRange(d.FogDistances.Start, 0f, 7.5f * 0.9f);
+            Assert.InRange(d.FogDistances.End, 17.5f * 0.9f, 25f * 0.9f);
+            Assert.Equal(offset + d.FogDistances.Start, RenderSettings.fogStartDistance, 4);
         }
+        d.SenesFog(1);
+        Assert.InRange(d.FogDistances.End, 17.5f * 1.1f, 25f * 1.1f);
         d.SenesFog(0);
-        float start = RenderSettings.fogStartDistance, end = RenderSettings.fogEndDistance;
+        var (start, end) = d.FogDistances;
         d.CreatrSenesFX(4);
         Assert.Equal(new Color(0.5f, 0.48f, 0.4f, 1f), RenderSettings.fogColor);
-        Assert.Equal((start * 0.8f, end * 0.8f), (RenderSettings.fogStartDistance, RenderSettings.fogEndDistance));
+        Assert.Equal((start * 0.8f, end * 0.8f), d.FogDistances);
+        Assert.Equal(offset + end * 0.8f, RenderSettings.fogEndDistance, 4);
         d.CreatrSenesFX(0);
         d.CreatrSenesFX(7);   // unchanged fog, a missing effect is skipped
         Assert.Equal(new Color(0.5f, 0.48f, 0.4f, 1f), RenderSettings.fogColor);

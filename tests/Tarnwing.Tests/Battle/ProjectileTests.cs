@@ -19,7 +19,10 @@ public class ProjectileTests
     {
         var go = new GameObject("Target") { layer = PlayScreenScene.EnemyLayer };
         go.transform.position = at;
-        return go.AddComponent<Enemy_Register>();
+        var e = go.AddComponent<Enemy_Register>();
+        e.UseReg_Key = true;   // listed at once, not when it has flown into the box
+        e.Add();
+        return e;
     }
 
     static float Yaw(Transform t)
@@ -107,8 +110,8 @@ public class ProjectileTests
         b.Move();
         Assert.False(b.Move_Key);
         h.Host.Step();
-        Assert.True(b.Del_OBJ.All(o => !o.activeSelf), "the visible shot is still shown");
-        Assert.False(b.GetComponent<Collider>()!.enabled);
+        Assert.True(b.Del_OBJ.All(o => o == null), "the visible shot is still shown");
+        Assert.True(b.GetComponent<Collider>() == null, "the spent shot can still hit");
         Assert.True(h.Host.StepUntil(() => b == null, 70), "the spent shot never went");
         Assert.DoesNotContain(h.Director.BulletGroup, x => ReferenceEquals(x, b));
     }
@@ -273,14 +276,12 @@ public class ProjectileTests
         var smoke = m.TrailObj!.GetComponent<TrailRenderer>()!;
         h.Host.RunSeconds(0.4f);
         Assert.True(smoke.positionCount >= 2, "no smoke behind the missile");
-        Assert.True(h.Host.StepUntil(() => !m.Main_Key, 120));
+        Assert.True(h.Host.StepUntil(() => m == null, 120));
+        Assert.True(smoke != null && smoke.transform.parent == null, "the smoke did not stay behind");
         Assert.False(smoke.emitting);
         Assert.Contains(EngineObject.FindObjectsOfType<ParticleSystem>(), p => p.transform.root.name.StartsWith("Missile0_Dud"));
         Assert.Empty(EngineObject.FindObjectsOfType<Boo_Kill>());
-        var where = m.transform.position;
-        h.Host.Step(10);
-        Assert.Equal(where, m.transform.position);
-        Assert.True(h.Host.StepUntil(() => m == null, 120), "the spent missile never went");
+        Assert.True(h.Host.StepUntil(() => smoke == null, 120), "the smoke never went");
     }
 
     [Fact]

@@ -36,7 +36,7 @@ public class ProjectileWiringTests
     }
 
     [Fact]
-    public void A_spent_shot_hides_its_shot_stops_its_trail_and_comes_back_from_the_pool_whole()
+    public void A_spent_shot_loses_its_shot_and_collider_at_once_and_its_trail_fades()
     {
         using var host = new HeadlessHost();
         TarnwingGame.Install();
@@ -52,13 +52,12 @@ public class ProjectileWiringTests
         Assert.True(trail.particleCount > 0);
         bullet.Del();
         host.Step();
-        Assert.False(bullet.Del_OBJ[0].activeSelf, "the visible shot stays after the end");
+        Assert.True(bullet.Del_OBJ[0] == null, "the visible shot stays after the end");
+        Assert.True(bullet.GetComponent<Collider>() == null, "the spent shot can still hit");
         Assert.False(trail.isEmitting);
         Assert.True(host.StepUntil(() => shot == null, 90));
-        host.Step(2);
         var again = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<Bullet>()!;
-        Assert.True(again.Del_OBJ[0].activeSelf);
-        Assert.True(again.GetComponent<Collider>()!.enabled);
-        Assert.False(again.Move_Key);
+        Assert.True(again.Del_OBJ[0] != null && again.Del_OBJ[0].activeSelf);
+        Assert.True(again.GetComponent<Collider>() != null);
     }
 }

@@ -201,23 +201,29 @@ public sealed class PaintShopTests : IDisposable
     }
 
     [Fact]
-    public void Dragging_a_badge_colour_keeps_one_recoloured_picture_alive()
+    public void Dragging_a_badge_colour_repaints_one_picture_in_place()
     {
         Own(1, 5, 1001);
         Save.mySignID = 1001;
         var shop = Open();
         shop.Click_ButKk();
         _host.Step();
-        int gone = 0;
-        void Count(Texture t) { if (t.name.StartsWith("Sign", StringComparison.Ordinal)) gone++; }
+        var first = shop.OBJRender[0].GetTexture("_MainTex");
+        int made = 0;
+        void Count(Texture t) => made++;
         Texture.Destroyed += Count;
         try
         {
-            // each step of the drag makes a new picture; the one it replaces goes
-            for (int i = 0; i < 40; i++) { shop.Slider_H!.value = i / 40f; _host.Step(); }
+            for (int i = 0; i < 40; i++)
+            {
+                shop.Slider_H!.value = i / 40f;
+                _host.Step();
+                // the same picture, repainted: no new texture per step
+                Assert.Same(first, shop.OBJRender[0].GetTexture("_MainTex"));
+            }
         }
         finally { Texture.Destroyed -= Count; }
-        Assert.True(gone >= 39, $"{gone} of 40 replaced pictures destroyed");
+        Assert.Equal(0, made);
     }
 
     [Fact]
@@ -318,6 +324,55 @@ public sealed class PaintShopTests : IDisposable
             foreach (var t in EngineObject.FindObjectsOfType<Text>())
                 if (t.gameObject.activeInHierarchy && t.text.Length > 0)
                     Assert.False(string.IsNullOrWhiteSpace(t.text));
+        }
+    }
+}
+
+/// <summary>Every mask and badge the shop's arrows can reach is a real picture, and lands on every model.</summary>
+public sealed class PaintShopContentTests
+{
+    [Fact]
+    public void Every_reachable_mask_and_badge_is_a_picture_with_content_and_lands_on_every_model()
+    {
+        using var host = new HeadlessHost();
+        TarnwingGame.Install();
+        var masks = new List<Texture2D>();
+        for (int category = 1; category <= 4; category++)
+            for (int n = 0; n < 1000; n++)
+            {
+                int id = category * 1000 + n;
+                if (category == 3) { if (n >= 400) break; }
+                else if (!Resources.IsRegistered("Color_Dress/Dress" + id)) { if (n > 64) break; continue; }
+                if (!Resources.IsRegistered("Color_Dress/Dress" + id)) continue;
+                var t = Resources.Load<Texture2D>("Color_Dress/Dress" + id);
+                Assert.NotNull(t);
+                // a dress says where each of the three paints goes: somewhere each channel is lit
+                var px = t!.PixelSpan;
+                bool r = false, g = false, b = false;
+                foreach (var p in px) { r |= p.r > 128; g |= p.g > 128; b |= p.b > 128; }
+                Assert.True(r || g || b, $"mask {id} is blank");
+                masks.Add(t);
+            }
+        Assert.True(masks.Count >= 16);
+        for (int category = 1; category <= 3; category++)
+            for (int n = 0; n < 1000; n++)
+            {
+                int id = category * 1000 + n;
+                if (!Resources.IsRegistered("Color_Sign/Sign" + id)) { if (n > 64) break; continue; }
+                var t = Resources.Load<Texture2D>("Color_Sign/Sign" + id);
+                Assert.NotNull(t);
+                int opaque = 0;
+                foreach (var p in t!.PixelSpan) if (p.a > 128) opaque++;
+                Assert.True(opaque > t.PixelSpan.Length / 50, $"badge {id} is empty");
+            }
+        for (int model = 1; model <= 36; model++)
+        {
+            var template = Resources.Load("ShowPlane/ShowPlane_" + model) as GameObject;
+            Assert.NotNull(template);
+            // the shop lays the mask on the first material of every renderer: on every model some of those paint
+            var painted = template!.GetComponentsInChildren<Renderer>(true)
+                .Count(r => r.sharedMaterials.Length > 0 && r.sharedMaterials[0]?.shader?.name == "Orvek/Orvek_SetRGBColor_Pluse");
+            Assert.True(painted > 0, $"model {model} has no paintable part");
         }
     }
 }

@@ -31,15 +31,14 @@ void main()
     float wsum = 1.0;
     if (radius > 0.25)
     {
-        int taps = int(clamp(radius * 2.0, 8.0, 28.0));
+        int taps = int(clamp(radius * 1.5, 6.0, 20.0));
         for (int i = 1; i < taps; i++)
         {
             float fi = float(i);
             float r = sqrt(fi / float(taps)) * radius;
             float a = fi * 2.39996323;
             vec2 o = vec2(cos(a), sin(a)) * r * _MainTex_TexelSize.xy;
-            // nearer sharp things do not bleed into the blur behind them
-            float w = exp(-(r * r) / (2.0 * sigma * sigma)) * clamp(Coc(Depth(uv + o)) * 1.5 + 0.1, 0.0, 1.0);
+            float w = exp(-(r * r) / (2.0 * sigma * sigma));
             sum += FxTap(uv + o) * w;
             wsum += w;
         }

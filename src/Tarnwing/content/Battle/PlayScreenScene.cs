@@ -34,8 +34,8 @@ public static class PlayScreenScene
 
         RenderSettings.fog = true;
         RenderSettings.fogColor = SkyColor;
-        RenderSettings.fogStartDistance = 7f;
-        RenderSettings.fogEndDistance = 24f;
+        RenderSettings.fogStartDistance = CameraOffset.Length() + 7f;
+        RenderSettings.fogEndDistance = CameraOffset.Length() + 24f;
         RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.52f, 1f);
 
         var sun = new GameObject("Sun").AddComponent<Light>();
@@ -76,9 +76,13 @@ public static class PlayScreenScene
         director.CameraPosOBJ = slide.transform;
         director.CameraRootOBJ = root;
         director.WorldSize = new Vector3(12f, 10f, 20f);
+        // the battle's fog counts from the flight plane under the camera, not from the lens
+        director.FogFromCamera = CameraOffset.Length();
         director.myAttackOBJ = [Marker(directorGo, "myAttack_Min", PlayerBoxMin), Marker(directorGo, "myAttack_Max", PlayerBoxMax)];
         director.EnemyAttackOBJ = [Marker(directorGo, "EnemyAttack_Min", EnemyBoxMin), Marker(directorGo, "EnemyAttack_Max", EnemyBoxMax)];
         directorGo.AddComponent<TouchPlay>();
+        directorGo.AddComponent<BattlePause>();
+        director.enemyMain = Enemies.EnemyStage.Build();
         _ = sound;
 
         // the player's camera effect; the depth of field focuses on the player's plane, entry 0 of the player list
@@ -103,6 +107,10 @@ public static class PlayScreenScene
         Resources.Preload(Flash.SplashEffect);
         Resources.Preload("FX/LevelUp");
         Resources.Preload("GoldCoin/");
+        Resources.Preload("EnemyBullet/");
+        Resources.Preload("Enemy/");
+        foreach (int model in SystemGameData.myEnemyPlaneData.EnemyID) Resources.Preload(["Plane/Plane_" + model]);
+        Resources.Preload(Tarnwing.Enemies.Enemy.DeathEffect);
         if (save.UseSeatID >= 0 && save.UseSeatID < save.myPlane.Length && save.myPlane[save.UseSeatID].ModleID >= 1)
         {
             int model = save.myPlane[save.UseSeatID].ModleID;

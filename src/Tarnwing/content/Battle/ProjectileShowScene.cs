@@ -107,7 +107,9 @@ public sealed class ProjectileShow : Behaviour
         go.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
         var c = go.AddComponent<SphereCollider>();
         c.isTrigger = true; c.radius = 0.32f;
-        go.AddComponent<Enemy_Register>();
+        var reg = go.AddComponent<Enemy_Register>();
+        reg.UseReg_Key = true;
+        reg.Add();
         go.AddComponent<ShowTarget>();
         var m = Instantiate(model, at, go.transform.rotation);
         m.transform.SetParent(go.transform, true);
@@ -175,8 +177,8 @@ public sealed class ProjectileShow : Behaviour
 }
 
 /// <summary>
-/// A target of the projectile show: it takes the shots' hit steps and blows the missiles like an enemy's damage,
-/// and after enough hits it blows up, falls as a wreck and drops gold stars.
+/// A target of the projectile show: it takes the enemies' damage steps, and after enough hits it blows up, falls as a
+/// wreck and drops gold stars.
 /// </summary>
 public sealed class ShowTarget : Behaviour
 {
@@ -186,31 +188,9 @@ public sealed class ShowTarget : Behaviour
     {
         var d = GameMainData.Instance;
         if (d == null || Blood <= 0f) return;
-        var b = other.GetComponent<Bullet>();
-        if (b != null && !b.Enemy_Key && b.Move_Key)
-        {
-            Blood -= b.Power;
-            d.CreateFX_Boo(b.transform.position, transform.position, transform.rotation, b.myID);
-            d.Create3DText_DownBlood(transform.position, "-" + ((int)MathF.Ceiling(b.Power)).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            if (Blood <= 0f) { Die(d); return; }
-            b.nowEnemy = gameObject;
-            b.Move();
-            return;
-        }
-        var m = other.GetComponent<Missile>();
-        if (m != null && m.Main_Key)
-        {
-            Blood -= m.Miss_Power;
-            if (m.Boo_Key) m.Boo();
-            if (Blood <= 0f) Die(d);
-            return;
-        }
-        var zone = other.GetComponent<Boo_Kill>();
-        if (zone != null && zone.enabled)
-        {
-            Blood -= zone.Power;
-            if (Blood <= 0f) Die(d);
-        }
+        // the enemies' own damage steps: sparks, numbers, the shot's hit step, the missile's blast
+        EnemyDamage.Apply(gameObject, other, ref Blood, 30f, null);
+        if (Blood <= 0f) Die(d);
     }
 
     void Die(GameMainData d)

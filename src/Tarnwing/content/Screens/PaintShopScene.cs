@@ -53,6 +53,7 @@ internal static class PaintShopScene
         var shop = system.AddComponent<UI_Orvek_HSBGetColor>();
         shop.ShowCamera = camGo.transform;
         system.AddComponent<PaintStage>().Set(shop, stage);
+        system.AddComponent<MaskPreloader>().Shop = shop;
         var look = system.AddComponent<UI_Mouse_RotLook>();
         look.RotXObj = pitch.transform; look.RotYObj = yaw.transform;
         look.Up = 60f; look.Down = 0f; look.SpeedScale = 0.14f; look.BackTime = 6f; look.Back_Zero = false;
@@ -174,9 +175,10 @@ internal static class PaintShopScene
     {
         var box = row.Panel(name + "_Box", rect, UiSkin.InputBox, new Color(1f, 1f, 1f, 0.9f));
         var t = box.Text(name, UiRect.Fill(6, 4, 6, 4), "", 26, TextAnchor.MiddleCenter, UiSkin.TextLight, bold: true);
-        // one line, shrunk to fit ("Emblem-12", "Персональный-3")
+        // one line, as large as fits ("Emblem-12", "Customized-3", "Персональный-3"), never broken in a word
         t.horizontalOverflow = HorizontalWrapMode.Overflow;
-        t.resizeTextForBestFit = true; t.resizeTextMinSize = 12; t.resizeTextMaxSize = 26;
+        var fit = t.gameObject.AddComponent<FitOneLine>();
+        fit.Max = 26; fit.Min = 11;
         return t;
     }
 
@@ -218,6 +220,26 @@ internal static class PaintShopScene
     }
 }
 
+/// <summary>Keeps a one-line label as large as fits its box (down to <see cref="Min"/>) whenever its text changes.</summary>
+internal sealed class FitOneLine : Behaviour
+{
+    public int Max = 26, Min = 11;
+    [NonSerialized] Text? _text;
+    [NonSerialized] string? _fitted;
+    [NonSerialized] float _width = -1f;
+
+    protected override void LateUpdate()
+    {
+        _text ??= GetComponent<Text>();
+        if (_text == null) return;
+        float w = _text.rectTransform.rect.width;
+        if (ReferenceEquals(_fitted, _text.text) && w == _width) return;
+        _fitted = _text.text; _width = w;
+        _text.fontSize = Max;
+        while (_text.fontSize > Min && _text.preferredWidth > w) _text.fontSize--;
+    }
+}
+
 /// <summary>Shows its hint while the plane wears no dress (nothing else of the desk is then shown).</summary>
 internal sealed class NoDressHint : Behaviour
 {
@@ -229,6 +251,37 @@ internal sealed class NoDressHint : Behaviour
     protected override void LateUpdate()
     {
         if (_text != null && Shop != null) _text.enabled = Shop.DressID_H == 0;
+    }
+}
+
+/// <summary>
+/// Builds the masks the dress arrows can reach, one a frame from the screen's first frames on (the shown dress's
+/// category first), so stepping through them later shows each at once instead of building it then.
+/// </summary>
+internal sealed class MaskPreloader : Behaviour
+{
+    public UI_Orvek_HSBGetColor? Shop;
+    [NonSerialized] List<string>? _queue;
+
+    protected override void Update()
+    {
+        if (Shop == null) return;
+        if (_queue is null)
+        {
+            _queue = new List<string>();
+            int model = Shop.PlaneID, first = Math.Max(1, Shop.DressID_H);
+            foreach (int category in new[] { first, 1, 2, 3, 4 })
+                for (int n = 0; n < (category == 3 ? 10 : 1000); n++)
+                {
+                    int id = category == 3 ? 3000 + model * 10 + n : category * 1000 + n;
+                    string path = "Color_Dress/Dress" + id;
+                    if (!Resources.IsRegistered(path)) { if (category != 3 && n > 64) break; continue; }
+                    if (!_queue.Contains(path)) _queue.Add(path);
+                }
+        }
+        if (_queue.Count == 0) { enabled = false; return; }
+        Resources.Load(_queue[0]);
+        _queue.RemoveAt(0);
     }
 }
 

@@ -30,7 +30,7 @@ internal static class VehicleModels
     static Mesh Cached(string key, Action<SceneMesh> build)
     {
         if (s_meshes.TryGetValue(key, out var m)) return m;
-        var b = new SceneMesh();
+        var b = new SceneMesh { Kind = Surface.Unit }; // lit like the ground, no season, no cloud shadows
         build(b);
         return s_meshes[key] = b.Build(key);
     }

@@ -89,8 +89,6 @@ public sealed class UI_Orvek_HSBGetColor : Behaviour
 
     /// <summary>While above 0 the sliders are moved by the screen itself, not by the player: that is no edit.</summary>
     [NonSerialized] int _codeDriven;
-    /// <summary>The badge picture this screen recoloured last (destroyed when the next one replaces it).</summary>
-    [NonSerialized] Texture2D? _badge;
 
     const string DressPath = "Color_Dress/Dress";
     const string SignPath = "Color_Sign/Sign";
@@ -127,12 +125,6 @@ public sealed class UI_Orvek_HSBGetColor : Behaviour
             Esc_Key = false;
             But_Back();
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_badge != null) Destroy(_badge);
-        _badge = null;
     }
 
     static PlaneData Seat => SystemSaveMain.mySave.myPlane[SystemSaveMain.mySave.UseSeatID];
@@ -229,16 +221,16 @@ public sealed class UI_Orvek_HSBGetColor : Behaviour
     /// <summary>Applies the chosen dress: label, paint buttons, the mask on the model, the paints and the badge.</summary>
     public void SetDress()
     {
-        setDressText();
-        bool paints = DressID_H is >= 1 and <= 3;
-        Show(RGB_Frame, paints); ShowButton(Button_R, paints); ShowButton(Button_G, paints); ShowButton(Button_B, paints);
         if (DressID_H == 3)
         {
             DressID = DressID_L + PlaneID * 10 + 3000;
             // a custom mask this model does not have: on to the player works, as the category button does
-            if (!DressExists(DressID)) { DressID_H = 4; DressID_L = 0; SearchDressDown(); setDressText(); }
+            if (!DressExists(DressID)) { DressID_H = 4; DressID_L = 0; SearchDressDown(); }
         }
         else SearchDressDown();
+        setDressText();
+        bool paints = DressID_H is >= 1 and <= 3;
+        Show(RGB_Frame, paints); ShowButton(Button_R, paints); ShowButton(Button_G, paints); ShowButton(Button_B, paints);
         ShowButton(Sign_But, DressID != 0);
         if (DressID != 0)
         {
@@ -395,14 +387,8 @@ public sealed class UI_Orvek_HSBGetColor : Behaviour
         ShowPlayerSignTxt();
     }
 
-    /// <summary>The emblem in the badge colours; the previous recoloured picture is destroyed.</summary>
-    Texture2D Recolour(Texture2D src)
-    {
-        var next = Orvek_Tools.BlackWhitePicSetColor(src, Opaque(K_Color), Opaque(W_Color));
-        if (_badge != null) Destroy(_badge);
-        _badge = next;
-        return next;
-    }
+    /// <summary>The emblem in the badge colours: one picture per emblem, repainted in place (a drag makes no new textures).</summary>
+    Texture2D Recolour(Texture2D src) => Orvek_Tools.RecolouredBadge(src, Opaque(K_Color), Opaque(W_Color));
 
     static Color Opaque(Color c) => new(c.r, c.g, c.b, 1f);
 
