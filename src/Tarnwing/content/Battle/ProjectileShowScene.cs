@@ -29,6 +29,10 @@ public static class ProjectileShowScene
 
     static void Build(ProjectileShow.Mode mode, int pattern)
     {
+        // the battle reloads the save at its start: a plane seated for this run (--seat-plane) is written first
+        var save = SystemSaveMain.mySave;
+        if (save is not null && save.UseSeatID >= 1 && save.UseSeatID < save.myPlane.Length && save.myPlane[save.UseSeatID].ModleID >= 1)
+            SystemSaveMain.SaveGameDate();
         PlayScreenScene.Build();
         var go = new GameObject("ProjectileShow");
         var show = go.AddComponent<ProjectileShow>();
