@@ -18,6 +18,8 @@ public class UI_PlayScreen : Behaviour
     public Text? UI_NowMeney;
     /// <summary>The retreat button.</summary>
     public GameObject? UI_Save_But;
+    /// <summary>How far the retreat has come through its result panel's reveals.</summary>
+    public int EscFlang;
     /// <summary>The boss banner and bars, written by the stage and boss logic.</summary>
     public GameObject? Boss_Back;
     public Image? Boss_Pic;
@@ -30,6 +32,3 @@ public class UI_PlayScreen : Behaviour
     /// <summary>Refreshes the pilot mini icons.</summary>
     public virtual void SetRenMiniIco() { }
 }
-
-/// <summary>A gold-star pickup; listed in the director's <c>GoldCoinGroup</c> while it lives.</summary>
-public class SU_GoldCoin : Behaviour { }

@@ -71,6 +71,7 @@ public static class PlayScreenScene
         // the HUD's canvas (the HUD itself puts its controls here)
         var canvas = Ui.Canvas();
         canvas.gameObject.name = "PlayScreenUI";
+        ResultPanel.Build(canvas);
 
         var directorGo = new GameObject("GameMain");
         var director = directorGo.AddComponent<GameMainData>();
@@ -154,6 +155,7 @@ public static class PlayScreenScene
         main.MissilePosOffset = new Vector3(0f, -0.04f, 0.05f);
         main.BooShowKey = true;
         go.AddComponent<PlayerPlanMove>();
+        go.AddComponent<CoinMagnet>();
         return main;
     }
 }
@@ -163,5 +165,9 @@ internal sealed class PlayScreenInstaller : IContentInstaller
 {
     public int Order => 900;
 
-    public void Install() => SceneManager.Register(PlayScreenScene.Name, PlayScreenScene.Build);
+    public void Install()
+    {
+        SceneManager.Register(PlayScreenScene.Name, PlayScreenScene.Build);
+        ProjectileShowScene.Register();
+    }
 }
