@@ -31,7 +31,7 @@ public class Enemy_Car : Behaviour
         myPlaneOBJ ??= Root;
         FalshShow ??= GetComponent<Flash>();
         if (Player_Key) { myBloodMax = myBlood; return; }
-        myBlood = myBloodMax = HitPoints(myBlood, d.EnemyLevel, BattleStart.FireData?.All_B_Power ?? 1);
+        myBlood = myBloodMax = HitPoints(myBlood, d.EnemyLevel, Math.Max(1, EnemyMain.Current?.StartFire?.All_B_Power ?? 1));
         DropCoins = Random.Range(0, CoinCeiling(myBlood));
     }
 

@@ -49,7 +49,10 @@ public class Parachute_Tank : Behaviour
     }
 
     /// <summary>The unit's template: base + <see cref="ID"/>, else base + 0; null when both are missing.</summary>
-    GameObject? Model() => Resources.Load(_base + ID) as GameObject ?? Resources.Load(_base + "0") as GameObject;
+    GameObject? Model() => LoadModel(_base, ID);
+
+    /// <summary>base + id, else base + 0; null when both are missing.</summary>
+    public static GameObject? LoadModel(string prefix, int id) => Resources.Load(prefix + id) as GameObject ?? Resources.Load(prefix + "0") as GameObject;
 
     /// <summary>Makes the hanging copy harmless: no smoke, no hit box, no driving (ally) or no guns and driving (enemy), no flash.</summary>
     public static void Disarm(GameObject car, bool ally)
