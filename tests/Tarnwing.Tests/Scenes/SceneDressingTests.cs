@@ -149,8 +149,10 @@ public sealed class SceneDressingTests
         foreach (var kind in ScenePieces.Destructibles)
         {
             var piece = Assert.IsType<GameObject>(Resources.Load("Scenery/" + kind));
-            Assert.NotNull(piece.GetComponent<Enemy_Explosives>());
-            Assert.NotNull(piece.GetComponent<BoxCollider>());
+            // the breakable part is the piece's hit box (kept on the flight plane), with its trigger beside it
+            var ex = piece.GetComponentInChildren<Enemy_Explosives>();
+            Assert.NotNull(ex);
+            Assert.NotNull(ex!.GetComponent<BoxCollider>());
         }
     }
 
