@@ -150,7 +150,7 @@ public sealed class SceneDressingTests
         {
             var piece = Assert.IsType<GameObject>(Resources.Load("Scenery/" + kind));
             // the breakable part is the piece's hit box (kept on the flight plane), with its trigger beside it
-            var ex = piece.GetComponentInChildren<Enemy_Explosives>();
+            var ex = piece.GetComponentInChildren<Enemy_Explosives>(true);
             Assert.NotNull(ex);
             Assert.NotNull(ex!.GetComponent<BoxCollider>());
         }
