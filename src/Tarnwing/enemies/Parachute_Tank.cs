@@ -109,6 +109,9 @@ public class Parachute_Tank : Behaviour
 
     public void down3()
     {
+        // the ground or water as it is now: summer rain may have raised the water during the descent
+        var d = GameMainData.Instance;
+        if (d != null) DownPos.Y = SceneHight = d.SeaEnemy_Key ? d.SceneWaterHight : -d.SceneHight;
         MiniItween.DeleteType(gameObject, MiniItween.Type.Move);
         MiniItween.MoveTo(gameObject, DownPos, DownTime / 3f, true);
         Invoke(nameof(downOK), DownTime / 3f + 0.5f);

@@ -56,7 +56,7 @@ internal sealed class VehicleDemo_Play : Behaviour
         player.transform.position = new Vector3(0f, 0f, 0f);
         d.PlayerListAdd(player);
         InvokeRepeating(nameof(Unit), 0.2f, 2.5f);
-        Invoke(nameof(Drops), 0.5f);
+        Invoke(nameof(Drops), 1.6f);
         Invoke(nameof(Blast), 2.5f);
     }
 

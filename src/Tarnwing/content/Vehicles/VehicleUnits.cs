@@ -74,6 +74,9 @@ internal static class VehicleUnits
         car.myBlood = ship ? ShipBlood[model] : CarBlood[model];
         car.FalshShow = root.GetComponent<Flash>();
         car.myPlaneOBJ = root;
+        // a ship draws its wake behind it
+        if (ship && root.transform.Find("Wake") is { } wake && Resources.Load("Fx/WaterRipple") is GameObject ripple)
+            EngineObject.Instantiate(ripple, wake);
         var reg = hit.AddComponent<Enemy_Register>();
         reg.Player_Key = ally;
         reg.PlaneOBJ = root;
