@@ -319,4 +319,54 @@ public sealed class GroundUnitTests
         Assert.True(ex.Over_Key);
         Assert.Equal(2, d.Sceen_Money);
     }
+
+    [Fact]
+    public void Every_unit_model_is_a_unit_with_hit_box_guns_drive_wreck_and_its_sides_parachute()
+    {
+        TarnwingGame.Install();
+        foreach (var side in new[] { "EnemyCar/", "Car/" })
+        foreach (var kind in new[] { "Car_", "Ship_" })
+        for (int n = 0; n < 3; n++)
+        {
+            var t = (GameObject)Resources.Load(side + kind + n)!;
+            var car = t.GetComponentInChildren<Enemy_Car>(true);
+            Assert.NotNull(car);
+            Assert.Equal(side == "Car/", car!.Player_Key);
+            Assert.Same(t.transform, car.transform.parent);
+            Assert.True(car.GetComponent<BoxCollider>()!.isTrigger);
+            Assert.NotNull(car.GetComponent<Math3d_MoveToZeroPlane>());
+            var reg = car.GetComponent<Enemy_Register>()!;
+            Assert.NotEmpty(reg.myFire);
+            Assert.All(reg.myFire, g => Assert.NotEmpty(g.FireDotObj));
+            Assert.NotNull(t.GetComponent<Car_Move>());
+            Assert.NotNull(t.GetComponent<Flash>());
+            Assert.IsType<GameObject>(Resources.Load("Plane/" + kind + n + "_Die"));
+        }
+        // the launchers of the rocket truck and the destroyer fire in cycles from the drive
+        Assert.True(((GameObject)Resources.Load("EnemyCar/Car_2")!).GetComponent<Car_Move>()!.FireModle);
+        Assert.True(((GameObject)Resources.Load("EnemyCar/Ship_2")!).GetComponent<Car_Move>()!.FireGunObj.Length >= 4);
+        Assert.True(((GameObject)Resources.Load("EnemyCar/Parachute")!).GetComponent<Parachute_Tank>()!.animG.Length > 0);
+        Assert.True(((GameObject)Resources.Load("Car/Parachute")!).GetComponent<Parachute_Tank>()!.Player_Key);
+    }
+
+    [Fact]
+    public void A_hit_flashes_the_vehicles_own_materials_and_its_death_leaves_the_burnt_wreck()
+    {
+        TarnwingGame.Install();
+        using var host = new HeadlessHost();
+        var d = Director(host);
+        var t = (GameObject)Resources.Load("EnemyCar/Car_1")!;
+        var car = EngineObject.Instantiate(t, new Vector3(0f, 0f, 4f), Quaternion.Identity);
+        car.GetComponent<Car_Move>()!.moveKey = false;
+        var unit = car.GetComponentInChildren<Enemy_Car>()!;
+        host.RunSeconds(0.5f);
+        Blast(unit.transform.position, 1f);
+        host.Step(2);
+        var r = car.GetComponentInChildren<MeshRenderer>()!;
+        Assert.True(r.sharedMaterial!.GetFloat("_FlashIntensity") > 0f);
+        Blast(unit.transform.position, 1000f);
+        host.Step(3);
+        Assert.True(car == null);
+        Assert.NotEmpty(EngineObject.FindObjectsOfType<Tarnwing.Content.Vehicles.VehicleWreck>());
+    }
 }

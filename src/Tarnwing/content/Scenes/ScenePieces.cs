@@ -446,6 +446,7 @@ internal static class ScenePieces
         hit.AddComponent<Math3d_MoveToZeroPlane>().TagObj = bone.transform;
         var ex = hit.AddComponent<Enemy_Explosives>();
         ex.ExplosivesOBJ = anim;
+        ex.FalshShow = obj.AddComponent<Flash>();
         ex.myBlood = kind switch { "Bridge" => 40f, "Depot" => 25f, "Radar" => 15f, _ => 10f };
         ex.DropCoins = kind switch { "Bridge" => 5, "Depot" => 3, "Radar" => 2, _ => 1 };
         var fx = new List<BoneFX>();

@@ -292,6 +292,7 @@ internal sealed class VehicleContent : IContentInstaller
 
     public void Install()
     {
+        Flash.FlashableShaders.Add(SceneMaterials.GroundShader);
         for (int n = 0; n < VehicleModels.Models; n++)
         {
             int k = n;
