@@ -1,3 +1,4 @@
+using Tarnwing.Content.Effects;
 using Tarnwing.Content.Scenes;
 using Tarnwing.Engine;
 
@@ -77,11 +78,31 @@ internal static class VehicleUnits
         // a ship draws its wake behind it
         if (ship && root.transform.Find("Wake") is { } wake && Resources.Load("Fx/WaterRipple") is GameObject ripple)
             EngineObject.Instantiate(ripple, wake);
+        if (!ship) car.FX = [Exhaust(root, size)];
         var reg = hit.AddComponent<Enemy_Register>();
         reg.Player_Key = ally;
         reg.PlaneOBJ = root;
         reg.myFire = guns.ToArray();
         return root;
+    }
+
+    /// <summary>Thin grey exhaust puffing from the rear; it lingers a few seconds after the vehicle is gone.</summary>
+    static ParticleSystem Exhaust(GameObject root, Vector3 size)
+    {
+        var ps = FxKit.Layer(root, "Exhaust", FxTile.Smoke, 1f);
+        ps.transform.localPosition = new Vector3(0.08f, 0.25f, -size.Z * 0.5f);
+        ps.main.loop = true;
+        ps.main.maxParticles = 24;
+        ps.emission.rateOverTime = 7f;
+        ps.main.startLifetime = FxKit.Range(0.7f, 1.1f);
+        ps.main.startSpeed = FxKit.Range(0.02f, 0.08f);
+        ps.main.startSize = FxKit.Range(0.07f, 0.11f);
+        ps.main.startRotation = FxKit.Range(0f, 360f);
+        ps.main.startColor = FxKit.Colours(FxKit.Rgba(0.35f, 0.34f, 0.33f, 0.45f), FxKit.Rgba(0.55f, 0.54f, 0.52f, 0.35f));
+        ps.velocityOverLifetime.enabled = true; ps.velocityOverLifetime.y = 0.2f; ps.velocityOverLifetime.space = ParticleSystemSimulationSpace.World;
+        FxKit.SizeOverLife(ps, 0f, 0.6f, 1f, 2.6f);
+        FxKit.Fade(ps, 0f, 0f, 0.2f, 1f, 1f, 0f);
+        return ps;
     }
 
     static Transform[] Muzzles(Transform part)
