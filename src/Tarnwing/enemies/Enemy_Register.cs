@@ -191,7 +191,8 @@ public class Enemy_MachineGun : Behaviour
     protected override void Start()
     {
         var d = GameMainData.Instance;
-        var player = d?.GetPlayer();
+        // the player's own plane (entry 0); an empty list is no player
+        var player = d != null && d.AllPlayer.Count > 0 ? d.AllPlayer[0] : null;
         if (d == null || d.GameOver_Key || player == null) { Destroy(transform.root.gameObject); return; }
         Enemy = player.transform;
         var s = SU_Level.Setting;
@@ -244,57 +245,5 @@ public static class EnemyBulletPaths
     {
         if (!s_paths.TryGetValue(id, out var p)) s_paths[id] = p = "EnemyBullet/Bullet" + id;
         return p;
-    }
-}
-
-
-/// <summary>What a general gun launches.</summary>
-public enum CreateBulletType
-{
-    Bullet = 0,
-    Missile = 1,
-    Car = 2,
-}
-
-/// <summary>
-/// The general gun as the registry, bosses and vehicles drive it: its gate, its muzzles and projectile, and
-/// <see cref="Create_G"/>, one shot from every muzzle along its heading (the full volley patterns come with the guns).
-/// </summary>
-public class Enemy_MianGun : Behaviour
-{
-    public bool Enemy_Key = true;
-    public Transform[] FireModleRotYObj = Array.Empty<Transform>();
-    public Transform[] FireModleRotXObj = Array.Empty<Transform>();
-    public Transform[] FireDotObj = Array.Empty<Transform>();
-    public bool CloseAutoFire_Key;
-    public bool Fire_Key = true;
-    public float Fire_StartingTime = 3f;
-    public CreateBulletType bulletType;
-    public float Missile_GoTime;
-    public int BulletID = 1;
-    public float G_IntervalTime = 3f;
-
-    protected override void Start()
-    {
-        if (!CloseAutoFire_Key) InvokeRepeating(nameof(Create_G), Fire_StartingTime, MathF.Max(0.1f, G_IntervalTime));
-    }
-
-    /// <summary>Starts a volley: one projectile from every muzzle (nothing while the gate is shut).</summary>
-    public void Create_G()
-    {
-        if (!Fire_Key) return;
-        string path = bulletType switch
-        {
-            CreateBulletType.Car => Enemy_Key ? "EnemyCar/Parachute" : "Car/Parachute",
-            CreateBulletType.Missile => (Enemy_Key ? "EnemyMissile/Missile" : "Missile/Missile") + BulletID,
-            _ => Enemy_Key ? EnemyBulletPaths.Of(BulletID) : "Bullet/Bullet" + BulletID,
-        };
-        if (Resources.Load(path) is not GameObject t) return;
-        foreach (var m in FireDotObj)
-        {
-            if (m == null) continue;
-            if (bulletType == CreateBulletType.Car) Instantiate(t, m.position, m.rotation);
-            else Instantiate(t, m.position, Quaternion.Euler(0f, m.eulerAngles.Y, 0f));
-        }
     }
 }

@@ -28,6 +28,8 @@ public sealed class VehicleRig : Component, IAnimatorDriver
     public Transform? AimTarget;
     /// <summary>An enemy unit's turrets follow the player's plane while there is one.</summary>
     public bool AimAtPlayer;
+    /// <summary>An allied unit's turrets follow the target its first gun picked.</summary>
+    public Enemy_MianGun? AimGun;
 
     [NonSerialized] float _spin, _spinL, _spinR, _open, _clock;
 
@@ -39,6 +41,7 @@ public sealed class VehicleRig : Component, IAnimatorDriver
         _clock += dt;
         if (AimAtPlayer && AimTarget == null && GameMainData.Instance is { } d && d.AllPlayer.Count > 0 && d.AllPlayer[0] != null)
             AimTarget = d.AllPlayer[0]!.transform;
+        if (AimGun != null && AimGun.Tga != null) AimTarget = AimGun.Tga;
         // wheels roll at the driving speed: distance / radius
         float rate = dt / MathF.Max(WheelRadius, 1e-3f) * 180f / MathF.PI;
         _spin = (_spin + drive * rate) % 360f;

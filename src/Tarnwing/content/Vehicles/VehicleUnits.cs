@@ -23,7 +23,9 @@ internal static class VehicleUnits
         rig.AimAtPlayer = !ally;
         root.AddComponent<Flash>();
 
-        // the guns: one on each turret, its muzzle at the barrel's end; launchers fire in cycles from the drive
+        // the guns: one on each turret, its muzzles at the barrels' ends, firing short bursts where the turret points
+        // (the rig turns it toward the target); every launcher cell is a gun of its own, fired in cycles by the drive
+        // so that its launches are staggered over the firing time
         var guns = new List<Enemy_MianGun>();
         var cycle = new List<Enemy_MianGun>();
         int i = 0;
@@ -32,8 +34,15 @@ internal static class VehicleUnits
             var g = t.gameObject.AddComponent<Enemy_MianGun>();
             g.Enemy_Key = !ally;
             g.FireDotObj = Muzzles(t);
-            g.BulletID = ally ? 0 : model == 2 ? 1 : 0;
-            g.G_IntervalTime = ship ? 3.5f + model : 3f + model * 0.5f;
+            (g.BulletID, g.BulletNum, g.BulletAngle, g.BulletAngleTime) = (ship, model) switch
+            {
+                (false, 0) => (10, 1, 0f, 0.2f),   // the tank's shell
+                (false, 1) => (0, 4, 10f, 0.5f),   // twin machine guns
+                (true, 2) => (1, 3, 14f, 0.6f),    // the destroyer's guns
+                _ => (0, 3, 12f, 0.45f),
+            };
+            if (ally) g.BulletID = 0;
+            g.G_IntervalTime = ship ? 3f + model * 0.5f : 2.5f + model * 0.5f;
             g.Fire_StartingTime = 3f + i * 0.7f;
             guns.Add(g);
             i++;
@@ -41,16 +50,22 @@ internal static class VehicleUnits
         foreach (var b in rig.Bays)
         {
             var muzzles = Muzzles(b);
-            if (muzzles.Length == 0) muzzles = MuzzlesNear(root.transform, b);
-            if (muzzles.Length == 0) continue;
-            var g = b.gameObject.AddComponent<Enemy_MianGun>();
-            g.Enemy_Key = !ally;
-            g.FireDotObj = muzzles;
-            g.BulletID = ally ? 10 : 10;
-            g.CloseAutoFire_Key = true;
-            guns.Add(g);
-            cycle.Add(g);
+            if (muzzles.Length == 0) muzzles = MuzzlesNear(b);
+            foreach (var m in muzzles)
+            {
+                var g = b.gameObject.AddComponent<Enemy_MianGun>();
+                g.Enemy_Key = !ally;
+                g.FireDotObj = [m];
+                g.bulletType = CreateBulletType.Missile;
+                g.BulletID = ally ? 0 : ship ? 1 : 0;
+                g.BulletNum = 1;
+                g.BulletAngle = 0f;
+                g.CloseAutoFire_Key = true;
+                guns.Add(g);
+                cycle.Add(g);
+            }
         }
+        if (ally && guns.Count > 0) rig.AimGun = guns[0];
 
         var move = root.AddComponent<Car_Move>();
         move.moveKey = true;
@@ -118,7 +133,7 @@ internal static class VehicleUnits
     }
 
     /// <summary>Muzzles that sit beside a hatch on the hull rather than under it (the destroyer's missile cells).</summary>
-    static Transform[] MuzzlesNear(Transform root, Transform bay)
+    static Transform[] MuzzlesNear(Transform bay)
     {
         var list = new List<Transform>();
         var body = bay.parent;
