@@ -79,6 +79,17 @@ public sealed class GroundUnitTests
         host.Step(3);
         Assert.False(car.Over_Key);
         Assert.True(root != null);
+        // an enemy shot hurts it, and a player's shot passes
+        foreach (var (enemy, power) in new[] { (false, 3f), (true, 2.5f) })
+        {
+            var shot = new GameObject("shot");
+            shot.transform.position = root.transform.position;
+            shot.AddComponent<SphereCollider>().isTrigger = true;
+            var b = shot.AddComponent<Bullet>();
+            b.Enemy_Key = enemy; b.Power = power;
+        }
+        host.Step(3);
+        Assert.Equal(4.5f, car.myBlood, 3);
     }
 
     [Fact]

@@ -127,8 +127,8 @@ public static class PlayScreenScene
         Physics.IgnoreLayerCollision(PlayerBulletLayer, PickupLayer);
         Physics.IgnoreLayerCollision(EnemyBulletLayer, EnemyLayer);
         Physics.IgnoreLayerCollision(EnemyBulletLayer, PickupLayer);
-        // allied ground units: only enemy shots reach them
-        for (int l = 0; l < 32; l++) if (l != EnemyBulletLayer) Physics.IgnoreLayerCollision(AllyUnitLayer, l);
+        // allied ground units: only enemy shots reach them (bullets, and missiles, which fly on the enemies' layer)
+        for (int l = 0; l < 32; l++) if (l != EnemyBulletLayer && l != EnemyLayer) Physics.IgnoreLayerCollision(AllyUnitLayer, l);
     }
 
     static Transform Marker(GameObject parent, string name, Vector3 pos)
