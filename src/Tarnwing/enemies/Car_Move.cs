@@ -47,15 +47,21 @@ public class Car_Move : Behaviour
     /// <summary>Seconds of one firing cycle: rest, opening, firing and closing.</summary>
     public float FirePeriod => nextTime + openTime + fireTime + closeTime;
 
-    /// <summary>Takes a road point at random and rides it; with no road points at all the vehicle stays where it is.</summary>
+    /// <summary>
+    /// Takes a road point at random and rides it; with no road points at all the vehicle stays where it is on the
+    /// ground, drifting away with it.
+    /// </summary>
     public void Set()
     {
         Flag = 0;
         var d = GameMainData.Instance;
         var group = d?.CarRoadGroup;
-        if (group is null || group.Count == 0) return;
-        var p = group[Random.Range(0, group.Count)];
-        if (p == null) return;
+        var p = group is null || group.Count == 0 ? null : group[Random.Range(0, group.Count)];
+        if (p == null)
+        {
+            if (d != null && GetComponent<ScreenOBJMove>() == null) gameObject.AddComponent<ScreenOBJMove>();
+            return;
+        }
         GoPos = OldPos1 = OldPos2 = p;
         p.use = true;
         transform.SetParent(p.transform, true);

@@ -127,7 +127,9 @@ public sealed class GroundUnitTests
         var move = go.AddComponent<Car_Move>();
         host.RunSeconds(2f);
         Assert.Null(move.GoPos);
-        Assert.Equal(new Vector3(5f, 0f, 4f), go.transform.position); // rides nothing and drives nowhere
+        // drives nowhere: it stays on its spot of the ground, which drifts away at the scroll speed
+        Assert.Equal(5f, go.transform.position.X, 4);
+        Assert.InRange(go.transform.position.Z, 1.9f, 2.1f);
         Assert.Null(go.transform.parent);
     }
 
@@ -170,7 +172,7 @@ public sealed class GroundUnitTests
     public void A_vehicle_that_leaves_the_field_is_removed()
     {
         using var host = new HeadlessHost();
-        Director(host);
+        Director(host).SceneMoveSpeed = 0f;
         var go = new GameObject("Car_0");
         go.transform.position = new Vector3(0f, 0f, 19.9f);
         var stays = new GameObject("Car_1");
