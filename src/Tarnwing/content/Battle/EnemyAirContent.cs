@@ -345,10 +345,10 @@ public static class EnemyAirContent
     /// <summary>The helicopters' slots: model, paint, firing position and the multiplier of the gold they pay back.</summary>
     static readonly (int Plane, float Scale, Color R, Color G, Color B, Vector3 Attack, float Double)[] s_marauders =
     [
-        (4, 1.05f, Rgba(0.2f, 0.22f, 0.2f, 0.5f), Rgba(0.55f, 0.1f, 0.1f, 0.5f), Rgba(0.95f, 0.8f, 0.1f, 0.5f), new Vector3(-1.5f, 0f, 2.7f), 2f),
-        (4, 1.05f, Rgba(0.42f, 0.36f, 0.25f, 0.3f), Rgba(0.25f, 0.22f, 0.16f, 0.3f), Rgba(0.9f, 0.3f, 0.1f, 0.5f), new Vector3(1.5f, 0f, 2.7f), 2f),
-        (14, 0.55f, Rgba(0.18f, 0.2f, 0.26f, 0.5f), Rgba(0.32f, 0.35f, 0.42f, 0.5f), Rgba(0.9f, 0.15f, 0.4f, 0.5f), new Vector3(-0.6f, 0f, 3.6f), 1.5f),
-        (11, 0.6f, Rgba(0.3f, 0.12f, 0.12f, 0.5f), Rgba(0.15f, 0.15f, 0.15f, 0.5f), Rgba(0.95f, 0.65f, 0.1f, 0.5f), new Vector3(0.6f, 0f, 3.6f), 3f),
+        (4, 1.05f, Rgba(0.2f, 0.22f, 0.2f, 0.5f), Rgba(0.55f, 0.1f, 0.1f, 0.5f), Rgba(0.95f, 0.8f, 0.1f, 0.5f), new Vector3(-1.5f, 0f, 2f), 2f),
+        (4, 1.05f, Rgba(0.42f, 0.36f, 0.25f, 0.3f), Rgba(0.25f, 0.22f, 0.16f, 0.3f), Rgba(0.9f, 0.3f, 0.1f, 0.5f), new Vector3(1.5f, 0f, 2f), 2f),
+        (14, 0.55f, Rgba(0.18f, 0.2f, 0.26f, 0.5f), Rgba(0.32f, 0.35f, 0.42f, 0.5f), Rgba(0.9f, 0.15f, 0.4f, 0.5f), new Vector3(-0.6f, 0f, 2.9f), 1.5f),
+        (11, 0.6f, Rgba(0.3f, 0.12f, 0.12f, 0.5f), Rgba(0.15f, 0.15f, 0.15f, 0.5f), Rgba(0.95f, 0.65f, 0.1f, 0.5f), new Vector3(0.6f, 0f, 2.9f), 3f),
     ];
 
     /// <summary>"EnemyPlane/Marauder" + slot: a gold-stealing helicopter with its body that pitches with speed and a chin gun.</summary>
