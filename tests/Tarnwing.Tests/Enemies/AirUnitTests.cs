@@ -267,4 +267,39 @@ public sealed class AirUnitTests
         Assert.DoesNotContain(outside, d.EnemyMissileGroup);
         Assert.Equal(blasts, Named("Boo_Die"));
     }
+
+    static bool InEnemyBox(Vector3 p) =>
+        PlayScreenScene.EnemyBoxMin.X < p.X && p.X < PlayScreenScene.EnemyBoxMax.X && PlayScreenScene.EnemyBoxMin.Z < p.Z && p.Z < PlayScreenScene.EnemyBoxMax.Z;
+
+    [Fact]
+    public void Every_air_unit_holds_inside_the_enemy_box_and_its_guns_find_their_projectiles()
+    {
+        TarnwingGame.Install();
+        var units = new List<GameObject>();
+        for (int n = 0; n < EnemyAirContent.MissilePlaneCount; n++)
+        {
+            var t = (GameObject)Resources.Load("EnemyPlane/MissilePlane" + n)!;
+            Assert.True(InEnemyBox(t.GetComponent<AirUnitFlight>()!.HoldPos), "missile plane " + n + " holds where it is a target");
+            var reg = t.GetComponentInChildren<Enemy_Register>(true)!;
+            Assert.NotEmpty(reg.myFire);
+            units.Add(t);
+        }
+        Assert.Equal(EnemyAirContent.MissilePlaneCount, Orvek_Tools.GetResourcesNUM("EnemyPlane/MissilePlane", 50));
+        for (int slot = 0; slot < EnemyAirContent.MarauderSlots; slot++)
+        {
+            var t = (GameObject)Resources.Load("EnemyPlane/Marauder" + slot)!;
+            var h = t.GetComponent<Enemy_Marauder>()!;
+            Assert.True(InEnemyBox(h.Attack_Pos), "helicopter " + slot + " hovers where it is a target");
+            Assert.NotNull(h.SelfPlane);
+            Assert.NotNull(Resources.Load("Plane/" + h.myPlaneOBJ!.name + "_Die"));
+            units.Add(t);
+        }
+        units.Add((GameObject)Resources.Load(EnemyAirContent.GoldPlanePath)!);
+        foreach (var u in units)
+            foreach (var g in u.GetComponentsInChildren<Enemy_MianGun>(true))
+            {
+                Assert.NotEmpty(g.FireDotObj);
+                Assert.NotNull(Resources.Load(Enemy_MianGun.TemplatePath(g.bulletType, g.Enemy_Key, g.BulletID)));
+            }
+    }
 }
