@@ -302,4 +302,37 @@ public sealed class AirUnitTests
                 Assert.NotNull(Resources.Load(Enemy_MianGun.TemplatePath(g.bulletType, g.Enemy_Key, g.BulletID)));
             }
     }
+
+    [Fact]
+    public void The_spawners_bring_the_air_units_into_the_battle_and_a_lost_helicopter_frees_its_slot()
+    {
+        using var b = new BattleHarness();
+        var main = EnemyMain.Current!;
+        Fire(500, 50);
+
+        // a missile plane, one of the numbered planes
+        main.MissilePlane!.OnStage_Key = true;
+        main.MissilePlane.PlaneNUM = Orvek_Tools.GetResourcesNUM("EnemyPlane/MissilePlane", 50);
+        main.MissilePlane.CreateMissilePlane();
+        b.Host.Step();
+        Assert.Equal(1, BattleHarness.Count<Enemy_MissilePlane>());
+
+        // the gold plane from the template its spawner was handed
+        Assert.NotNull(main.GlodPlane!.GoldPlaneOBJ);
+        main.GlodPlane.Create();
+        b.Host.Step();
+        Assert.Equal(1, BattleHarness.Count<Enemy_GoldPlane>());
+
+        // a helicopter in slot 2 hears its spawner; shot down, its slot cools down
+        main.Marauber!.NextUpTime = 0f;
+        main.Marauber.Create(2);
+        b.Host.Step();
+        var h = EngineObject.FindObjectsOfType<Enemy_Marauder>()[0];
+        Assert.Equal((2, main.Marauber), (h.ID_Move, h.myMain));
+        Assert.Equal(1, main.Marauber.Use_Flag[2]);
+        h.myBlood = 0.5f;
+        Shot(h.transform.position - new Vector3(0f, 0f, 0.4f), 1f);
+        b.Host.RunSeconds(0.5f);
+        Assert.Equal(2, main.Marauber.Use_Flag[2]);
+    }
 }
