@@ -177,6 +177,34 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
         finally { File.Delete(file); }
     }
 
+    [SkippableFact]
+    public void The_window_shows_the_start_frame_before_the_game_has_booted()
+    {
+        NeedDisplay();
+        var shot = Path.Combine(Path.GetTempPath(), $"tarnwing-first-{Environment.ProcessId}.png");
+        var data = Path.Combine(Path.GetTempPath(), $"tarnwing-first-data-{Environment.ProcessId}");
+        File.Delete(shot);
+        try
+        {
+            var (code, output) = RunWithWayland(display.Display, "", ["--mute", "--size", "540x960"],
+                new() { ["TARNWING_STARTUP_REPORT"] = "1", ["TARNWING_STARTUP_SHOT"] = shot, ["TARNWING_DATA_DIR"] = data });
+            Assert.True(code == 0, output);
+            var lines = output.Split('\n').Where(l => l.StartsWith("startup: ", StringComparison.Ordinal)).ToList();
+            int drawn = lines.FindIndex(l => l.Contains("first drawn frame")), booted = lines.FindIndex(l => l.Contains("start scene loaded")), usable = lines.FindIndex(l => l.Contains("usable"));
+            Assert.True(drawn >= 0 && booted > drawn && usable > booted, string.Join('\n', lines));
+            // the first picture is the emblem and name on the sky: gold of the name and the star, blue of the sky
+            var px = OffscreenRenderer.ReadPng(shot, out int w, out int h);
+            int gold = 0, sky = 0;
+            foreach (var c in px)
+            {
+                if (c.r > 200 && c.g > 150 && c.b < 90) gold++;
+                if (c.b > c.r + 20 && c.b > 60) sky++;
+            }
+            Assert.True(gold > 2000 && sky > w * h / 4, $"gold {gold}, sky {sky} pixels");
+        }
+        finally { File.Delete(shot); if (Directory.Exists(data)) Directory.Delete(data, true); }
+    }
+
     [Fact]
     public void Help_into_a_full_disk_is_one_line_and_code_1()
     {
