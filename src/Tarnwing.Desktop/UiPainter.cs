@@ -15,8 +15,11 @@ public sealed class UiPainter(GpuCache cache, FontAtlas font)
         Rlgl.EnableColorBlend();
         var verts = list.Vertices;
         Engine.Rect? clip = null;
-        foreach (var cmd in list.Commands)
+        // by index: a foreach over the read-only list would allocate its enumerator every frame
+        var commands = list.Commands;
+        for (int ci = 0; ci < commands.Count; ci++)
         {
+            var cmd = commands[ci];
             if (!Nullable.Equals(cmd.Clip, clip))
             {
                 Rlgl.DrawRenderBatchActive();
