@@ -16,7 +16,7 @@ public class DesktopFrameTests(DisplayFixture display) : IClassFixture<DisplayFi
     {
         Skip.If(display.Display is null, $"needs a display: {display.Why}");
         var before = Environment.GetEnvironmentVariable("DISPLAY");
-        Environment.SetEnvironmentVariable("DISPLAY", display.Display);
+        NativeEnvironment.Set("DISPLAY", display.Display);
         try
         {
             GameLoop.ResetAll();
@@ -32,7 +32,7 @@ public class DesktopFrameTests(DisplayFixture display) : IClassFixture<DisplayFi
         finally
         {
             GameLoop.ResetAll();
-            Environment.SetEnvironmentVariable("DISPLAY", before);
+            NativeEnvironment.Set("DISPLAY", before);
         }
     }
 }

@@ -5,6 +5,23 @@ using Tarnwing.Engine;
 
 namespace Tarnwing.Tests.Desktop;
 
+/// <summary>
+/// The process environment as native libraries see it: on Unix, Environment.SetEnvironmentVariable changes only
+/// .NET's copy, and libX11 and GLFW read DISPLAY with getenv.
+/// </summary>
+public static class NativeEnvironment
+{
+    public static void Set(string name, string? value)
+    {
+        Environment.SetEnvironmentVariable(name, value);
+        if (!OperatingSystem.IsLinux()) return;
+        if (value is null) unsetenv(name); else setenv(name, value, 1);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")] static extern int setenv(string name, string value, int overwrite);
+    [System.Runtime.InteropServices.DllImport("libc")] static extern int unsetenv(string name);
+}
+
 /// <summary>An X display for the tests that open a window: DISPLAY when set, otherwise a private Xvfb.</summary>
 public sealed class DisplayFixture : IDisposable
 {
@@ -18,15 +35,37 @@ public sealed class DisplayFixture : IDisposable
         if (!string.IsNullOrEmpty(d)) { Display = d; return; }
         for (int n = 140; n < 180; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            try { _xvfb = Process.Start(new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"]) { RedirectStandardError = true, RedirectStandardOutput = true }); }
+            if (InUse(n)) continue;
+            try
+            {
+                _xvfb = Process.Start(new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"]) { RedirectStandardError = true, RedirectStandardOutput = true });
+                // drain what the server says: a full pipe would stop it mid-run and every later window would fail
+                _xvfb!.ErrorDataReceived += static (_, _) => { };
+                _xvfb.OutputDataReceived += static (_, _) => { };
+                _xvfb.BeginErrorReadLine(); _xvfb.BeginOutputReadLine();
+            }
             catch (System.ComponentModel.Win32Exception) { Why = "no DISPLAY and Xvfb is not installed"; return; }
-            for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}") && !_xvfb!.HasExited; i++) Thread.Sleep(100);
-            if (File.Exists($"/tmp/.X11-unix/X{n}")) { Display = $":{n}"; return; }
+            // ready once a client can connect, not merely once its socket exists
+            var saved = Environment.GetEnvironmentVariable("DISPLAY");
+            NativeEnvironment.Set("DISPLAY", $":{n}");
+            bool up = false;
+            for (int i = 0; i < 100 && !up && !_xvfb.HasExited; i++) { up = DesktopHost.DisplayAvailable(out _); if (!up) Thread.Sleep(100); }
+            NativeEnvironment.Set("DISPLAY", saved);
+            if (up) { Display = $":{n}"; return; }
             Why = $"Xvfb :{n} did not start";
             return;
         }
         Why = "no free display number for Xvfb";
+    }
+
+    /// <summary>Whether display :n is taken: a lock file whose server is still running (a stale lock is Xvfb's to clear).</summary>
+    static bool InUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try { return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}"); }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
     }
 
     public void Dispose() { if (_xvfb is { HasExited: false }) { _xvfb.Kill(); _xvfb.WaitForExit(2000); } }
