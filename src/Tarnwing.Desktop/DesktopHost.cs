@@ -354,6 +354,8 @@ public sealed class DesktopHost : IDisposable
         GameLoop.Render -= RenderScene;
         Graphics.Backend = null;
         AudioSystem.Backend = null;
+        // the font's metrics go with its atlas
+        if (ReferenceEquals(UiServices.FontMetrics, Font)) UiServices.FontMetrics = new ApproximateFontMetrics();
         Audio?.Dispose();
         Font.Dispose();
         Cache.Dispose();

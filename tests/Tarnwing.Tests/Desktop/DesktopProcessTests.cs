@@ -51,9 +51,12 @@ public sealed class DisplayFixture : IDisposable
             bool up = false;
             for (int i = 0; i < 100 && !up && !_xvfb.HasExited; i++) { up = DesktopHost.DisplayAvailable(out _); if (!up) Thread.Sleep(100); }
             NativeEnvironment.Set("DISPLAY", saved);
-            if (up) { Display = $":{n}"; return; }
+            // ours only when the lock names our server: another run may have taken the number at the same moment
+            bool ours = !_xvfb.HasExited && File.Exists($"/tmp/.X{n}-lock") && File.ReadAllText($"/tmp/.X{n}-lock").Trim() == _xvfb.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (up && ours) { Display = $":{n}"; return; }
+            if (!_xvfb.HasExited) { _xvfb.Kill(); _xvfb.WaitForExit(2000); }
+            _xvfb = null;
             Why = $"Xvfb :{n} did not start";
-            return;
         }
         Why = "no free display number for Xvfb";
     }
