@@ -5,7 +5,7 @@ namespace Tarnwing.Desktop;
 /// <summary>What the command line asked for.</summary>
 public sealed class Options
 {
-    public bool Windowed, Fullscreen, Hidden, Mute, Help, CheckShaders;
+    public bool Windowed, Fullscreen, Hidden, Mute, Help, CheckShaders, CheckContent;
     /// <summary>Draw as fast as possible (no vertical sync): screenshots, checks and benchmarks.</summary>
     public bool Unthrottled;
     public int? Width, Height;
@@ -54,10 +54,12 @@ public static class CommandLine
         new("--hold-keys", "KEYS", "hold these keys for the whole run, e.g. Space,LeftArrow (key names of the engine)", (o, v) => o.HoldKeys.AddRange(ParseKeys(v))),
         new("--seat-plane", "ID", "when the seat in use holds no plane, put a plane of model ID (1..36) there for this run (development)", (o, v) => o.SeatPlane = ParseInt("--seat-plane", v, 1, 36)),
         // flags that draw something and exit add a step run once the window is open: (o, v) => o.Steps.Add(host => ...exit code...)
-        new("--gallery", "FILE", "write a contact sheet of every aircraft model (PNG) and exit", (o, v) => { o.Steps.Add(_ => Gallery.ContactSheet.Write(v)); o.ExitingFlags.Add("--gallery"); }),
+        new("--gallery", "FILE", "write a contact sheet of every aircraft model (PNG; beside it FILE_battle, FILE_show and FILE_pictures) and exit", (o, v) => { o.Steps.Add(_ => Gallery.ContactSheet.Write(v)); o.ExitingFlags.Add("--gallery"); }),
         new("--scene-sheet", "FILE", "write a contact sheet of every scene variant in every weather (PNG) and exit", (o, v) => { o.Steps.Add(_ => Gallery.SceneSheet.Write(v)); o.ExitingFlags.Add("--scene-sheet"); }),
         new("--effects-sheet", "FILE", "write a contact sheet of every camera image effect over the same frame (PNG) and exit", (o, v) => { o.Steps.Add(host => Gallery.EffectsSheet.Write(host, v)); o.ExitingFlags.Add("--effects-sheet"); }),
+        new("--fx-sheet", "FILE", "write a contact sheet of every battle effect, shot, missile and gold star (PNG) and exit", (o, v) => { o.Steps.Add(_ => Gallery.FxSheet.Write(v)); o.ExitingFlags.Add("--fx-sheet"); }),
         new("--check-shaders", null, "compile every GLSL program (hidden window), report and exit", (o, _) => { o.CheckShaders = o.Hidden = true; o.ExitingFlags.Add("--check-shaders"); }),
+        new("--check-content", null, "build every resource and scene once (no window), report what is broken and exit", (o, _) => { o.CheckContent = true; o.ExitingFlags.Add("--check-content"); }),
         new("--help", null, "show this help", (o, _) => o.Help = true),
     ];
 
@@ -88,7 +90,7 @@ public static class CommandLine
         if (o.Screenshot is not null && o.ExitingFlags.Count > 0)
             throw new UsageException($"--screenshot cannot go with {string.Join(" or ", o.ExitingFlags)}, which end{(o.ExitingFlags.Count == 1 ? "s" : "")} the run before the game is shown; run them one at a time.");
         // a hidden window that plays on could only be ended by killing the process
-        if (o.Hidden && o.Screenshot is null && o.Steps.Count == 0 && !o.CheckShaders && o.ExportAudio is null)
+        if (o.Hidden && o.Screenshot is null && o.Steps.Count == 0 && !o.CheckShaders && !o.CheckContent && o.ExportAudio is null)
             throw new UsageException("--hidden goes with --screenshot or --gallery (a hidden window that keeps playing could not be closed).");
         return o;
     }

@@ -102,6 +102,36 @@ public sealed class DesktopHost : IDisposable
         Graphics.Backend = Renderer;
         AudioSystem.Backend = Audio;
         UiServices.FontMetrics = Font;
+        Hangar.DesktopWindow.IsFullscreen = static () => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        Hangar.DesktopWindow.SetFullscreen = static on => { if (on != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed(); };
+        Hangar.DesktopWindow.Size = static () => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Hangar.DesktopWindow.SetSize = static (w, h) =>
+        {
+            Raylib.SetWindowSize(w, h);
+            int mon = Raylib.GetCurrentMonitor();
+            int mw = Raylib.GetMonitorWidth(mon), mh = Raylib.GetMonitorHeight(mon);
+            if (mw > 0 && mh > 0) Raylib.SetWindowPosition(Math.Max(0, (mw - w) / 2), Math.Max(0, (mh - h) / 2));
+        };
+        Hangar.DesktopWindow.MaxSize = static () =>
+        {
+            int mon = Raylib.GetCurrentMonitor();
+            int mw = Raylib.GetMonitorWidth(mon), mh = Raylib.GetMonitorHeight(mon);
+            return mw > 0 && mh > 0 ? (mw, mh) : (16384, 16384);
+        };
+    }
+
+    /// <summary>F11 or Alt+Enter: fullscreen on or off, remembered in the window settings for the next start.</summary>
+    void ToggleFullscreen(Options o)
+    {
+        Raylib.ToggleBorderlessWindowed();
+        if (o.Screenshot is not null) return;
+        try
+        {
+            var ws = Hangar.WindowSettings.Load();
+            ws.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+            ws.Save();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { Engine.Debug.Log("Window settings not saved: " + ex.Message); }
     }
 
     void UpdateLayout()
@@ -286,7 +316,7 @@ public sealed class DesktopHost : IDisposable
     double _nextMemoryLog;
     bool _soundsStarted;
 
-    /// <summary>The main loop until the window closes (or <paramref name="frames"/> frames when given).</summary>
+    /// <summary>The main loop until the window closes (or as many frames as the options ask for).</summary>
     public int Run(Options o)
     {
         int frame = 0;
@@ -297,7 +327,7 @@ public sealed class DesktopHost : IDisposable
         double last = 0;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
-            if (Keys.Pressed(KeyboardKey.F11) || (AltDown() && Keys.Pressed(KeyboardKey.Enter))) Raylib.ToggleBorderlessWindowed();
+            if (Keys.Pressed(KeyboardKey.F11) || (AltDown() && Keys.Pressed(KeyboardKey.Enter))) ToggleFullscreen(o);
             // a window that never had focus (a display without a window manager) counts as focused
             bool hasFocus = Raylib.IsWindowFocused();
             if (hasFocus) _everFocused = true;

@@ -19,6 +19,7 @@ public static class Program
         // the sounds are built in the background once the start frame shows, by a few workers (less memory at the peak)
         Content.Audio.SoundLibrary.BuildAtInstall = false;
         Content.Audio.SoundLibrary.MaxWorkers = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);
+        ApplyWindowSettings(o);
         TarnwingGame.Install();
         StartupReport.Mark("content registered");
         if (o.Scene is not null && !SceneManager.IsRegistered(o.Scene))
@@ -32,6 +33,7 @@ public static class Program
         }
 
         if (o.ExportAudio is not null) return WritingFiles("the sounds", () => AudioExport.Run(o.ExportAudio));
+        if (o.CheckContent) return ContentCheck.Report(Console.Out); // in a folder of its own: the player's save stays untouched
 
         if (!DesktopHost.DisplayAvailable(out var why)) { Console.Error.WriteLine(why); return 1; }
 
@@ -83,6 +85,18 @@ public static class Program
         seat.Use_Key = true;
         seat.ModleID = Math.Clamp(model, 1, count);
         seat.PlanBlood = seat.PlanBloodMax = SystemGameData.myPlaneData.PlaneData[seat.ModleID - 1].Blood;
+    }
+
+    /// <summary>
+    /// A play session without window flags opens the window as the settings screen left it (fullscreen or the chosen
+    /// windowed size); screenshots, checks and contact sheets keep the command line's window.
+    /// </summary>
+    static void ApplyWindowSettings(Options o)
+    {
+        if (o.Windowed || o.Fullscreen || o.Width is not null || o.Hidden || o.Screenshot is not null || o.Steps.Count > 0 || o.CheckShaders || o.ExportAudio is not null) return;
+        var ws = Hangar.WindowSettings.Load();
+        if (ws.Fullscreen) o.Fullscreen = true;
+        if (ws.HasSize) (o.Width, o.Height) = (ws.Width, ws.Height);
     }
 
     /// <summary>Runs work that writes files: a folder or file that cannot be written is one clear line and exit code 1.</summary>

@@ -29,6 +29,7 @@ public static class TestScene
     public static void Register()
     {
         if (!SceneManager.IsRegistered(Name)) SceneManager.Register(Name, Build);
+        Gallery.EffectsDemo.Register();
     }
 
     static void Build()

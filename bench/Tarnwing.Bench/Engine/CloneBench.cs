@@ -23,6 +23,7 @@ public sealed class CloneBench : IBenchSuite
     public void Run(string[] args)
     {
         using var host = new HeadlessHost();
+        ClonePool.Enabled = !args.Contains("--no-pool"); // --no-pool: every clone new, every destruction final (the figures before pooling)
         Resources.Register("Bench/Shot", () =>
         {
             var root = new GameObject("Shot");

@@ -32,6 +32,7 @@ public sealed class PoolBench : IBenchSuite
     public void Run(string[] args)
     {
         using var host = new HeadlessHost();
+        ClonePool.Enabled = !args.Contains("--no-pool"); // --no-pool: every clone new, every destruction final (the figures before pooling)
         Resources.Register("Bench/PoolShot", () =>
         {
             var root = new GameObject("Shot");
@@ -40,7 +41,14 @@ public sealed class PoolBench : IBenchSuite
             root.AddComponent<Shot>().Spark = spark.transform;
             return root;
         });
-        var template = Resources.Load<GameObject>("Bench/PoolShot")!;
+        Churn(host, Resources.Load<GameObject>("Bench/PoolShot")!, "2,000 live shots");
+        // the game's own player bullet, with its renderer, trail and game components
+        Tarnwing.TarnwingGame.Install();
+        if (Resources.Load<GameObject>("Bullet/Bullet1") is { } bullet) Churn(host, bullet, "2,000 live game bullets (\"Bullet/Bullet1\")");
+    }
+
+    static void Churn(HeadlessHost host, GameObject template, string what)
+    {
         var live = new Queue<GameObject>(2100);
         Random.InitState(3);
         for (int i = 0; i < 2000; i++) live.Enqueue(Spawn(template));
@@ -59,7 +67,9 @@ public sealed class PoolBench : IBenchSuite
         Frames(frames);
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
-        Console.WriteLine($"2,000 live shots, 300 spawns and 300 destroys a second: {sw.Elapsed.TotalMilliseconds / frames:F3} ms/frame, {bytes / (double)frames:F1} bytes/frame after warm-up");
+        Console.WriteLine($"{what}, 300 spawns and 300 destroys a second: {sw.Elapsed.TotalMilliseconds / frames:F3} ms/frame, {bytes / (double)frames:F1} bytes/frame after warm-up");
+        foreach (var g in live) EngineObject.Destroy(g);
+        host.Step();
     }
 
     static GameObject Spawn(GameObject template)

@@ -38,10 +38,12 @@ public sealed class SoundSynthesisBench : IBenchSuite
         using (var me = Process.GetCurrentProcess())
             Console.WriteLine($"process peak working set:   {me.PeakWorkingSet64 / 1048576.0,8:F1} MiB during the build, {me.WorkingSet64 / 1048576.0:F1} MiB after a plain full collection");
         var release = Stopwatch.StartNew(); var pauseR = GC.GetTotalPauseDuration();
-        SoundLibrary.ReleaseBuildMemory();
+        // what the build leaves behind, once its garbage is gone (the bench collects; the game does not)
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         release.Stop();
         using (var me = Process.GetCurrentProcess())
-            Console.WriteLine($"after the game's release:   {me.WorkingSet64 / 1048576.0,8:F1} MiB working set ({(GC.GetTotalPauseDuration() - pauseR).TotalMilliseconds:F0} ms paused)");
+            Console.WriteLine($"after a compacting collection: {me.WorkingSet64 / 1048576.0,8:F1} MiB working set ({(GC.GetTotalPauseDuration() - pauseR).TotalMilliseconds:F0} ms paused)");
 
         double effects = 0, music = 0;
         foreach (var name in SoundLibrary.AllNames)

@@ -61,7 +61,82 @@ public static class ContactSheet
         sheet.Apply();
         OffscreenRenderer.SavePng(sheet, path);
         Console.WriteLine($"Wrote the aircraft contact sheet ({width}x{height}) to {Path.GetFullPath(path)}");
+        WriteBattleSheet(Beside(path, "battle"));
+        WriteShowSheet(Beside(path, "show"));
+        WritePictureSheet(Beside(path, "pictures"));
         return 0;
+    }
+
+    /// <summary>"sheet.png" → "sheet_battle.png" in the same folder.</summary>
+    static string Beside(string path, string what)
+    {
+        var ext = Path.GetExtension(path);
+        return Path.Combine(Path.GetDirectoryName(path) ?? "", Path.GetFileNameWithoutExtension(path) + "_" + what + (ext.Length > 0 ? ext : ".png"));
+    }
+
+    /// <summary>Every battle model in its own livery as the battle camera shows it, at battle size, over a battle ground.</summary>
+    static void WriteBattleSheet(string path)
+    {
+        const int cell = 240, columns = 9;
+        int rows = (Models + columns - 1) / columns;
+        var sheet = Ground(columns * cell, rows * cell, new Color32(92, 112, 84, 255));
+        var ground = new Color(92f / 255f, 112f / 255f, 84f / 255f, 1f);
+        for (int k = 0; k < Models; k++)
+        {
+            if (Resources.Load("Plane/Plane_" + (k + 1)) is not GameObject model) continue;
+            int x = k % columns * cell, y = sheet.height - (k / columns + 1) * cell;
+            Blit(sheet, ModelPhotographer.Photograph(model, ModelPhotographer.View.Battle, cell, cell, ground), x, y);
+            Digits.Draw(sheet, (k + 1).ToString(), x + 4, y + cell - 16, 2, new Color32(255, 255, 255, 255));
+        }
+        Save(sheet, path, "battle-scale sheet");
+    }
+
+    /// <summary>Every hangar show model on its gear in its own livery, large, in three-quarter view.</summary>
+    static void WriteShowSheet(string path)
+    {
+        const int cell = 340, columns = 6;
+        int rows = (Models + columns - 1) / columns;
+        var sheet = Ground(columns * cell, rows * cell, new Color32(70, 74, 82, 255));
+        var ground = new Color(70f / 255f, 74f / 255f, 82f / 255f, 1f);
+        for (int k = 0; k < Models; k++)
+        {
+            if (Resources.Load("ShowPlane/ShowPlane_" + (k + 1)) is not GameObject model) continue;
+            int x = k % columns * cell, y = sheet.height - (k / columns + 1) * cell;
+            Blit(sheet, ModelPhotographer.Photograph(model, ModelPhotographer.View.ThreeQuarter, cell, cell, ground, fill: 0.92f), x, y);
+            Digits.Draw(sheet, (k + 1).ToString(), x + 6, y + cell - 22, 3, new Color32(255, 255, 255, 255));
+        }
+        Save(sheet, path, "show-model sheet");
+    }
+
+    /// <summary>All shop pictures and the six boss pictures, cut out over a dark panel as the shops show them.</summary>
+    static void WritePictureSheet(string path)
+    {
+        const int pic = AircraftPictures.Width, columns = 7;
+        var pictures = new List<Sprite>();
+        for (int id = 1; id <= Models; id++)
+            if (Resources.Load("UI_Plane/Plane_" + id) is Sprite s) pictures.Add(s);
+        for (int boss = 0; boss < AircraftPictures.BossPlanes.Length; boss++)
+            if (Resources.Load("UI_BossPlane/Boss_" + boss) is Sprite s) pictures.Add(s);
+        ModelPhotographer.DrawPending();
+        int rows = (pictures.Count + columns - 1) / columns;
+        var sheet = Ground(columns * pic, rows * pic, new Color32(34, 40, 52, 255));
+        for (int i = 0; i < pictures.Count; i++) Over(sheet, pictures[i].texture, i % columns * pic, sheet.height - (i / columns + 1) * pic);
+        Save(sheet, path, "picture sheet");
+    }
+
+    static Texture2D Ground(int width, int height, Color32 colour)
+    {
+        var t = new Texture2D(width, height);
+        var px = t.PixelSpan;
+        for (int i = 0; i < px.Length; i++) px[i] = colour;
+        return t;
+    }
+
+    static void Save(Texture2D sheet, string path, string what)
+    {
+        sheet.Apply();
+        OffscreenRenderer.SavePng(sheet, path);
+        Console.WriteLine($"Wrote the aircraft {what} ({sheet.width}x{sheet.height}) to {Path.GetFullPath(path)}");
     }
 
     static readonly Color Clear = new(58f / 255f, 78f / 255f, 64f / 255f, 1f);

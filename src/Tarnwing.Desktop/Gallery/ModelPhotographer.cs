@@ -16,9 +16,26 @@ public sealed record PaintJob(Texture? Mask, Color R, Color G, Color B, Texture?
 public static class ModelPhotographer
 {
     public const int Layer = 29;
-    static readonly Vector3 Stage = new(0f, 4000f, 0f);
+    /// <summary>Where models stand for their photographs: at the origin, where single floats keep badges and outlines clean
+    /// (the photographer's layer and sun keep the scene out of the picture).</summary>
+    static readonly Vector3 Stage = Vector3.Zero;
 
-    public enum View { Top, ThreeQuarter }
+    /// <summary>The boss pictures' paints: the same dark battle finish, each boss with a colour of its own.</summary>
+    static readonly Color[] BossAccent =
+    [
+        new(0.8f, 0.1f, 0.07f, 0.5f), new(0.95f, 0.5f, 0.05f, 0.5f), new(0.55f, 0.2f, 0.8f, 0.5f),
+        new(0.2f, 0.65f, 0.25f, 0.5f), new(0.15f, 0.45f, 0.9f, 0.5f), new(0.9f, 0.78f, 0.1f, 0.5f),
+    ];
+
+    /// <summary>Each boss's own war paint pattern (dress masks): shark mouth, tiger stripes, chevrons, hazard bands, flames, lightning.</summary>
+    static readonly int[] BossPattern = [1003, 1007, 1001, 1010, 1005, 1008];
+
+    /// <summary>Top: straight down; ThreeQuarter: from the front left and above; Battle: as the battle camera sees a
+    /// plane (from behind and above, looking down 65°), at the size a fighter has on the battle screen.</summary>
+    public enum View { Top, ThreeQuarter, Battle }
+
+    /// <summary>Pixels a world unit spans in <see cref="View.Battle"/> photographs (a 0.8-unit fighter spans about 96).</summary>
+    public const float BattlePixelsPerUnit = 120f;
 
     [ModuleInitializer]
     internal static void HookPictures()
@@ -51,26 +68,73 @@ public static class ModelPhotographer
         foreach (var (model, target, look) in jobs)
         {
             if (model == null || target == null) continue;
-            var paint = look == AircraftPictures.Look.Boss
-                ? new PaintJob(null, new Color(0.16f, 0.16f, 0.18f, 0.5f), new Color(0.75f, 0.08f, 0.06f, 0.5f), new Color(0.05f, 0.05f, 0.05f, 0.3f), null)
-                : null;
-            var pic = Photograph(model, View.ThreeQuarter, target.width, target.height, Key, paint);
-            var src = pic.PixelSpan; var dst = target.PixelSpan;
-            for (int i = 0; i < dst.Length; i++)
+            PaintJob? paint = null;
+            if (look == AircraftPictures.Look.Boss)
             {
-                var c = src[i];
-                dst[i] = IsKey(c) ? new Color32(0, 0, 0, 0) : new Color32(c.r, c.g, c.b, 255);
+                int boss = Math.Max(0, Array.IndexOf(AircraftPictures.BossPlanes, ModelId(model)));
+                var mask = Resources.Load("Color_Dress/Dress" + BossPattern[boss % BossPattern.Length]) as Texture;
+                paint = new PaintJob(mask, new Color(0.17f, 0.17f, 0.19f, 0.5f), BossAccent[boss % BossAccent.Length], new Color(0.85f, 0.85f, 0.82f, 0.5f), null);
             }
+            var pic = Photograph(model, View.ThreeQuarter, target.width, target.height, Key, paint, NoFlames, fill: 0.94f, rim: true);
+            CutOut(pic.PixelSpan, target.PixelSpan, target.width, target.height);
             target.Apply();
         }
     }
 
     /// <summary>The background of pictures that are cut out: a colour no model wears, made clear afterwards.</summary>
     static readonly Color Key = new(1f, 0f, 1f, 0f);
+
+    /// <summary>Pictures show the plane parked: no afterburner flames (their glow would tint the cut-out ground) and
+    /// no blur discs, so the blades themselves show.</summary>
+    static void NoFlames(GameObject go)
+    {
+        foreach (var r in go.GetComponentsInChildren<Renderer>())
+        {
+            var n = r.gameObject.name;
+            if (n.StartsWith("Flame_", StringComparison.Ordinal) || n.StartsWith("PropDisc_", StringComparison.Ordinal) || n.StartsWith("RotorDisc_", StringComparison.Ordinal)) r.enabled = false;
+        }
+    }
+
+    static int ModelId(GameObject model)
+    {
+        var name = model.name;
+        int cut = name.LastIndexOf('_');
+        return cut >= 0 && int.TryParse(name.AsSpan(cut + 1), out int id) ? id : -1;
+    }
     static bool IsKey(Color32 c) => c.r > 250 && c.g < 5 && c.b > 250;
 
+    /// <summary>
+    /// Makes the key ground clear. The model's edge pixels that the key shows through (next to the ground, and
+    /// magenta-tinged) become part-clear with the key taken out of their colour, so no pink fringe is left.
+    /// </summary>
+    static void CutOut(ReadOnlySpan<Color32> src, Span<Color32> dst, int width, int height)
+    {
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                int i = y * width + x;
+                var c = src[i];
+                if (IsKey(c)) { dst[i] = new Color32(0, 0, 0, 0); continue; }
+                int lo = Math.Min(c.r, c.b);
+                bool edge = (x > 0 && IsKey(src[i - 1])) || (x + 1 < width && IsKey(src[i + 1])) || (y > 0 && IsKey(src[i - width])) || (y + 1 < height && IsKey(src[i + width]));
+                if (edge && lo > 150 && c.g < lo * 0.35f)
+                {
+                    // c = t·key + (1 − t)·model: t from how far green falls below red and blue
+                    float t = Mathf.Clamp01((lo - 2f * c.g) / 255f);
+                    float keep = MathF.Max(1f - t, 0.05f);
+                    byte Un(byte v, float key) => (byte)Math.Clamp((v - t * key) / keep, 0f, 255f);
+                    dst[i] = new Color32(Un(c.r, 255f), Un(c.g, 0f), Un(c.b, 255f), (byte)(keep * 255f));
+                    continue;
+                }
+                dst[i] = new Color32(c.r, c.g, c.b, 255);
+            }
+    }
+
     /// <summary>Draws one model (a template or a live object) into a new picture.</summary>
-    public static Texture2D Photograph(GameObject model, View view, int width, int height, Color background, PaintJob? paint = null, Action<GameObject>? pose = null)
+    /// <remarks><paramref name="fill"/> is the share of the picture the model's outline spans (its wider side);
+    /// <paramref name="rim"/> adds a cool light from behind that lifts the outline off a dark ground.</remarks>
+    public static Texture2D Photograph(GameObject model, View view, int width, int height, Color background, PaintJob? paint = null, Action<GameObject>? pose = null,
+        float fill = 0.86f, bool rim = false)
     {
         var go = EngineObject.Instantiate(model, Stage, Quaternion.Identity);
         var sunGo = new GameObject("Gallery Sun");
@@ -87,21 +151,24 @@ public static class ModelPhotographer
             sun.type = LightType.Directional; sun.intensity = 1.15f; sun.cullingMask = 1 << Layer;
             sunGo.transform.rotation = Quaternion.Euler(58f, -30f, 0f);
 
-            var (centre, radius) = Extent(go);
-            const float fov = 28f;
-            float dist = radius / MathF.Sin(fov * 0.5f * Mathf.Deg2Rad) * 0.92f;
+            float fov = 28f;
             Vector3 pos; Quaternion rot;
-            if (view == View.Top)
+            if (view == View.Battle)
             {
-                pos = centre + new Vector3(0f, dist, 0f);
-                rot = Quaternion.LookRotation(-Vector3.UnitY, Vector3.UnitZ);
+                // the battle camera stands about ten units from the plane; a narrow lens gives the battle screen's scale
+                const float distance = 10f, pitch = 65f;
+                rot = Quaternion.Euler(pitch, 0f, 0f);
+                pos = Stage + Vector3.Transform(new Vector3(0f, 0f, -distance), rot);
+                fov = 2f * MathF.Atan(height * 0.5f / (BattlePixelsPerUnit * distance)) * Mathf.Rad2Deg;
             }
             else
             {
-                var dir = Vector3.Normalize(new Vector3(-0.75f, 0.95f, 0.85f));
-                pos = centre + dir * dist;
-                rot = Quaternion.LookRotation(centre - pos, Vector3.UnitY);
+                Vector3 dir, up;
+                if (view == View.Top) { dir = Vector3.UnitY; up = Vector3.UnitZ; }
+                else { dir = Vector3.Normalize(new Vector3(-0.75f, 0.95f, 0.85f)); up = Vector3.UnitY; }
+                (pos, rot) = Frame(go, dir, up, fov, fill, (float)width / height);
             }
+            if (rim) Rim(go);
             var ambient = RenderSettings.ambientLight;
             RenderSettings.ambientLight = new Color(0.46f, 0.48f, 0.55f, 1f);
             bool fog = RenderSettings.fog;
@@ -122,20 +189,56 @@ public static class ModelPhotographer
         foreach (var c in t) SetLayer(c);
     }
 
-    /// <summary>The centre and radius of everything the model draws.</summary>
-    static (Vector3, float) Extent(GameObject go)
+    /// <summary>
+    /// A camera looking along −<paramref name="dir"/> that frames every vertex the model draws: centred on the
+    /// model's outline as seen from there, and as near as lets the outline span <paramref name="fill"/> of the picture.
+    /// </summary>
+    static (Vector3, Quaternion) Frame(GameObject go, Vector3 dir, Vector3 up, float fov, float fill, float aspect)
     {
-        Vector3 mn = new(float.MaxValue), mx = new(float.MinValue);
+        var rot = Quaternion.LookRotation(-dir, up);
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var camUp = Vector3.Transform(Vector3.UnitY, rot);
+        var points = new List<Vector3>();
         foreach (var r in go.GetComponentsInChildren<Renderer>())
         {
-            if (r.gameObject.name == "Shadow") continue;
+            if (r.gameObject.name == "Shadow" || !r.enabled) continue;
             var mesh = r is SkinnedMeshRenderer s ? s.sharedMesh : r.GetComponent<MeshFilter>()?.sharedMesh;
             if (mesh is null) continue;
-            foreach (var v in mesh.VerticesView) { var w = r.transform.TransformPoint(v); mn = Vector3.Min(mn, w); mx = Vector3.Max(mx, w); }
+            foreach (var v in mesh.VerticesView) points.Add(r.transform.TransformPoint(v));
         }
-        if (mn.X > mx.X) return (go.transform.position, 1f);
-        var c = (mn + mx) * 0.5f;
-        return (c, MathF.Max(0.05f, (mx - mn).Length() * 0.5f));
+        if (points.Count == 0) return (go.transform.position + dir * 3f, rot);
+        float x0 = float.MaxValue, x1 = float.MinValue, y0 = float.MaxValue, y1 = float.MinValue;
+        var mean = Vector3.Zero;
+        foreach (var p in points) mean += p;
+        mean /= points.Count;
+        foreach (var p in points)
+        {
+            var d = p - mean;
+            float x = Vector3.Dot(d, right), y = Vector3.Dot(d, camUp);
+            x0 = MathF.Min(x0, x); x1 = MathF.Max(x1, x); y0 = MathF.Min(y0, y); y1 = MathF.Max(y1, y);
+        }
+        var centre = mean + right * ((x0 + x1) * 0.5f) + camUp * ((y0 + y1) * 0.5f);
+        float tv = MathF.Tan(fov * 0.5f * Mathf.Deg2Rad) * fill, th = tv * aspect;
+        float dist = 0.05f;
+        foreach (var p in points)
+        {
+            var d = p - centre;
+            float along = Vector3.Dot(d, dir);
+            dist = MathF.Max(dist, along + MathF.Abs(Vector3.Dot(d, right)) / th);
+            dist = MathF.Max(dist, along + MathF.Abs(Vector3.Dot(d, camUp)) / tv);
+        }
+        return (centre + dir * dist, rot);
+    }
+
+    /// <summary>A cool light from behind on every paint material of the photographed copy.</summary>
+    static void Rim(GameObject go)
+    {
+        foreach (var r in go.GetComponentsInChildren<Renderer>())
+        {
+            var m = r.material;
+            if (m is null || m.shader.name != "Orvek/Orvek_SetRGBColor_Pluse") continue;
+            m.SetColor("_RimLight", new Color(0.75f, 0.85f, 1f, 0.55f));
+        }
     }
 
     /// <summary>Lays a paint job on every renderer the way the game paints a seat's plane: the first material of each, flames excepted.</summary>

@@ -41,9 +41,13 @@ public static class SceneSheet
                     director.WaterPlaneGroup.AddRange(scene.GetComponentsInChildren<UpWaterHight>(true));
                     director.SeaEnemy_Key = place.Sea;
                     var seasons = scene.GetComponent<SetSceneSeasons>()!;
+                    var planes = scene.GetComponentsInChildren<UpWaterHight>(true);
+                    var rest = new Vector3[planes.Length];
+                    for (int i = 0; i < planes.Length; i++) rest[i] = planes[i].transform.localPosition;
                     SceneViewerScene.Light(place);
                     for (int s = 0; s < Seasons; s++)
                     {
+                        for (int i = 0; i < planes.Length; i++) planes[i].transform.localPosition = rest[i];
                         seasons.Dress(s, s == SetSceneSeasons.SummerRain ? 0.95f : 0.6f);
                         var pic = OffscreenRenderer.Render(SceneViewerScene.CameraPosition, SceneViewerScene.CameraRotation, SceneViewerScene.FieldOfView, W, H, place.Sky);
                         Blit(sheet, pic, s * W, (rows - 1 - v) * H);

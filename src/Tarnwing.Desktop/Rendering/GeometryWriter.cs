@@ -82,8 +82,7 @@ public sealed class GeometryWriter
             float u0 = 0, v0 = 0, u1 = 1, v1 = 1;
             if (sheet.enabled)
             {
-                int frames = tilesX * tilesY;
-                int frame = Math.Clamp((int)(p.normalizedAge * sheet.cycleCount * frames) % frames, 0, frames - 1);
+                int frame = sheet.FrameOf(p);
                 int fx = frame % tilesX, fy = frame / tilesX;
                 u0 = fx / (float)tilesX; u1 = (fx + 1) / (float)tilesX;
                 v1 = 1f - fy / (float)tilesY; v0 = 1f - (fy + 1) / (float)tilesY;

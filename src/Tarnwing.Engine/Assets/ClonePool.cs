@@ -189,6 +189,7 @@ internal static class ClonePool
         {
             var go = p.Objects[i]; var t = tObjects[i];
             go.IsDestroyed = false;
+            go.Life++;
             go.name = i == 0 ? p.Pool.CloneName : t.name;
             go.tag = t.tag; go.layer = t.layer;
             go.SetActiveRaw(t.activeSelf);
@@ -201,6 +202,7 @@ internal static class ClonePool
         {
             var (src, dst) = pairs[i];
             dst.IsDestroyed = false;
+            dst.Life++;
             ResetRuntimeState(dst);
             if (src is Behaviour sb) ((Behaviour)dst).EnabledRaw = sb.EnabledRaw;
         }

@@ -128,27 +128,30 @@ internal static class Cloner
     {
         /// <summary>Template object, transform and component to its copy; kept for a pooled clone's later lives.</summary>
         public readonly Dictionary<object, object> Map = new(ReferenceEqualityComparer.Instance);
-        /// <summary>Arrays, collections and data objects copied in this operation (so shared ones stay shared).</summary>
-        public readonly Dictionary<object, object> Copies = new(ReferenceEqualityComparer.Instance);
-        /// <summary>Arrays and lists this clone made in an earlier life, reusable in place.</summary>
-        public HashSet<object> Owned = new(ReferenceEqualityComparer.Instance);
-        public HashSet<object> OwnedNext = new(ReferenceEqualityComparer.Instance);
+        Dictionary<object, object>? _copies;
+        HashSet<object>? _owned, _ownedNext;
+        /// <summary>Arrays, collections and data objects copied in this operation (so shared ones stay shared); made on first use.</summary>
+        public Dictionary<object, object> Copies => _copies ??= new(ReferenceEqualityComparer.Instance);
+        /// <summary>Arrays, lists and data objects this clone made in its last life, reusable in place.</summary>
+        public bool Owns(object o) => _owned is not null && _owned.Contains(o);
+        public void Own(object o) => (_ownedNext ??= new(ReferenceEqualityComparer.Instance)).Add(o);
+        public bool TryCopied(object v, out object copy) { copy = null!; return _copies is not null && _copies.TryGetValue(v, out copy!); }
         public bool Reusing;
         public Type? Declaring;
         public string? FieldName;
 
         public void Begin(bool reusing)
         {
-            Copies.Clear();
+            _copies?.Clear();
             Reusing = reusing;
-            OwnedNext.Clear();
+            _ownedNext?.Clear();
         }
 
         public void End()
         {
-            Copies.Clear();
-            (Owned, OwnedNext) = (OwnedNext, Owned);
-            OwnedNext.Clear();
+            _copies?.Clear();
+            (_owned, _ownedNext) = (_ownedNext, _owned);
+            _ownedNext?.Clear();
         }
     }
 
@@ -366,7 +369,7 @@ internal static class Cloner
         }
         var type = v.GetType();
         if (type.IsValueType) return Classify(type) == Kind.Plain ? v : ConvertStruct(v, ctx);
-        if (ctx.Copies.TryGetValue(v, out var done)) return done;
+        if (ctx.TryCopied(v, out var done)) return done;
         if (type.IsGenericType)
         {
             var g = type.GetGenericTypeDefinition();
@@ -390,15 +393,15 @@ internal static class Cloner
 
     static Array ConvertArray(Array arr, object? existing, Context ctx)
     {
-        if (ctx.Copies.TryGetValue(arr, out var done)) return (Array)done;
+        if (ctx.TryCopied(arr, out var done)) return (Array)done;
         var et = arr.GetType().GetElementType()!;
         bool plain = Classify(et) == Kind.Plain;
         Array copy;
         // a recycled clone refills the array it made in its earlier life
-        if (ctx.Reusing && existing is Array own && own.GetType() == arr.GetType() && own.Length == arr.Length && arr.Rank == 1 && ctx.Owned.Contains(own)) copy = own;
+        if (ctx.Reusing && existing is Array own && own.GetType() == arr.GetType() && own.Length == arr.Length && arr.Rank == 1 && ctx.Owns(own)) copy = own;
         else copy = plain ? (Array)arr.Clone() : Array.CreateInstance(et, arr.Length);
         ctx.Copies[arr] = copy;
-        ctx.OwnedNext.Add(copy);
+        ctx.Own(copy);
         if (plain) { if (!ReferenceEquals(copy, arr) && copy.Length == arr.Length && arr.Rank == 1) Array.Copy(arr, copy, arr.Length); }
         else if (arr.Rank == 1)
             for (int i = 0; i < arr.Length; i++) copy.SetValue(Convert(arr.GetValue(i), null, ctx), i);
@@ -409,10 +412,10 @@ internal static class Cloner
     {
         var type = list.GetType();
         IList copy;
-        if (ctx.Reusing && existing is IList own && own.GetType() == type && ctx.Owned.Contains(own)) { copy = own; copy.Clear(); }
+        if (ctx.Reusing && existing is IList own && own.GetType() == type && ctx.Owns(own)) { copy = own; copy.Clear(); }
         else copy = (IList)Activator.CreateInstance(type, list.Count)!;
         ctx.Copies[list] = copy;
-        ctx.OwnedNext.Add(copy);
+        ctx.Own(copy);
         bool plain = Classify(type.GetGenericArguments()[0]) == Kind.Plain;
         for (int i = 0; i < list.Count; i++) copy.Add(plain ? list[i] : Convert(list[i], null, ctx));
         return copy;
@@ -463,12 +466,12 @@ internal static class Cloner
         var type = v.GetType();
         object copy;
         // a recycled clone refills the data objects it made in its earlier life
-        if (ctx.Reusing && existing is not null && existing.GetType() == type && !ReferenceEquals(existing, v) && ctx.Owned.Contains(existing)) copy = existing;
+        if (ctx.Reusing && existing is not null && existing.GetType() == type && !ReferenceEquals(existing, v) && ctx.Owns(existing)) copy = existing;
         else if (s_hasDefaultCtor.TryGetValue(type, out bool ctor) ? ctor : (s_hasDefaultCtor[type] = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is not null))
             copy = CreateInstance(type);
         else copy = RuntimeHelpers.GetUninitializedObject(type);
         ctx.Copies[v] = copy;
-        ctx.OwnedNext.Add(copy);
+        ctx.Own(copy);
         CopyFields(v, copy, ctx); // compiled per type, as for components: [NonSerialized] members keep the constructor's values
         return copy;
     }
@@ -498,7 +501,7 @@ internal static class Cloner
         if (target is null) return d;
         object? newTarget = null;
         if (target is EngineObject eo) { if (ctx.Map.TryGetValue(eo, out var m)) newTarget = m; }
-        else if (ctx.Copies.TryGetValue(target, out var done)) newTarget = done;
+        else if (ctx.TryCopied(target, out var done)) newTarget = done;
         else if (target.GetType().IsDefined(typeof(CompilerGeneratedAttribute), false) && CapturesHierarchy(target, ctx))
             newTarget = ConvertData(target, null, ctx);
         if (newTarget is null) return d;

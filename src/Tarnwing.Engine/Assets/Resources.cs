@@ -11,7 +11,6 @@ public static class Resources
     static readonly Dictionary<string, object> s_loaded = new(StringComparer.Ordinal);
     /// <summary>Resources dropped by <see cref="UnloadUnusedAssets"/>: found again while something still holds them.</summary>
     static readonly Dictionary<string, WeakReference<object>> s_unloaded = new(StringComparer.Ordinal);
-    static readonly List<Action> s_installers = new();
 
     /// <summary>Registers the factory that builds the resource at <paramref name="path"/> (replacing an earlier one).</summary>
     public static void Register(string path, Func<object> factory)
@@ -29,14 +28,10 @@ public static class Resources
         if (value is GameObject go) MarkTemplate(go);
     }
 
-    /// <summary>Adds an installer that registers factories; run once now and again after every <see cref="ResetRegistry"/>.</summary>
-    public static void AddInstaller(Action install)
-    {
-        s_installers.Add(install);
-        install();
-    }
-
     public static bool IsRegistered(string path) => s_factories.ContainsKey(path);
+
+    /// <summary>Forgets a registration (tests that register broken content take it away again).</summary>
+    internal static void Unregister(string path) { s_factories.Remove(path); s_loaded.Remove(path); s_unloaded.Remove(path); }
     public static IEnumerable<string> RegisteredPaths => s_factories.Keys;
 
     public static object? Load(string path)

@@ -23,6 +23,7 @@ public sealed class SoftLimiter
 
     /// <param name="channels">1 or 2 (interleaved).</param>
     /// <param name="sampleRate">Frames per second (sets the look-ahead and release times).</param>
+    /// <param name="ceiling">The highest sample value let through.</param>
     /// <param name="lookAheadSeconds">How far ahead the gain looks (1.5 ms catches a drum's or an explosion's attack).</param>
     /// <param name="releaseSeconds">Time constant of the gain's return to 1.</param>
     public SoftLimiter(int channels, int sampleRate, float ceiling = DefaultCeiling, float lookAheadSeconds = 0.0015f, float releaseSeconds = 0.12f)

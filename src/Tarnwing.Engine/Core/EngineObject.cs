@@ -14,6 +14,9 @@ public abstract class EngineObject
     /// <summary>True once the object has been destroyed.</summary>
     internal bool IsDestroyed;
 
+    /// <summary>Which life of a recycled clone this is (0 for the first); requests of an earlier life do not reach it.</summary>
+    internal int Life;
+
     public virtual string name { get => _name; set => _name = value ?? ""; }
     public int GetInstanceID() => _id;
 

@@ -47,7 +47,17 @@ public sealed class GameObject : EngineObject
     public Transform transform { get; private set; }
     public GameObject gameObject => this;
 
-    public int layer { get => _layer; set => _layer = Math.Clamp(value, 0, 31); }
+    public int layer
+    {
+        get => _layer;
+        set
+        {
+            int l = Math.Clamp(value, 0, 31);
+            if (l == _layer) return;
+            _layer = l;
+            if (transform is { PhysicsColliders: > 0 }) Physics.OnLayerChanged(this);
+        }
+    }
     public bool activeSelf => _activeSelf;
     public bool activeInHierarchy
     {

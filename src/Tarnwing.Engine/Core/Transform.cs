@@ -13,6 +13,8 @@ public class Transform : Component, IEnumerable<Transform>
     [NonSerialized] bool _dirty = true;
     /// <summary>Bumped whenever this transform's world pose may have changed.</summary>
     [NonSerialized] internal int Version;
+    /// <summary>How many colliders on this object take part in physics (a move then marks their layer for queries).</summary>
+    [NonSerialized] internal int PhysicsColliders;
 
     public Transform? parent
     {
@@ -72,6 +74,7 @@ public class Transform : Component, IEnumerable<Transform>
         if (_dirty) { Version++; }
         _dirty = true;
         Version++;
+        if (PhysicsColliders > 0) Physics.OnMoved(gameObject);
         var ch = Children;
         for (int i = 0; i < ch.Count; i++) ch[i].MarkDirty();
     }

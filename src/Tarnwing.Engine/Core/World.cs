@@ -12,7 +12,7 @@ internal static class World
     static readonly List<Behaviour> s_startScratch = new();
     static readonly BehaviourList s_update = new(0), s_late = new(1), s_fixed = new(2);
     static readonly List<EngineObject> s_destroyQueue = new();
-    static readonly List<(EngineObject Obj, float Due)> s_delayedDestroy = new();
+    static readonly List<(EngineObject Obj, float Due, int Life)> s_delayedDestroy = new();
     static int s_templateDepth;
     static long s_sequence;
 
@@ -33,6 +33,7 @@ internal static class World
 
     internal static void OnGameObjectCreated(GameObject go)
     {
+        ThreadCheck.Assert();
         if (s_templateDepth > 0) { go.IsTemplate = true; return; }
         AddRoot(go);
     }
@@ -182,7 +183,7 @@ internal static class World
 
     internal static void ScheduleDestroy(EngineObject obj, float delay)
     {
-        if (delay > 0f) s_delayedDestroy.Add((obj, Time.time + delay));
+        if (delay > 0f) s_delayedDestroy.Add((obj, Time.time + delay, obj.Life));
         else s_destroyQueue.Add(obj);
     }
 
@@ -193,15 +194,24 @@ internal static class World
         {
             float now = Time.time;
             for (int i = s_delayedDestroy.Count - 1; i >= 0; i--)
-                if (s_delayedDestroy[i].Due <= now) { s_destroyQueue.Add(s_delayedDestroy[i].Obj); s_delayedDestroy.RemoveAt(i); }
+                if (s_delayedDestroy[i].Due <= now)
+                {
+                    var (obj, _, life) = s_delayedDestroy[i];
+                    // a destruction asked for in an earlier life of a recycled clone is not this life's
+                    if (obj.Life == life) s_destroyQueue.Add(obj);
+                    s_delayedDestroy.RemoveAt(i);
+                }
         }
         // destruction can queue more (OnDestroy destroying others): drain until empty
+        bool destroyed = s_destroyQueue.Count > 0;
         for (int i = 0; i < s_destroyQueue.Count; i++)
         {
             var o = s_destroyQueue[i];
             if (!o.IsDestroyed) DestroyNow(o);
         }
         s_destroyQueue.Clear();
+        // timers of what is gone go with it: a clone recycled from its pool must not die by its earlier life's timer
+        if (destroyed && s_delayedDestroy.Count > 0) s_delayedDestroy.RemoveAll(static d => d.Obj.IsDestroyed);
     }
 
     internal static void DestroyNow(EngineObject obj)

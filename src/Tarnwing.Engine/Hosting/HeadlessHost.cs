@@ -28,6 +28,7 @@ public sealed class HeadlessHost : IDisposable
     public HeadlessHost(float frameTime = 1f / 60f, int seed = 12345, int width = 540, int height = 960, string? dataDir = null)
     {
         GameLoop.ResetAll();
+        ThreadCheck.Enabled = true;
         FrameTime = frameTime;
         Random.InitState(seed);
         Screen.SetSize(width, height);

@@ -1,249 +1,211 @@
 namespace Tarnwing.Engine;
 
-/// <summary>A trigger or solid volume on an object. Trigger contacts are found in the fixed step.</summary>
-public abstract class Collider : Component
-{
-    bool _enabled = true;
-    public bool isTrigger;
-    [NonSerialized, EngineState] internal int ProxyIndex = -1;
-    /// <summary>Identity in contact pairs; a recycled clone gets a new one, so contacts of its earlier life end without it.</summary>
-    [NonSerialized] internal int Id;
-    [NonSerialized, EngineState] internal bool InSorted;
-    [NonSerialized] internal Vector3 WorldMin, WorldMax;
-
-    public bool enabled
-    {
-        get => _enabled;
-        set
-        {
-            if (_enabled == value) return;
-            _enabled = value;
-            if (IsDestroyed || !IsAttached) return;
-            if (value && gameObject.activeInHierarchy) Physics.Add(this);
-            else Physics.Remove(this);
-        }
-    }
-
-    internal override void OnEngineEnable() { if (_enabled) Physics.Add(this); }
-    internal override void OnEngineDisable() => Physics.Remove(this);
-    internal override void OnEngineDestroy() => Physics.Remove(this);
-
-    public Bounds bounds { get { UpdateWorldBounds(); return new Bounds((WorldMin + WorldMax) * 0.5f, WorldMax - WorldMin); } }
-
-    internal abstract void UpdateWorldBounds();
-    internal abstract bool Raycast(in Ray ray, float maxDistance, out float distance);
-    /// <summary>Closest point of this volume to <paramref name="p"/> (p itself when inside).</summary>
-    public abstract Vector3 ClosestPoint(Vector3 p);
-}
-
-public sealed class BoxCollider : Collider
-{
-    public Vector3 center;
-    public Vector3 size = Vector3.One;
-
-    internal override void UpdateWorldBounds()
-    {
-        var m = transform.localToWorldMatrix;
-        Vector3 c = Vector3.Transform(center, m);
-        Vector3 h = size * 0.5f;
-        // extents of the transformed box along world axes
-        Vector3 ex = new(
-            MathF.Abs(m.M11 * h.X) + MathF.Abs(m.M21 * h.Y) + MathF.Abs(m.M31 * h.Z),
-            MathF.Abs(m.M12 * h.X) + MathF.Abs(m.M22 * h.Y) + MathF.Abs(m.M32 * h.Z),
-            MathF.Abs(m.M13 * h.X) + MathF.Abs(m.M23 * h.Y) + MathF.Abs(m.M33 * h.Z));
-        WorldMin = c - ex; WorldMax = c + ex;
-    }
-
-    /// <summary>The box's centre, unit axes and half extents in world space.</summary>
-    internal void GetObb(out Vector3 c, out Vector3 ax, out Vector3 ay, out Vector3 az, out Vector3 h)
-    {
-        var m = transform.localToWorldMatrix;
-        c = Vector3.Transform(center, m);
-        ax = new Vector3(m.M11, m.M12, m.M13); ay = new Vector3(m.M21, m.M22, m.M23); az = new Vector3(m.M31, m.M32, m.M33);
-        float sx = ax.Length(), sy = ay.Length(), sz = az.Length();
-        h = new Vector3(size.X * 0.5f * sx, size.Y * 0.5f * sy, size.Z * 0.5f * sz);
-        ax = sx > 0 ? ax / sx : Vector3.UnitX; ay = sy > 0 ? ay / sy : Vector3.UnitY; az = sz > 0 ? az / sz : Vector3.UnitZ;
-    }
-
-    public override Vector3 ClosestPoint(Vector3 p)
-    {
-        GetObb(out var c, out var ax, out var ay, out var az, out var h);
-        Vector3 d = p - c;
-        float x = Math.Clamp(Vector3.Dot(d, ax), -h.X, h.X), y = Math.Clamp(Vector3.Dot(d, ay), -h.Y, h.Y), z = Math.Clamp(Vector3.Dot(d, az), -h.Z, h.Z);
-        return c + ax * x + ay * y + az * z;
-    }
-
-    internal override bool Raycast(in Ray ray, float maxDistance, out float distance)
-    {
-        GetObb(out var c, out var ax, out var ay, out var az, out var h);
-        Vector3 d = c - ray.origin;
-        float tMin = 0f, tMax = maxDistance;
-        distance = 0f;
-        if (!Slab(Vector3.Dot(ax, d), Vector3.Dot(ax, ray.direction), h.X, ref tMin, ref tMax)) return false;
-        if (!Slab(Vector3.Dot(ay, d), Vector3.Dot(ay, ray.direction), h.Y, ref tMin, ref tMax)) return false;
-        if (!Slab(Vector3.Dot(az, d), Vector3.Dot(az, ray.direction), h.Z, ref tMin, ref tMax)) return false;
-        distance = tMin;
-        return true;
-    }
-
-    static bool Slab(float e, float f, float h, ref float tMin, ref float tMax)
-    {
-        if (MathF.Abs(f) > 1e-9f)
-        {
-            float t1 = (e + h) / f, t2 = (e - h) / f;
-            if (t1 > t2) (t1, t2) = (t2, t1);
-            if (t1 > tMin) tMin = t1;
-            if (t2 < tMax) tMax = t2;
-            return tMin <= tMax;
-        }
-        return -e - h <= 0f && -e + h >= 0f;
-    }
-}
-
-public sealed class SphereCollider : Collider
-{
-    public Vector3 center;
-    public float radius = 0.5f;
-
-    internal float WorldRadius
-    {
-        get { var s = transform.lossyScale; return radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))); }
-    }
-
-    internal Vector3 WorldCenter => transform.TransformPoint(center);
-
-    [NonSerialized] internal Vector3 CachedCenter;
-    [NonSerialized] internal float CachedRadius;
-
-    internal override void UpdateWorldBounds()
-    {
-        var c = WorldCenter; float r = WorldRadius;
-        CachedCenter = c; CachedRadius = r;
-        WorldMin = c - new Vector3(r); WorldMax = c + new Vector3(r);
-    }
-
-    public override Vector3 ClosestPoint(Vector3 p)
-    {
-        var c = WorldCenter; float r = WorldRadius; var d = p - c; float l = d.Length();
-        return l <= r ? p : c + d / l * r;
-    }
-
-    internal override bool Raycast(in Ray ray, float maxDistance, out float distance)
-    {
-        var c = WorldCenter; float r = WorldRadius;
-        Vector3 m = ray.origin - c;
-        float b = Vector3.Dot(m, ray.direction), cc = Vector3.Dot(m, m) - r * r;
-        distance = 0f;
-        if (cc > 0f && b > 0f) return false;
-        float disc = b * b - cc;
-        if (disc < 0f) return false;
-        float t = -b - MathF.Sqrt(disc);
-        if (t < 0f) t = 0f;
-        if (t > maxDistance) return false;
-        distance = t;
-        return true;
-    }
-}
-
-public struct RaycastHit
-{
-    public Vector3 point;
-    public float distance;
-    public Collider collider;
-    public readonly Transform transform => collider.transform;
-}
-
 /// <summary>
-/// Trigger contacts and ray casts. Colliders are kept sorted along x (sort and sweep); each fixed step finds
-/// the overlapping pairs in which one side is a trigger and reports enter and exit to both objects.
+/// Trigger contacts and queries. Colliders are kept per layer, each layer sorted along the axis on which the
+/// colliders spread most (sort and sweep). Each fixed step sweeps every pair of layers the collision matrix
+/// lets meet (a layer with itself included) for overlapping bounds, tests the pairs in which one side is a
+/// trigger exactly (fast triggers over their whole motion in the step) and reports enter and exit to both
+/// objects. Ray casts and sphere overlaps search the asked layers' sorted lists.
 /// </summary>
 public static class Physics
 {
     public const int DefaultRaycastLayers = ~0;
     public const int AllLayers = ~0;
 
+    /// <summary>Triggers moving faster than this (units a second) are swept over each fixed step, as if flagged <see cref="Collider.fast"/>.</summary>
+    public static float sweepSpeed { get; set; } = 40f;
+
+    /// <summary>A move longer than this in one fixed step is a teleport (a respawn, a wrap-around): not swept.</summary>
+    public static float teleportDistance { get; set; } = 8f;
+
+    struct Proxy
+    {
+        public float Lo, Hi, ALo, AHi, BLo, BHi;
+        public bool Trigger;
+    }
+
+    /// <summary>The colliders of one layer, sorted by the low end of their bounds along the sweep axis.</summary>
+    sealed class LayerSet
+    {
+        public Collider?[] Items = new Collider?[8];
+        public Proxy[] Px = new Proxy[8];
+        public int Count, Holes, Triggers;
+        /// <summary>Colliders appended since the last build (many newcomers are sorted in at once, not one by one).</summary>
+        public int Appended;
+        /// <summary>Bounds or order may be stale for queries (something on the layer moved, came or went).</summary>
+        public bool Dirty = true;
+        /// <summary>Largest length of a bounds along the axis: a query reaches back this far.</summary>
+        public float MaxLength;
+        public int SortedAxis = -1;
+    }
+
     static readonly SlotList<Collider> s_colliders = new(static c => ref c.ProxyIndex);
-    static Collider[] s_sorted = new Collider[256];
-    static int s_sortedCount;
-    static bool s_sortedDirty = true;
+    static readonly LayerSet[] s_layers = CreateLayers();
     static Dictionary<long, (Collider A, Collider B)> s_current = new(), s_previous = new();
     static readonly List<(long Key, Collider A, Collider B)> s_events = new();
     static readonly uint[] s_ignoreMask = new uint[32];
     static int s_nextId;
+    static int s_axis;
+    static int s_usedLayers;
+
+    static LayerSet[] CreateLayers()
+    {
+        var l = new LayerSet[32];
+        for (int i = 0; i < 32; i++) l[i] = new LayerSet();
+        return l;
+    }
 
     internal static int ColliderCount => s_colliders.Count;
 
     internal static void Reset()
     {
-        foreach (var c in s_colliders) c.InSorted = false;
-        for (int i = 0; i < s_sortedCount; i++) if (s_sorted[i] is { } c) c.InSorted = false;
-        Array.Clear(s_sorted); s_colliders.Clear(); s_sortedCount = 0; s_sortedDirty = true; s_axis = 0;
+        foreach (var c in s_colliders) { c.InSorted = false; c.LayerSlot = -1; c.RegisteredLayer = -1; if (c.IsAttached) c.transform.PhysicsColliders = 0; }
+        foreach (var set in s_layers)
+        {
+            for (int i = 0; i < set.Count; i++) if (set.Items[i] is { } c) { c.LayerSlot = -1; c.RegisteredLayer = -1; }
+            Array.Clear(set.Items); set.Count = set.Holes = set.Triggers = 0; set.Dirty = true; set.MaxLength = 0f; set.SortedAxis = -1;
+        }
+        s_colliders.Clear(); s_axis = 0; s_usedLayers = 0;
         s_current.Clear(); s_previous.Clear(); Array.Clear(s_ignoreMask);
+        sweepSpeed = 40f; teleportDistance = 8f;
     }
 
+    // ---- the layer collision matrix ----
+
+    /// <summary>Colliders on layers <paramref name="a"/> and <paramref name="b"/> never meet (or meet again).</summary>
     public static void IgnoreLayerCollision(int a, int b, bool ignore = true)
     {
+        if ((uint)a > 31 || (uint)b > 31) throw new ArgumentOutOfRangeException(nameof(a), "Layers are 0..31");
         if (ignore) { s_ignoreMask[a] |= 1u << b; s_ignoreMask[b] |= 1u << a; }
         else { s_ignoreMask[a] &= ~(1u << b); s_ignoreMask[b] &= ~(1u << a); }
     }
 
     public static bool GetIgnoreLayerCollision(int a, int b) => (s_ignoreMask[a] & (1u << b)) != 0;
 
+    // ---- membership ----
+
     internal static void Add(Collider c)
     {
         if (c.ProxyIndex >= 0) return;
         if (c.Id == 0) c.Id = ++s_nextId;
         s_colliders.Add(c);
-        s_sortedDirty = true;
+        c.HasPrevious = false;
+        c.BoundsVersion = -1;
+        c.transform.PhysicsColliders++;
+        Join(c, c.gameObject.layer);
     }
 
     internal static void Remove(Collider c)
     {
         if (c.ProxyIndex < 0) return;
         s_colliders.Remove(c);
-        s_sortedDirty = true;
+        if (c.IsAttached && c.transform.PhysicsColliders > 0) c.transform.PhysicsColliders--;
+        Leave(c);
     }
 
-    /// <summary>One fixed step of contact finding; then enter and exit are delivered.</summary>
-    internal static void Step()
+    static void Join(Collider c, int layer)
     {
-        var cols = s_colliders;
-        int n = cols.Count;
-        for (int i = 0; i < n; i++) cols[i].UpdateWorldBounds();
+        var set = s_layers[layer];
+        if (set.Count == set.Items.Length) { Array.Resize(ref set.Items, set.Items.Length * 2); }
+        c.LayerSlot = set.Count;
+        c.RegisteredLayer = layer;
+        set.Items[set.Count++] = c;
+        set.Appended++;
+        if (c.isTrigger) set.Triggers++;
+        set.Dirty = true;
+        s_usedLayers |= 1 << layer;
+    }
 
-        if (s_sortedDirty)
+    static void Leave(Collider c)
+    {
+        if (c.RegisteredLayer < 0) return;
+        var set = s_layers[c.RegisteredLayer];
+        if (c.LayerSlot >= 0 && c.LayerSlot < set.Count && ReferenceEquals(set.Items[c.LayerSlot], c))
         {
-            // keep the order of the survivors (nearly sorted) and append the newcomers
+            set.Items[c.LayerSlot] = null;
+            set.Holes++;
+        }
+        c.LayerSlot = -1;
+        c.RegisteredLayer = -1;
+        set.Dirty = true;
+    }
+
+    internal static void OnMoved(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { RegisteredLayer: >= 0 } c) s_layers[c.RegisteredLayer].Dirty = true;
+    }
+
+    internal static void OnLayerChanged(GameObject go)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { RegisteredLayer: >= 0 } c && c.RegisteredLayer != go.layer) { Leave(c); Join(c, go.layer); }
+    }
+
+    // ---- keeping a layer's list sorted ----
+
+    static float Low(Collider c, int axis) => axis == 0 ? c.WorldMin.X : axis == 1 ? c.WorldMin.Y : c.WorldMin.Z;
+
+    sealed class ByLow : IComparer<Collider?>
+    {
+        public int Axis;
+        public int Compare(Collider? a, Collider? b) => Low(a!, Axis).CompareTo(Low(b!, Axis));
+    }
+
+    static readonly ByLow s_byLow = new();
+
+    /// <summary>Closes holes, refreshes bounds (all of them in a step, the moved ones for a query), sorts and fills the proxies.</summary>
+    static void Build(LayerSet set, int axis, bool allBounds)
+    {
+        var items = set.Items;
+        if (set.Holes > 0)
+        {
             int w = 0;
-            for (int i = 0; i < s_sortedCount; i++)
+            for (int r = 0; r < set.Count; r++)
             {
-                var c = s_sorted[i];
-                if (c.ProxyIndex >= 0) s_sorted[w++] = c; else c.InSorted = false;
+                var c = items[r];
+                if (c is null) continue;
+                items[w] = c; c.LayerSlot = w; w++;
             }
-            if (s_sorted.Length < n) Array.Resize(ref s_sorted, Math.Max(n, s_sorted.Length * 2));
-            for (int i = 0; i < n; i++)
-                if (!cols[i].InSorted) { cols[i].InSorted = true; s_sorted[w++] = cols[i]; }
-            for (int i = w; i < s_sortedCount; i++) s_sorted[i] = null!;
-            s_sortedCount = w;
-            s_sortedDirty = false;
+            Array.Clear(items, w, set.Count - w);
+            set.Count = w; set.Holes = 0;
         }
-        // sweep along the axis on which the colliders spread most (kept unless another spreads clearly more)
-        ChooseAxis(cols, n);
-        int axis = s_axis;
-        var arr = s_sorted;
-        for (int i = 1; i < n; i++)
-        {
-            var c = arr[i]; float key = Min(c, axis); int j = i - 1;
-            while (j >= 0 && Min(arr[j], axis) > key) { arr[j + 1] = arr[j]; j--; }
-            arr[j + 1] = c;
-        }
-
-        // copy the bounds into a flat array in sweep order: the pair loop then reads contiguous memory
-        if (s_proxies.Length < n) s_proxies = new Proxy[Math.Max(n, s_proxies.Length * 2)];
-        var px = s_proxies;
+        int n = set.Count;
+        int triggers = 0;
         for (int i = 0; i < n; i++)
         {
-            var c = arr[i]; var mn = c.WorldMin; var mx = c.WorldMax;
+            var c = items[i]!;
+            int v = c.transform.Version;
+            if (allBounds || c.BoundsVersion != v) { c.UpdateWorldBounds(); c.BoundsVersion = v; c.Sweep = Vector3.Zero; }
+            if (c.isTrigger) triggers++;
+        }
+        set.Triggers = triggers;
+        if (set.SortedAxis != axis || (set.Appended > 32 && set.Appended * 8 > n))
+        {
+            // a new axis or a crowd of newcomers: one full sort
+            s_byLow.Axis = axis;
+            Array.Sort(items, 0, n, s_byLow);
+        }
+        else
+        {
+            // insertion sort: nearly linear, the order barely changes between steps
+            for (int i = 1; i < n; i++)
+            {
+                var c = items[i]!; float key = Low(c, axis); int j = i - 1;
+                while (j >= 0 && Low(items[j]!, axis) > key) { items[j + 1] = items[j]; j--; }
+                items[j + 1] = c;
+            }
+        }
+        for (int i = 0; i < n; i++) items[i]!.LayerSlot = i;
+        set.Appended = 0;
+        if (set.Px.Length < set.Items.Length) set.Px = new Proxy[set.Items.Length];
+        var px = set.Px;
+        float maxLen = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var c = items[i]!; var mn = c.WorldMin; var mx = c.WorldMax;
             ref var p = ref px[i];
             switch (axis)
             {
@@ -252,28 +214,69 @@ public static class Physics
                 default: p.Lo = mn.Z; p.Hi = mx.Z; p.ALo = mn.X; p.AHi = mx.X; p.BLo = mn.Y; p.BHi = mx.Y; break;
             }
             p.Trigger = c.isTrigger;
-            p.Layer = c.gameObject.layer;
+            if (p.Hi - p.Lo > maxLen) maxLen = p.Hi - p.Lo;
         }
+        set.MaxLength = maxLen;
+        set.SortedAxis = axis;
+        set.Dirty = false;
+    }
+
+    // ---- the fixed step ----
+
+    /// <summary>One fixed step of contact finding; then enter and exit are delivered.</summary>
+    internal static void Step()
+    {
+        float fdt = MathF.Max(Time.fixedDeltaTime, 1e-6f);
+        float sweepSq = sweepSpeed * fdt * sweepSpeed * fdt, teleportSq = teleportDistance * teleportDistance;
+        var cols = s_colliders;
+        int n = cols.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = cols[i];
+            c.UpdateWorldBounds();
+            c.BoundsVersion = c.transform.Version;
+            var center = (c.WorldMin + c.WorldMax) * 0.5f;
+            c.Sweep = Vector3.Zero;
+            if (c.isTrigger && c.HasPrevious)
+            {
+                var d = center - c.PreviousCenter;
+                float dd = d.LengthSquared();
+                if (dd > 0f && dd <= teleportSq && (c.fast || dd > sweepSq))
+                {
+                    // the bounds cover the whole motion of the step
+                    c.Sweep = d;
+                    c.WorldMin = Vector3.Min(c.WorldMin, c.WorldMin - d);
+                    c.WorldMax = Vector3.Max(c.WorldMax, c.WorldMax - d);
+                }
+            }
+            c.PreviousCenter = center;
+            c.HasPrevious = true;
+        }
+        ChooseAxis(cols, n);
+        int axis = s_axis;
+        int used = s_usedLayers;
+        for (int l = 0; l < 32; l++)
+        {
+            if ((used & (1 << l)) == 0) continue;
+            var set = s_layers[l];
+            Build(set, axis, false); // bounds were refreshed above (versions match)
+            if (set.Count == 0) used &= ~(1 << l);
+        }
+        s_usedLayers = used;
 
         (s_previous, s_current) = (s_current, s_previous);
         s_current.Clear();
-        for (int i = 0; i < n; i++)
+        for (int a = 0; a < 32; a++)
         {
-            ref var pa = ref px[i];
-            float hi = pa.Hi;
-            uint ignore = s_ignoreMask[pa.Layer];
-            for (int j = i + 1; j < n; j++)
+            if ((used & (1 << a)) == 0) continue;
+            var sa = s_layers[a];
+            for (int b = a; b < 32; b++)
             {
-                ref var pb = ref px[j];
-                if (pb.Lo > hi) break;
-                if (!pa.Trigger && !pb.Trigger) continue;
-                if (pa.ALo > pb.AHi || pa.AHi < pb.ALo || pa.BLo > pb.BHi || pa.BHi < pb.BLo) continue;
-                if ((ignore & (1u << pb.Layer)) != 0) continue;
-                var a = arr[i]; var b = arr[j];
-                if (ReferenceEquals(a.gameObject, b.gameObject)) continue;
-                if (!Overlap(a, b)) continue;
-                long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
-                s_current[key] = a.Id < b.Id ? (a, b) : (b, a);
+                if ((used & (1 << b)) == 0 || (s_ignoreMask[a] & (1u << b)) != 0) continue;
+                var sb = s_layers[b];
+                if (sa.Triggers == 0 && sb.Triggers == 0) continue; // no trigger on either side: nothing to report
+                if (a == b) SweepSelf(sa);
+                else SweepPair(sa, sb);
             }
         }
 
@@ -290,17 +293,93 @@ public static class Physics
         for (int i = 0; i < s_events.Count; i++) Deliver(s_events[i].Key, s_events[i].A, s_events[i].B, false);
     }
 
-    struct Proxy
+    static void SweepSelf(LayerSet set)
     {
-        public float Lo, Hi, ALo, AHi, BLo, BHi;
-        public int Layer;
-        public bool Trigger;
+        var px = set.Px; var items = set.Items; int n = set.Count;
+        for (int i = 0; i < n; i++)
+        {
+            ref var pa = ref px[i];
+            float hi = pa.Hi;
+            for (int j = i + 1; j < n; j++)
+            {
+                ref var pb = ref px[j];
+                if (pb.Lo > hi) break;
+                if (!pa.Trigger && !pb.Trigger) continue;
+                if (pa.ALo > pb.AHi || pa.AHi < pb.ALo || pa.BLo > pb.BHi || pa.BHi < pb.BLo) continue;
+                Consider(items[i]!, items[j]!);
+            }
+        }
     }
 
-    static Proxy[] s_proxies = new Proxy[256];
-    static int s_axis;
+    /// <summary>Two sorted lists walked together: each item meets the other list's items that start within its span.</summary>
+    static void SweepPair(LayerSet sa, LayerSet sb)
+    {
+        var pa = sa.Px; var pb = sb.Px; var ia = sa.Items; var ib = sb.Items;
+        int na = sa.Count, nb = sb.Count, i = 0, j = 0;
+        while (i < na && j < nb)
+        {
+            if (pa[i].Lo <= pb[j].Lo)
+            {
+                ref var p = ref pa[i];
+                for (int k = j; k < nb && pb[k].Lo <= p.Hi; k++)
+                {
+                    ref var q = ref pb[k];
+                    if (!p.Trigger && !q.Trigger) continue;
+                    if (p.ALo > q.AHi || p.AHi < q.ALo || p.BLo > q.BHi || p.BHi < q.BLo) continue;
+                    Consider(ia[i]!, ib[k]!);
+                }
+                i++;
+            }
+            else
+            {
+                ref var q = ref pb[j];
+                for (int k = i; k < na && pa[k].Lo <= q.Hi; k++)
+                {
+                    ref var p = ref pa[k];
+                    if (!p.Trigger && !q.Trigger) continue;
+                    if (p.ALo > q.AHi || p.AHi < q.ALo || p.BLo > q.BHi || p.BHi < q.BLo) continue;
+                    Consider(ia[k]!, ib[j]!);
+                }
+                j++;
+            }
+        }
+    }
 
-    static float Min(Collider c, int axis) => axis == 0 ? c.WorldMin.X : axis == 1 ? c.WorldMin.Y : c.WorldMin.Z;
+    static void Consider(Collider a, Collider b)
+    {
+        if (ReferenceEquals(a.gameObject, b.gameObject)) return;
+        if (!Touch(a, b)) return;
+        long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+        s_current[key] = a.Id < b.Id ? (a, b) : (b, a);
+    }
+
+    /// <summary>Exact test; a swept collider is tested along its motion of the step, in steps no longer than half its size.</summary>
+    static bool Touch(Collider a, Collider b)
+    {
+        var da = a.Sweep; var db = b.Sweep;
+        if (da == Vector3.Zero && db == Vector3.Zero) return Overlap(a, Vector3.Zero, b, Vector3.Zero);
+        float size = MathF.Max(1e-3f, MathF.Min(SmallestHalf(a), SmallestHalf(b)));
+        float travel = (da - db).Length();
+        int steps = Math.Clamp((int)MathF.Ceiling(travel / size * 2f), 1, 256);
+        for (int s = 0; s <= steps; s++)
+        {
+            float back = 1f - s / (float)steps; // from where they were to where they are
+            if (Overlap(a, -da * back, b, -db * back)) return true;
+        }
+        return false;
+    }
+
+    static float SmallestHalf(Collider c)
+    {
+        switch (c)
+        {
+            case SphereCollider s: return s.CachedRadius;
+            case BoxCollider b:
+                b.GetObb(out _, out _, out _, out _, out var h);
+                return MathF.Min(h.X, MathF.Min(h.Y, h.Z));
+            default: return 0.1f;
+        }
+    }
 
     static void ChooseAxis(SlotList<Collider> cols, int n)
     {
@@ -347,34 +426,38 @@ public static class Physics
         }
     }
 
-    static bool Overlap(Collider a, Collider b)
+    // ---- exact volume tests (offsets move a volume from where its transform puts it) ----
+
+    static bool Overlap(Collider a, Vector3 oa, Collider b, Vector3 ob)
     {
         switch (a)
         {
             case SphereCollider sa when b is SphereCollider sb:
             {
                 float r = sa.CachedRadius + sb.CachedRadius;
-                return Vector3.DistanceSquared(sa.CachedCenter, sb.CachedCenter) <= r * r;
+                return Vector3.DistanceSquared(sa.CachedCenter + oa, sb.CachedCenter + ob) <= r * r;
             }
-            case SphereCollider sa when b is BoxCollider bb: return SphereBox(sa, bb);
-            case BoxCollider ba when b is SphereCollider sb: return SphereBox(sb, ba);
-            case BoxCollider ba when b is BoxCollider bb: return BoxBox(ba, bb);
+            case SphereCollider sa when b is BoxCollider bb: return SphereBox(sa.CachedCenter + oa - ob, sa.CachedRadius, bb);
+            case BoxCollider ba when b is SphereCollider sb: return SphereBox(sb.CachedCenter + ob - oa, sb.CachedRadius, ba);
+            case BoxCollider ba when b is BoxCollider bb: return BoxBox(ba, bb, ob - oa);
             default: return true;
         }
     }
 
-    static bool SphereBox(SphereCollider s, BoxCollider b)
-    {
-        var c = s.CachedCenter; float r = s.CachedRadius;
-        return Vector3.DistanceSquared(b.ClosestPoint(c), c) <= r * r;
-    }
+    static bool SphereBox(Vector3 c, float r, BoxCollider b) => Vector3.DistanceSquared(b.ClosestPoint(c), c) <= r * r;
 
-    static bool BoxBox(BoxCollider a, BoxCollider b)
+    static bool BoxBox(BoxCollider a, BoxCollider b, Vector3 offsetB)
     {
         a.GetObb(out var ca, out var a0, out var a1, out var a2, out var ha);
         b.GetObb(out var cb, out var b0, out var b1, out var b2, out var hb);
-        // both boxes aligned with the world axes (the usual case): bounds already decided it
-        if (IsAxisAligned(a0, a1, a2) && IsAxisAligned(b0, b1, b2)) return true;
+        cb += offsetB;
+        Vector3 d = cb - ca;
+        // both boxes aligned with the world axes (the usual case): the extents decide it
+        if (IsAxisAligned(a0, a1, a2) && IsAxisAligned(b0, b1, b2))
+        {
+            var ea = new Vector3(ha.X, ha.Y, ha.Z); var eb = new Vector3(hb.X, hb.Y, hb.Z);
+            return MathF.Abs(d.X) <= ea.X + eb.X && MathF.Abs(d.Y) <= ea.Y + eb.Y && MathF.Abs(d.Z) <= ea.Z + eb.Z;
+        }
         Span<Vector3> axes = stackalloc Vector3[15];
         axes[0] = a0; axes[1] = a1; axes[2] = a2; axes[3] = b0; axes[4] = b1; axes[5] = b2;
         int k = 6;
@@ -384,7 +467,6 @@ public static class Physics
             var c = Vector3.Cross(aa[i], bbx[j]);
             if (c.LengthSquared() > 1e-8f) axes[k++] = Vector3.Normalize(c);
         }
-        Vector3 d = cb - ca;
         for (int i = 0; i < k; i++)
         {
             var ax = axes[i];
@@ -397,46 +479,128 @@ public static class Physics
 
     static bool IsAxisAligned(Vector3 x, Vector3 y, Vector3 z) => MathF.Abs(x.X) > 0.99999f && MathF.Abs(y.Y) > 0.99999f && MathF.Abs(z.Z) > 0.99999f;
 
+    // ---- queries ----
+
+    /// <summary>The asked layer's list, sorted and with fresh bounds (rebuilt only when something on it changed).</summary>
+    static LayerSet? QueryLayer(int layer)
+    {
+        if ((s_usedLayers & (1 << layer)) == 0) return null;
+        var set = s_layers[layer];
+        if (set.Dirty || set.SortedAxis != s_axis) Build(set, s_axis, false);
+        return set.Count == 0 ? null : set;
+    }
+
+    static float Along(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    /// <summary>The first index whose bounds may reach <paramref name="lo"/> along the axis (binary search, less the layer's longest bounds).</summary>
+    static int FirstFrom(LayerSet set, float lo)
+    {
+        float from = lo - set.MaxLength;
+        int a = 0, b = set.Count;
+        var px = set.Px;
+        while (a < b) { int m = (a + b) >> 1; if (px[m].Lo < from) a = m + 1; else b = m; }
+        return a;
+    }
+
     /// <summary>The nearest collider (trigger or not) on the layers of <paramref name="layerMask"/> hit by the ray.</summary>
     public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
     {
         hit = default;
         float best = maxDistance; bool found = false;
-        foreach (var c in s_colliders)
+        int axis = s_axis;
+        for (int l = 0; l < 32; l++)
         {
-            if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
-            if (c.Raycast(ray, best, out float dist) && dist <= best)
+            if ((layerMask & (1 << l)) == 0) continue;
+            var set = QueryLayer(l);
+            if (set is null) continue;
+            // the ray's span along the sweep axis, as far as the best hit so far
+            float o = Along(ray.origin, axis), d = Along(ray.direction, axis);
+            float reach = float.IsPositiveInfinity(best) ? float.PositiveInfinity : best;
+            float end = float.IsPositiveInfinity(reach) ? (d > 0 ? float.PositiveInfinity : d < 0 ? float.NegativeInfinity : o) : o + d * reach;
+            float lo = MathF.Min(o, end), hi = MathF.Max(o, end);
+            var px = set.Px; var items = set.Items;
+            for (int i = float.IsNegativeInfinity(lo) ? 0 : FirstFrom(set, lo); i < set.Count && px[i].Lo <= hi; i++)
             {
-                best = dist; found = true;
-                hit = new RaycastHit { collider = c, distance = dist, point = ray.GetPoint(dist) };
+                if (px[i].Hi < lo) continue;
+                var c = items[i]!;
+                if (!RayHitsBounds(ray, c.WorldMin, c.WorldMax, best)) continue;
+                if (c.Raycast(ray, best, out float dist) && dist <= best)
+                {
+                    best = dist; found = true;
+                    hit = new RaycastHit { collider = c, distance = dist, point = ray.GetPoint(dist) };
+                }
             }
         }
         return found;
+    }
+
+    static bool RayHitsBounds(in Ray ray, Vector3 mn, Vector3 mx, float maxDistance)
+    {
+        float t0 = 0f, t1 = maxDistance;
+        for (int k = 0; k < 3; k++)
+        {
+            float o = k == 0 ? ray.origin.X : k == 1 ? ray.origin.Y : ray.origin.Z;
+            float d = k == 0 ? ray.direction.X : k == 1 ? ray.direction.Y : ray.direction.Z;
+            float lo = k == 0 ? mn.X : k == 1 ? mn.Y : mn.Z, hi = k == 0 ? mx.X : k == 1 ? mx.Y : mx.Z;
+            if (MathF.Abs(d) < 1e-12f) { if (o < lo || o > hi) return false; continue; }
+            float a = (lo - o) / d, b = (hi - o) / d;
+            if (a > b) (a, b) = (b, a);
+            if (a > t0) t0 = a;
+            if (b < t1) t1 = b;
+            if (t0 > t1) return false;
+        }
+        return true;
     }
 
     public static bool Raycast(Ray ray, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) => Raycast(ray, out _, maxDistance, layerMask);
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers)
         => Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask);
 
-    /// <summary>Colliders whose volume meets a sphere.</summary>
+    static readonly List<Collider> s_overlapScratch = new();
+
+    /// <summary>Colliders whose volume meets a sphere (a new array; see <see cref="OverlapSphereNonAlloc"/> for frame code).</summary>
     public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers)
     {
-        var list = new List<Collider>();
-        foreach (var c in s_colliders)
-        {
-            if ((layerMask & (1 << c.gameObject.layer)) == 0) continue;
-            if (Vector3.DistanceSquared(c.ClosestPoint(position), position) <= radius * radius) list.Add(c);
-        }
-        return list.ToArray();
+        s_overlapScratch.Clear();
+        Overlap(position, radius, layerMask, null, s_overlapScratch);
+        var result = s_overlapScratch.ToArray();
+        s_overlapScratch.Clear();
+        return result;
     }
-}
 
-/// <summary>Layer names and masks.</summary>
-public static class LayerMask
-{
-    static readonly string[] s_names = ["Default", "TransparentFX", "Ignore Raycast", "", "Water", "UI", "", "", "", "", "", "", "", "", "", "", "", "", "", "", "", "", "", "", "", "", "", "", "", "", "", ""];
-    public static string LayerToName(int layer) => s_names[layer];
-    public static int NameToLayer(string name) => Array.IndexOf(s_names, name);
-    public static void SetLayerName(int layer, string name) => s_names[layer] = name;
-    public static int GetMask(params string[] names) { int m = 0; foreach (var n in names) { int l = NameToLayer(n); if (l >= 0) m |= 1 << l; } return m; }
+    /// <summary>
+    /// Writes the colliders whose volume meets a sphere into <paramref name="results"/> and returns how many it
+    /// wrote; when the array is too small, it holds the first ones found. Allocates nothing.
+    /// </summary>
+    public static int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask = AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        return Overlap(position, radius, layerMask, results, null);
+    }
+
+    static int Overlap(Vector3 position, float radius, int layerMask, Collider[]? into, List<Collider>? list)
+    {
+        int count = 0, axis = s_axis;
+        float r2 = radius * radius;
+        var qmin = position - new Vector3(radius); var qmax = position + new Vector3(radius);
+        float lo = Along(qmin, axis), hi = Along(qmax, axis);
+        for (int l = 0; l < 32; l++)
+        {
+            if ((layerMask & (1 << l)) == 0) continue;
+            var set = QueryLayer(l);
+            if (set is null) continue;
+            var px = set.Px; var items = set.Items;
+            for (int i = FirstFrom(set, lo); i < set.Count && px[i].Lo <= hi; i++)
+            {
+                var c = items[i]!;
+                var mn = c.WorldMin; var mx = c.WorldMax;
+                if (mn.X > qmax.X || mx.X < qmin.X || mn.Y > qmax.Y || mx.Y < qmin.Y || mn.Z > qmax.Z || mx.Z < qmin.Z) continue;
+                if (Vector3.DistanceSquared(c.ClosestPoint(position), position) > r2) continue;
+                if (into is not null) { if (count == into.Length) return count; into[count] = c; }
+                list?.Add(c);
+                count++;
+            }
+        }
+        return count;
+    }
 }

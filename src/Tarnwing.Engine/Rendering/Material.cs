@@ -1,47 +1,5 @@
 namespace Tarnwing.Engine;
 
-/// <summary>A shader known by name. The set of names is the same headless and on the desktop.</summary>
-public sealed class Shader : EngineObject
-{
-    static readonly Dictionary<string, Shader> s_known = new(StringComparer.Ordinal);
-    Shader(string name) { this.name = name; }
-
-    /// <summary>Adds a shader name to the set (content and hosts call this at start-up).</summary>
-    public static Shader Declare(string name)
-    {
-        if (!s_known.TryGetValue(name, out var s)) s_known[name] = s = new Shader(name);
-        return s;
-    }
-
-    /// <summary>The shader of that name, or null when no such shader exists.</summary>
-    public static Shader? Find(string name) => s_known.TryGetValue(name, out var s) ? s : null;
-    public static IEnumerable<string> KnownNames => s_known.Keys;
-
-    public static int PropertyToID(string name) => ShaderProperty.Id(name);
-
-    static Shader()
-    {
-        foreach (var n in ShaderNames.Engine) Declare(n);
-        foreach (var n in ShaderNames.Game) Declare(n);
-        foreach (var n in ShaderNames.TestScene) Declare(n);
-    }
-
-    /// <summary>Shaders the engine itself draws with.</summary>
-    public static string[] BuiltIn => ShaderNames.Engine;
-}
-
-internal static class ShaderProperty
-{
-    static readonly Dictionary<string, int> s_ids = new(StringComparer.Ordinal);
-    static readonly List<string> s_names = new();
-    public static int Id(string name)
-    {
-        if (!s_ids.TryGetValue(name, out var id)) { id = s_names.Count; s_names.Add(name); s_ids[name] = id; }
-        return id;
-    }
-    public static string Name(int id) => s_names[id];
-}
-
 /// <summary>A shader and its properties by name: floats, ints, colours, vectors and textures.</summary>
 public sealed class Material : EngineObject, ICloneableAsset
 {
@@ -59,7 +17,7 @@ public sealed class Material : EngineObject, ICloneableAsset
     public bool enableInstancing = true;
 
     public Material(Shader shader) { _shader = shader ?? throw new ArgumentNullException(nameof(shader)); name = shader.name; }
-    public Material(string shaderName) : this(Shader.Find(shaderName) ?? Shader.Declare(shaderName)) { }
+    public Material(string shaderName) : this(Shader.ForMaterial(shaderName)) { }
     public Material(Material source)
     {
         _shader = source._shader;

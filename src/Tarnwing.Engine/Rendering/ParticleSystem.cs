@@ -101,7 +101,26 @@ public sealed class ParticleLimitVelocityModule { public bool enabled; /// <summ
     public float dampen = 0.5f; }
 
 [Serializable]
-public sealed class ParticleTextureSheetAnimationModule { public bool enabled; public int numTilesX = 1, numTilesY = 1; public float cycleCount = 1f; }
+public sealed class ParticleTextureSheetAnimationModule
+{
+    public bool enabled; public int numTilesX = 1, numTilesY = 1; public float cycleCount = 1f;
+    /// <summary>First tile (row by row from the top left); with <see cref="cycleCount"/> 0 every particle keeps it.</summary>
+    public int startFrame;
+    /// <summary>Tiles from <see cref="startFrame"/> that a particle's own random value picks among (1 = always the start frame).</summary>
+    public int randomFrames = 1;
+    /// <summary>Tiles the animation runs over (0 = the whole sheet).</summary>
+    public int frameCount;
+
+    /// <summary>The tile a particle shows at its age: its start tile, then animated over <see cref="frameCount"/> tiles.</summary>
+    public int FrameOf(in Particle p)
+    {
+        int tiles = Math.Max(1, numTilesX) * Math.Max(1, numTilesY);
+        int span = frameCount > 0 ? frameCount : tiles;
+        int first = startFrame + (randomFrames > 1 ? Math.Min(randomFrames - 1, (int)(p.randomValue * randomFrames)) : 0);
+        int step = cycleCount > 0f ? (int)(p.normalizedAge * cycleCount * span) % span : 0;
+        return Math.Clamp(first + step, 0, tiles - 1) % tiles;
+    }
+}
 
 /// <summary>
 /// Particles simulated on the CPU after LateUpdate, the same headless and on the desktop: emission by rate and
@@ -255,6 +274,13 @@ public sealed class ParticleSystem : Component
         };
         if (main.simulationSpace == ParticleSystemSimulationSpace.World)
         {
+            // hierarchy scaling sizes world-space particles by the object's scale when they are born (the renderer
+            // scales local-space particles as it draws them)
+            if (main.scalingMode == ParticleSystemScalingMode.Hierarchy)
+            {
+                var ls = transform.lossyScale;
+                p.startSize *= MathF.Max(MathF.Abs(ls.X), MathF.Max(MathF.Abs(ls.Y), MathF.Abs(ls.Z)));
+            }
             var m = LocalToWorldNoScale();
             p.position = Vector3.Transform(p.position, m);
             p.velocity = Vector3.TransformNormal(p.velocity, m);
@@ -353,11 +379,20 @@ public sealed class ParticleSystem : Component
                 _emitAccumulator += MathF.Max(0f, emission.rateOverTime.Evaluate(t, NextFloat())) * dt;
                 float perMetre = emission.rateOverDistance.Evaluate(t, 0.5f);
                 var here = transform.position;
+                var from = _hasLastPosition ? _lastPosition : here;
                 if (perMetre > 0f && _hasLastPosition) _emitAccumulator += Vector3.Distance(here, _lastPosition) * perMetre;
                 _lastPosition = here; _hasLastPosition = true;
                 int n = (int)_emitAccumulator;
                 _emitAccumulator -= n;
-                for (int k = 0; k < n; k++) Spawn();
+                // world-space particles born this frame are spread along the way the emitter came, so a moving
+                // emitter leaves an even trail rather than a clump at each frame's position
+                bool spread = main.simulationSpace == ParticleSystemSimulationSpace.World && n > 0 && from != here;
+                for (int k = 0; k < n; k++)
+                {
+                    int before = _count;
+                    Spawn();
+                    if (spread && _count > before) _particles[_count - 1].position += (from - here) * (1f - (k + 1f) / n);
+                }
             }
             bool wraps = main.duration > 0f && _time >= main.duration;
             float end = wraps ? main.duration : _time;

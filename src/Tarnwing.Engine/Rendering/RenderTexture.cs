@@ -28,8 +28,6 @@ public sealed class RenderTexture : Texture
     public bool IsCreated() => HostData is not null;
     public bool Create() { Graphics.Backend?.Prepare(this); return true; }
     public void Release() { Graphics.Backend?.ReleaseTexture(this); HostData = null; }
-    public void DiscardContents() { }
-    public void MarkRestoreExpected() { }
 
     /// <summary>The image drawn into by <see cref="Graphics.Blit(Texture, RenderTexture?)"/> with a null destination, and read by <c>Texture2D.ReadPixels</c>.</summary>
     public static RenderTexture? active { get; set; }
@@ -98,7 +96,7 @@ public static class RenderTexturePool
 
 /// <summary>
 /// A behaviour on a camera's object that receives the camera's rendered image. Write the final picture into
-/// <paramref name="destination"/> (with <see cref="Graphics.Blit(Texture, RenderTexture?)"/>); several effects chain in component order.
+/// the destination (with <see cref="Graphics.Blit(Texture, RenderTexture?)"/>); several effects chain in component order.
 /// </summary>
 public interface IImageEffect
 {

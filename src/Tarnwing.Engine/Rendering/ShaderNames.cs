@@ -25,6 +25,8 @@ public static class ShaderNames
         "Tarnwing/SoftTint",
         // the battle ground dressed by the season, and its water
         "Scene/Scene_Seasons", "Scene/Scene_Water",
+        // the battle effects: particles, streaks and glows on one premultiplied atlas
+        "Tarnwing/FX",
         // camera image effects
         "Orvek/Orvek_CameraFX_BlurBatik", "Orvek/Orvek_CameraFX_FindEdge", "Orvek/Orvek_CameraFX_Blend", "Orvek/Orvek_CameraFX_Blur",
         "Orvek/Orvek_CameraFX_Sketch", "Orvek/Orvek_CameraFX_ColourPencil", "Orvek/Orvek_CameraFX_LineAndEdge",

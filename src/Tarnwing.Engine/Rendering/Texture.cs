@@ -13,11 +13,17 @@ public abstract class Texture : EngineObject, IDisposableAsset
     /// <summary>Bumped when the pixels the GPU should show change (after Apply).</summary>
     public int version { get; protected set; }
 
+    static int s_live;
+    protected Texture() => Interlocked.Increment(ref s_live);
+
+    /// <summary>Textures made and not destroyed (each may hold a GPU copy on the desktop): a leak shows here.</summary>
+    public static int liveCount => Volatile.Read(ref s_live);
+
     public static event Action<Texture>? Destroyed;
-    void IDisposableAsset.OnAssetDestroyed() => Destroyed?.Invoke(this);
+    void IDisposableAsset.OnAssetDestroyed() { Interlocked.Decrement(ref s_live); Destroyed?.Invoke(this); }
 }
 
-/// <summary>A texture whose pixels live on the CPU: readable, writable, uploaded by the host after <see cref="Apply"/>.</summary>
+/// <summary>A texture whose pixels live on the CPU: readable, writable, uploaded by the host after <see cref="Apply()"/>.</summary>
 public sealed class Texture2D : Texture, ICloneableAsset
 {
     Color32[] _pixels;
@@ -35,7 +41,7 @@ public sealed class Texture2D : Texture, ICloneableAsset
 
     public bool isReadable => true;
 
-    /// <summary>Pixel rows from the bottom up, without copying. Call <see cref="Apply"/> after writing.</summary>
+    /// <summary>Pixel rows from the bottom up, without copying. Call <see cref="Apply()"/> after writing.</summary>
     public Span<Color32> PixelSpan => _pixels;
 
     public Color GetPixel(int x, int y)

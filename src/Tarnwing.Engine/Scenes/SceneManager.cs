@@ -26,6 +26,9 @@ public static class SceneManager
     }
 
     public static bool IsRegistered(string name) => s_scenes.ContainsKey(name);
+
+    /// <summary>Forgets a scene (tests that register a broken one take it away again).</summary>
+    internal static void Unregister(string name) => s_scenes.Remove(name);
     public static IEnumerable<string> SceneNames => s_scenes.Keys;
 
     public static Scene GetActiveScene() => s_active;

@@ -15,7 +15,7 @@ public sealed class PersistentCall
 }
 
 /// <summary>
-/// An event of a UI control. Listeners added in code (<see cref="AddListener"/>) belong to this control only;
+/// An event of a UI control. Listeners added in code (<c>AddListener</c>) belong to this control only;
 /// operations bound by name (<see cref="AddPersistentListener"/>) are copied with the control and follow the
 /// copy's own behaviours, so templates of screens and cards bind that way.
 /// </summary>

@@ -26,12 +26,17 @@ public class Bullet : Behaviour
     public GameObject? nowEnemy;
     public float oldSpeed;
 
+    /// <summary>Every bullet ends 10 s after its first frame at the latest.</summary>
+    public const float MaxLife = 10f;
+
     GameMainData? _director;
     bool _registered;
+    // the 10 s end, kept as a due time read in the frame (bullets are many; no scheduled call per bullet)
+    float _delAt = float.MaxValue;
 
     protected override void Start()
     {
-        Invoke(nameof(Del), 10f);
+        _delAt = Time.time + MaxLife;
         oldSpeed = Speed;
         if (myID == 100)
         {
@@ -56,6 +61,7 @@ public class Bullet : Behaviour
 
     protected override void Update()
     {
+        if (Time.time >= _delAt) { _delAt = float.MaxValue; Del(); return; }
         if (!Move_Key) return;
         if (Enemy_Key && Speed < 1f) Speed = 1f;
         var t = transform;
@@ -87,6 +93,7 @@ public class Bullet : Behaviour
     {
         if (Enemy_Key) { Destroy(gameObject); return; }
         if (!Move_Key && !_registered) { Destroy(gameObject); return; }
+        if (!Move_Key) return;
         Move_Key = false;
         foreach (var fx in FX) if (fx != null) fx.Stop();
         foreach (var o in Del_OBJ) if (o != null) Destroy(o);

@@ -70,6 +70,14 @@ public class GameMainData : Behaviour
     public List<int> PlaneDie_Flang_B = new();
     public bool PlaneDie_Flang_Key = false;
 
+    /// <summary>
+    /// Where the fog distances count from: the distance from the camera to the flight plane at the centre of the
+    /// view (set by the battle scene; 0 counts from the camera itself). <see cref="SenesFog"/> draws its distances
+    /// from the flight plane, so the haze starts over the battlefield rather than at the lens.
+    /// </summary>
+    public float FogFromCamera;
+    float _fogStart = 7f, _fogEnd = 24f;
+
     /// <summary>The director of the current scene; null where the scene has none.</summary>
     public static GameMainData? Instance { get; private set; }
 
@@ -330,10 +338,11 @@ public class GameMainData : Behaviour
             // the plane steps only while it flies (not after a retreat or a loss)
             if (plane != null && !plane.Ovoer_Key) plane.FireGet();
             NextLevelSet();
+            if (plane != null && !plane.Ovoer_Key && Resources.Load("FX/LevelUp") is GameObject fx)
+                Instantiate(fx, plane.transform.position, Quaternion.Identity);
+            Muise_Sound.FX_Sound?.Play_Must("LevelUp");
             if (plane != null && !plane.Ovoer_Key)
             {
-                if (Resources.Load("FX/LevelUp") is GameObject fx) Instantiate(fx, plane.transform.position, Quaternion.Identity);
-                Muise_Sound.FX_Sound?.Play_Must("LevelUp");
                 plane.Blood_Key = false;
                 plane.PlanBlood = plane.PlanBloodMax;
                 var flash = plane.ShowFlash;
@@ -346,7 +355,6 @@ public class GameMainData : Behaviour
                     flash.FlashGo();
                 }
             }
-            else Muise_Sound.FX_Sound?.Play_Must("LevelUp");
             ScreenUI?.SetRenMiniIco();
         }
         ScreenUI?.SetText();
@@ -502,8 +510,17 @@ public class GameMainData : Behaviour
     {
         float start = Random.Range(0f, 7.5f), end = Random.Range(17.5f, 25f);
         float k = Flang == -1 ? 0.9f : Flang == 1 ? 1.1f : 1f;
-        RenderSettings.fogStartDistance = start * k;
-        RenderSettings.fogEndDistance = end * k;
+        SetFog(start * k, end * k);
+    }
+
+    /// <summary>The fog distances as drawn (from the flight plane); the renderer's count from the camera.</summary>
+    public (float Start, float End) FogDistances => (_fogStart, _fogEnd);
+
+    void SetFog(float start, float end)
+    {
+        _fogStart = start; _fogEnd = end;
+        RenderSettings.fogStartDistance = FogFromCamera + start;
+        RenderSettings.fogEndDistance = FogFromCamera + end;
     }
 
     /// <summary>The weather effect of a season type (1 sakura, 2 rain, 3 leaves, 4 sandstorm, 5 snow) and its fog colour.</summary>
@@ -522,11 +539,10 @@ public class GameMainData : Behaviour
         }
         if (Resources.Load(path) is GameObject fx) Instantiate(fx, Vector3.Zero, Quaternion.Identity);
 
-        static void Fog(Color c, float k)
+        void Fog(Color c, float k)
         {
             RenderSettings.fogColor = c;
-            RenderSettings.fogStartDistance *= k;
-            RenderSettings.fogEndDistance *= k;
+            SetFog(_fogStart * k, _fogEnd * k);
         }
     }
 

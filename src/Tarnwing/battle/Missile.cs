@@ -36,6 +36,8 @@ public class Missile : Behaviour
     public GameObject[] FX = Array.Empty<GameObject>();
 
     GameMainData? _director;
+    // the end of its life (Over), kept as a due time read in the frame rather than a scheduled call per missile
+    float _overAt = float.MaxValue;
 
     protected override void Start()
     {
@@ -43,7 +45,7 @@ public class Missile : Behaviour
         if (myID == 10) Miss_Power *= 10f;
         if (Carry_Key && myPlanOBJ != null) transform.SetParent(myPlanOBJ, true);
         StartTime = Time.time;
-        Invoke(nameof(Over), Miss_Go_Time + Miss_Life);
+        _overAt = StartTime + Miss_Go_Time + Miss_Life;
         Main_Key = true;
         Boo_Key = true;
         myFX_Sound = GetComponent<FX_SoundPlay>();
@@ -56,6 +58,7 @@ public class Missile : Behaviour
     protected override void Update()
     {
         if (!Main_Key) return;
+        if (Time.time >= _overAt) { Over(); return; }
         var d = _director;
         float dt = Time.deltaTime;
         var t = transform;
@@ -137,10 +140,12 @@ public class Missile : Behaviour
         if (!Main_Key && Flag < 0) return;
         Main_Key = false;
         Flag = -1;
+        // the smoke stays where it is and fades over its trail time
         if (TrailObj != null)
         {
             TrailObj.transform.SetParent(null, true);
             var tr = TrailObj.GetComponent<TrailRenderer>();
+            if (tr != null) tr.emitting = false;
             Destroy(TrailObj, tr != null ? tr.time : 1f);
         }
         var end = Boo_Key ? BooYesOBJ : BooNoOBJ;

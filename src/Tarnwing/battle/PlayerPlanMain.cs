@@ -66,6 +66,26 @@ public class PlayerPlanMain : Behaviour
 
     static int DisplayLevel => SystemSaveMain.mySave?.DisplayLevel ?? 0;
 
+    // resource paths of the current patterns, made once per pattern rather than once per volley
+    int _pathsFor = int.MinValue, _missilePathsFor = int.MinValue;
+    string _bulletPath = "", _attackSound = "", _missilePath = "", _missilePathLight = "";
+
+    void BulletPaths()
+    {
+        if (_pathsFor == BulletID) return;
+        _pathsFor = BulletID;
+        _bulletPath = "Bullet/Bullet" + BulletID;
+        _attackSound = "Attack" + BulletID;
+    }
+
+    void MissilePaths()
+    {
+        if (_missilePathsFor == MissileID) return;
+        _missilePathsFor = MissileID;
+        _missilePath = "Missile/Missile" + MissileID;
+        _missilePathLight = _missilePath + "_L";
+    }
+
     protected override void Start()
     {
         Scene_B_Del_Key = SceneManager.GetActiveScene().name != PreviewScene;
@@ -83,6 +103,7 @@ public class PlayerPlanMain : Behaviour
             Plane_Amin = PlaneOBJ.GetComponent<Animator>();
             Orvek_Tools.SetPlaneColor(PlaneOBJ);
             if (!Scene_B_Del_Key) OutlineLook(PlaneOBJ);
+            else Orvek_FX_LongTail.AttachWingTips(PlaneOBJ); // ribbons from the wing tips (off at the light display levels)
         }
         else Debug.Log("第" + model + "号飞机不存在");
 
@@ -197,12 +218,13 @@ public class PlayerPlanMain : Behaviour
     void FireGuns(GameMainData d)
     {
         BulletNewTime = Time.time + 1f / BulletRate;
-        if (Resources.Load("Bullet/Bullet" + BulletID) is not GameObject template)
+        BulletPaths();
+        if (Resources.Load(_bulletPath) is not GameObject template)
         {
             Debug.Log("子弹缺失_ID:" + BulletID);
             return;
         }
-        Muise_Sound.FX_Sound?.Play("Attack" + BulletID);
+        Muise_Sound.FX_Sound?.Play(_attackSound);
         var P = transform.position + BulletPosOffset;
         for (int i = 0; i < BulletNum; i++)
         {
@@ -248,8 +270,8 @@ public class PlayerPlanMain : Behaviour
     void FireMissiles(GameMainData d)
     {
         MissileNewTime = Time.time + 1f / MissileRate;
-        string path = "Missile/Missile" + MissileID;
-        if (MissileNum > 20 || DisplayLevel > 2) path += "_L";
+        MissilePaths();
+        string path = MissileNum > 20 || DisplayLevel > 2 ? _missilePathLight : _missilePath;
         if (Resources.Load(path) is not GameObject template)
         {
             Debug.Log("导弹缺失_ID:" + MissileID);

@@ -86,10 +86,42 @@ public sealed class MenuLabel : Behaviour
 
     protected override void Start() => SetText();
 
+    [NonSerialized] int _baseMax;
+
     public void SetText()
     {
         myTxt ??= GetComponent<Text>();
-        if (myTxt != null) myTxt.text = MenuLabels.Get(ID) + Suffix;
+        if (myTxt == null) return;
+        myTxt.text = MenuLabels.Get(ID) + Suffix;
+        KeepWordsWhole(myTxt, ref _baseMax);
+    }
+
+    /// <summary>
+    /// Best-fit labels shrink until they fit, and a word too long for the line would otherwise be split in two
+    /// ("УЛУЧШИТ/Ь"): the largest size is lowered until the longest word fits on one line. Texts in Chinese or
+    /// Japanese, which break between characters, are left alone.
+    /// </summary>
+    public static void KeepWordsWhole(Text t, ref int baseMax)
+    {
+        if (!t.resizeTextForBestFit) return;
+        if (baseMax == 0) baseMax = t.resizeTextMaxSize;
+        t.resizeTextMaxSize = baseMax;
+        string full = t.text;
+        float width = t.rectTransform.rect.width;
+        if (width <= 0f || full.Length == 0) return;
+        foreach (char ch in full) if (ch >= 0x2E80) return;
+        int saved = t.fontSize;
+        t.fontSize = baseMax;
+        float widest = 0f;
+        foreach (var word in full.Split(' ', '\n'))
+        {
+            if (word.Length == 0) continue;
+            t.text = word;
+            widest = MathF.Max(widest, t.preferredWidth);
+        }
+        t.text = full;
+        t.fontSize = saved;
+        if (widest > width) t.resizeTextMaxSize = Math.Max(t.resizeTextMinSize, (int)MathF.Floor(baseMax * width / widest));
     }
 
     /// <summary>Makes <paramref name="label"/> show caption <paramref name="id"/>.</summary>

@@ -231,20 +231,22 @@ public sealed class UI_GoBackMovePos : Behaviour
 
 /// <summary>
 /// The battle's retreat button: in its place only while no boss is alive and the first introduction step is
-/// over, otherwise out of view. <see cref="BossAlive"/> is how it asks the battle whether a boss fight runs.
+/// over, otherwise out of view.
 /// </summary>
 public sealed class UI_MoveSaveButton : Behaviour
 {
     public Vector3 pos;
 
-    /// <summary>Whether a boss is alive in the battle now; set by the battle (no battle: no boss).</summary>
+    /// <summary>Whether a boss is alive; the battle director's boss list unless a test says otherwise.</summary>
     public static Func<bool>? BossAlive;
+
+    static bool BossFight() => BossAlive?.Invoke() ?? (GameMainData.Instance != null && GameMainData.Instance.BossGroup.Count > 0);
 
     protected override void Start() => pos = transform.position;
 
     protected override void Update()
     {
-        bool boss = BossAlive?.Invoke() ?? false;
+        bool boss = BossFight();
         transform.position = !boss && SystemSaveMain.mySave.StartFlage != 0 ? pos : new Vector3(5000f, pos.Y, pos.Z);
     }
 }
@@ -289,7 +291,9 @@ public sealed class GiveMeMoney : Behaviour
 
     public void Go500()
     {
-        if (Up_But != null) Up_But.gameObject.SetActive(true);
+        // the upgrade button comes back, unless the introduction has not reached it yet
+        var flash = Up_But != null ? Up_But.GetComponent<UI_ButtonFlash>() : null;
+        if (Up_But != null && (flash == null || SystemSaveMain.mySave.StartFlage >= flash.ShowID)) Up_But.gameObject.SetActive(true);
         if (!Pending_Key) return;
         Pending_Key = false;
         var s = SystemSaveMain.mySave;

@@ -60,6 +60,7 @@ public sealed class UI_MenuMain : Behaviour
     public GameObject? TimeOut_Panl;
 
     [NonSerialized] string? _leaving;
+    [NonSerialized] float _shownSeconds = float.NaN;
 
     static PlanSaveData Save => SystemSaveMain.mySave;
 
@@ -239,12 +240,20 @@ public sealed class UI_MenuMain : Behaviour
     static Color ToColor(SetColor c) => new(c.R, c.G, c.B, c.A);
     static Color Opaque(SetColor c) => new(c.R, c.G, c.B, 1f);
 
-    /// <summary>Puts the stage under the shown model's wheels.</summary>
+    /// <summary>Puts the stage under the shown model's wheels (or the lowest point of a model without them).</summary>
     void PlaceStage()
     {
-        if (Stage == null || PlaneAmin == null || PlaneAmin.MissileDot == null) return;
+        if (Stage == null || PlaneOBJ == null) return;
+        float y;
+        if (PlaneAmin != null && PlaneAmin.MissileDot != null) y = PlaneAmin.MissileDot.transform.localPosition.Y;
+        else
+        {
+            y = float.MaxValue;
+            foreach (var r in PlaneOBJ.GetComponentsInChildren<Renderer>()) y = MathF.Min(y, r.bounds.min.Y - PlaneOBJ.transform.position.Y);
+            if (y == float.MaxValue) y = 0f;
+        }
         var p = Stage.localPosition;
-        Stage.localPosition = new Vector3(p.X, PlaneAmin.MissileDot.transform.localPosition.Y, p.Z);
+        Stage.localPosition = new Vector3(p.X, y, p.Z);
     }
 
     // ---- repair ----
@@ -256,11 +265,20 @@ public sealed class UI_MenuMain : Behaviour
         float rest = cur.PlanBloodMax - PlaneBloodData[s.UseSeatID];
         if (AllPlaneNUM > 0 && cur.PlanBlood < cur.PlanBloodMax && rest > 0f)
         {
-            if (PlaneTime != null) PlaneTime.text = Orvek_Tools.ShowTime(rest / s.AddBlood * AllPlaneNUM);
+            // whole seconds left, rounded up (a countdown never shows 0 while repairing), without the float noise of the rate
+            double left = (double)rest / s.AddBlood * AllPlaneNUM;
+            float seconds = double.IsFinite(left) ? (float)Math.Ceiling(left - 1e-3) : float.PositiveInfinity;
+            // the text changes once a second at most: it is only rebuilt then
+            if (PlaneTime != null && (seconds != _shownSeconds || PlaneTime.text.Length == 0))
+            {
+                _shownSeconds = seconds;
+                PlaneTime.text = Orvek_Tools.ShowTime(seconds);
+            }
         }
         else
         {
             if (PlaneTime != null) PlaneTime.text = "";
+            _shownSeconds = float.NaN;
             SetRepairPicture(2, false);
         }
     }

@@ -118,4 +118,29 @@ public class AircraftAnimationTests
         // the nose-dive points the nose down
         Assert.True(rolls[2].Y < 0f);
     }
+
+    [Theory]
+    [InlineData(31)]  // a fighter loses its outer right wing
+    [InlineData(35)]  // a four-engined bomber loses it with the outer engine
+    [InlineData(14)]  // a helicopter loses its tail
+    [InlineData(20)]  // a swing wing goes whole
+    public void A_wreck_is_burnt_and_torn_and_burns_the_clean_paint_it_is_handed(int id)
+    {
+        using var host = new HeadlessHost();
+        var plane = Spawn("Plane/Plane_" + id);
+        var wreck = Spawn("Plane/Plane_" + id + "_Die");
+        int Tris(GameObject go, string part) => Part(go, part).GetComponent<SkinnedMeshRenderer>()!.sharedMesh!.TrianglesView.Length / 3;
+        int Shown(GameObject go) => go.transform.Cast<Transform>().Count(t => t.gameObject.activeSelf && t.GetComponent<SkinnedMeshRenderer>() is not null);
+        Assert.True(Tris(wreck, "Body") < Tris(plane, "Body") || Shown(wreck) < Shown(plane) - 1, "nothing was torn off the wreck");
+        Assert.True(Part(wreck, "Body").GetComponent<SkinnedMeshRenderer>()!.sharedMaterial!.GetFloat("_BloodID") <= 0.1f);
+
+        // the shot-down plane hands over its own clean paint; the wreck burns its copy, not the plane's shared paint
+        var clean = Part(plane, "Body").GetComponent<SkinnedMeshRenderer>()!.sharedMaterials;
+        Assert.Equal(1f, clean[0]!.GetFloat("_BloodID"));
+        Part(wreck, "Body").GetComponent<SkinnedMeshRenderer>()!.sharedMaterials = clean;
+        host.Step(2);
+        Assert.True(Part(wreck, "Body").GetComponent<SkinnedMeshRenderer>()!.sharedMaterial!.GetFloat("_BloodID") <= 0.1f);
+        Assert.Equal(1f, clean[0]!.GetFloat("_BloodID"));
+        Assert.True(wreck.GetComponent<Plane_Amin_Die>()!.FXBone.Length >= 2);
+    }
 }

@@ -1,4 +1,5 @@
 using Tarnwing.Engine;
+using Tarnwing.Engine.UI;
 
 namespace Tarnwing.Tests.Battle;
 
@@ -123,5 +124,19 @@ public sealed class ControlTests
         Assert.True(d.MyPlanFire_Key);
         Assert.True(b.Plane.transform.position.X < -0.1f);
         Assert.False(b.Director.GetComponent<TouchPlay>()!.DeviceActive);
+    }
+
+    [Fact]
+    public void A_press_that_starts_on_the_interface_never_reaches_the_plane()
+    {
+        using var b = new BattleHarness();
+        var canvas = Ui.Canvas("Panel", 5);
+        canvas.Panel("Cover", UiRect.Fill());
+        b.Host.Step();
+        var at = b.PlaneOnScreen();
+        b.Host.Input.PointerDown(at.X, at.Y);
+        b.Host.Step(3);
+        Assert.False(b.Director.OneTouchDown);
+        Assert.False(b.Director.MyPlanFire_Key);
     }
 }

@@ -138,17 +138,23 @@ public sealed class DirectorTests
     {
         using var b = new BattleHarness();
         var d = b.Director;
+        float offset = d.FogFromCamera;
+        Assert.Equal(PlayScreenScene.CameraOffset.Length(), offset);
         for (int i = 0; i < 50; i++)
         {
             d.SenesFog(-1);
-            Assert.InRange(RenderSettings.fogStartDistance, 0f, 7.5f * 0.9f);
-            Assert.InRange(RenderSettings.fogEndDistance, 17.5f * 0.9f, 25f * 0.9f);
+            Assert.InRange(d.FogDistances.Start, 0f, 7.5f * 0.9f);
+            Assert.InRange(d.FogDistances.End, 17.5f * 0.9f, 25f * 0.9f);
+            Assert.Equal(offset + d.FogDistances.Start, RenderSettings.fogStartDistance, 4);
         }
+        d.SenesFog(1);
+        Assert.InRange(d.FogDistances.End, 17.5f * 1.1f, 25f * 1.1f);
         d.SenesFog(0);
-        float start = RenderSettings.fogStartDistance, end = RenderSettings.fogEndDistance;
+        var (start, end) = d.FogDistances;
         d.CreatrSenesFX(4);
         Assert.Equal(new Color(0.5f, 0.48f, 0.4f, 1f), RenderSettings.fogColor);
-        Assert.Equal((start * 0.8f, end * 0.8f), (RenderSettings.fogStartDistance, RenderSettings.fogEndDistance));
+        Assert.Equal((start * 0.8f, end * 0.8f), d.FogDistances);
+        Assert.Equal(offset + end * 0.8f, RenderSettings.fogEndDistance, 4);
         d.CreatrSenesFX(0);
         d.CreatrSenesFX(7);   // unchanged fog, a missing effect is skipped
         Assert.Equal(new Color(0.5f, 0.48f, 0.4f, 1f), RenderSettings.fogColor);
@@ -225,5 +231,24 @@ public sealed class DirectorTests
         for (int i = 0; i < 200; i++) d.CreateFX_Boo(Vector3.Zero, Vector3.One, Quaternion.Identity, 0);
         // no error is logged for a missing spark
         Assert.DoesNotContain(Debug.Lines, l => l.Level == Debug.Level.Error);
+    }
+
+    [Fact]
+    public void A_floating_text_turns_from_white_to_its_colour_rises_fades_and_leaves_its_registry()
+    {
+        using var b = new BattleHarness();
+        var d = b.Director;
+        d.Create3DTextGO(new Vector3(0f, 0f, 1f), "-3", new Color(1f, 0f, 0f, 1f), 0.2f, Show3DTextMoveType.UpMove, 2f, 1f);
+        b.Host.Step();
+        var t = d.Text3DGroup[0];
+        Assert.Equal(new Color(1f, 1f, 1f, 1f), t.txt_OBJ!.color);
+        Assert.Equal(0.2f, t.txt_OBJ.characterSize);
+        Assert.Equal(b.Camera.transform.rotation, t.transform.rotation);   // faces the camera
+        b.Host.RunSeconds(0.8f);
+        Assert.True(t.txt_OBJ.color.g < 0.5f);
+        Assert.True(t.transform.position.Z > 2f);
+        b.Host.RunSeconds(2f);
+        Assert.True(t == null);
+        Assert.Empty(d.Text3DGroup);
     }
 }

@@ -266,4 +266,50 @@ public sealed class FlashTests
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 2f), SetBloodColor.BadgeTextColor(new SetColor(0f, 0f, 0f, 0f)));
         Assert.Equal(new Color(1f, 0.2f, 0f, 1f), SetBloodColor.BadgeTextColor(new SetColor(1f, 0.2f, 0f, 0f)));
     }
+
+    [Fact]
+    public void A_wreck_sinking_below_the_water_splashes_once_and_fires_go_out_in_the_sea()
+    {
+        using var b = new BattleHarness();
+        var d = b.Director;
+        d.SceneWaterKey = true;
+        d.SceneWaterHight = -2f;
+        var wreck = new GameObject("Wreck");
+        var flash = wreck.AddComponent<Flash>();
+        var fire = new GameObject("Fire");
+        fire.transform.SetParent(wreck.transform, false);
+        fire.AddComponent<FX_WaterInDelFire>();
+        b.Host.Step();
+        flash.BloodRatio = 0f;
+        wreck.transform.position = new Vector3(0f, -1f, 0f);
+        b.Host.Step();
+        Assert.Equal(0, Splashes());
+        for (int i = 0; i < 5; i++) { wreck.transform.position += new Vector3(0f, -1f, 0f); b.Host.Step(); }
+        Assert.Equal(1, Splashes());
+        Assert.Equal(1, flash.WaterFlag);
+        Assert.True(fire == null);
+
+        static int Splashes()
+        {
+            int n = 0;
+            foreach (var t in EngineObject.FindObjectsOfType<Transform>()) if (t.parent == null && t.name.StartsWith("Boo_Down_Water", StringComparison.Ordinal)) n++;
+            return n;
+        }
+    }
+
+    [Fact]
+    public void The_floor_removes_what_falls_into_it()
+    {
+        using var b = new BattleHarness();
+        var floor = new GameObject("Floor");
+        floor.transform.position = new Vector3(0f, -6f, 0f);
+        var box = floor.AddComponent<BoxCollider>();
+        box.isTrigger = true; box.size = new Vector3(20f, 1f, 20f);
+        floor.AddComponent<GroundColler>();
+        var junk = new GameObject("Junk");
+        junk.AddComponent<SphereCollider>().radius = 0.2f;
+        junk.transform.position = new Vector3(0f, -6f, 0f);
+        b.Host.Step(3);
+        Assert.True(junk == null);
+    }
 }

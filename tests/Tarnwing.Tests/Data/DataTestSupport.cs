@@ -80,7 +80,7 @@ sealed class FixedClock(DateTimeOffset now, TimeZoneInfo zone) : TimeProvider
     public static TimeZoneInfo Zone(double hours) =>
         TimeZoneInfo.CreateCustomTimeZone($"Test{hours:+0.0;-0.0}", TimeSpan.FromHours(hours), "test zone", "test zone");
 
-    /// <summary>A clock at <paramref name="local"/> in a zone <paramref name="hours"/> from UTC.</summary>
+    /// <summary>A clock at the given local date and time in a zone <paramref name="hours"/> from UTC.</summary>
     public static FixedClock At(double hours, int year, int month, int day, int hour, int minute) =>
         new(new DateTimeOffset(year, month, day, hour, minute, 0, TimeSpan.FromHours(hours)), Zone(hours));
 }

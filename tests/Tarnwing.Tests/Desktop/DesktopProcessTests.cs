@@ -108,6 +108,15 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
         Assert.Contains("0 failure(s)", output);
     }
 
+    [Fact]
+    public void Every_resource_and_scene_of_the_game_builds_clean_without_a_display()
+    {
+        var (code, output) = Run(null, "--check-content");
+        var lines = output.Split('\n').Where(l => l.StartsWith("FAIL") || l.StartsWith("Content:"));
+        Assert.True(code == 0, "Content check failed:\n" + string.Join('\n', lines));
+        Assert.Contains(" 0 problem(s)", output);
+    }
+
     [SkippableFact]
     public void Screenshot_of_the_test_scene_shows_the_scene_and_every_language()
     {

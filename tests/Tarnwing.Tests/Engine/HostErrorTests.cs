@@ -87,4 +87,43 @@ public sealed class HostErrorTests
         Assert.Equal(3, t.Updates);
         Assert.Throws<Boom>(() => host.Step());
     }
+
+    [Fact]
+    public void The_scene_refuses_other_threads()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("mine");
+        var fromWorker = new List<string>();
+        var worker = new Thread(() =>
+        {
+            var errors = fromWorker;
+            void Try(string what, Action a) { try { a(); errors.Add(what + " allowed"); } catch (InvalidOperationException) { } }
+            Try("new object", () => _ = new GameObject("theirs"));
+            Try("SetActive", () => go.SetActive(false));
+            Try("AddComponent", () => go.AddComponent<BoxCollider>());
+            Try("Destroy", () => EngineObject.Destroy(go));
+            Try("Instantiate", () => EngineObject.Instantiate(go));
+        });
+        worker.Start();
+        worker.Join();
+        Assert.Empty(fromWorker);
+        Assert.True(go.activeSelf);
+        host.Step();
+        Assert.True(go != null);
+    }
+
+    [Fact]
+    public void Engine_objects_are_equal_only_to_themselves_so_equal_ones_hash_alike()
+    {
+        using var host = new HeadlessHost();
+        var a = new GameObject("a"); var b = new GameObject("b");
+        var byObject = new Dictionary<GameObject, int> { [a] = 1, [b] = 2 };
+        EngineObject.DestroyImmediate(a); EngineObject.DestroyImmediate(b);
+        Assert.True(a == b); // both read as null, as == says
+        Assert.False(a.Equals(b));
+        Assert.True(a.Equals(null));
+        Assert.Equal(1, byObject[a!]);
+        Assert.True(byObject.Remove(b!));
+        Assert.Single(byObject);
+    }
 }

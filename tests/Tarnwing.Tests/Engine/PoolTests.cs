@@ -174,4 +174,67 @@ public sealed class PoolTests
         Assert.Same(held, Resources.Load<GameObject>("Shot/A")); // still held here: the same object
         GC.KeepAlive(held);
     }
+
+    [Fact]
+    public void A_recycled_clone_starts_its_particles_animator_and_trail_afresh()
+    {
+        using var host = new HeadlessHost();
+        Resources.Register("Test/Spark", () =>
+        {
+            var root = new GameObject("Spark");
+            var ps = root.AddComponent<ParticleSystem>();
+            ps.main.startLifetime = 5f; ps.main.duration = 1f; ps.main.loop = true; ps.emission.rateOverTime = 50f;
+            var anim = root.AddComponent<Animator>();
+            anim.SetFloat("Heat", 0.25f);
+            root.AddComponent<TrailRenderer>().time = 1f;
+            return root;
+        });
+        var template = Resources.Load<GameObject>("Test/Spark")!;
+        var first = EngineObject.Instantiate(template);
+        host.Step();
+        var fresh = (first.GetComponent<ParticleSystem>()!.isPlaying, first.GetComponent<Animator>()!.GetFloat("Heat"));
+        host.RunSeconds(1f);
+        var ps1 = first.GetComponent<ParticleSystem>()!;
+        Assert.True(ps1.particleCount > 20);
+        first.GetComponent<Animator>()!.SetFloat("Heat", 9f);
+        first.GetComponent<Animator>()!.SetBool("Burning", true);
+        first.transform.position = new Vector3(5, 0, 0);
+        host.RunSeconds(0.2f);
+        Assert.True(first.GetComponent<TrailRenderer>()!.positionCount > 0);
+        EngineObject.Destroy(first);
+        host.Step(2);
+
+        var second = EngineObject.Instantiate(template);
+        Assert.Same(first, second);
+        var ps2 = second.GetComponent<ParticleSystem>()!;
+        Assert.Equal(0, ps2.particleCount);
+        Assert.Equal(0, second.GetComponent<TrailRenderer>()!.positionCount);
+        var a2 = second.GetComponent<Animator>()!;
+        Assert.False(a2.GetBool("Burning"));
+        host.Step();
+        Assert.Equal(fresh, (ps2.isPlaying, a2.GetFloat("Heat")));
+    }
+
+    sealed class Fuse : Behaviour
+    {
+        protected internal override void Start() => Destroy(gameObject, 0.5f);
+    }
+
+    [Fact]
+    public void A_delayed_destroy_asked_for_in_an_earlier_life_does_not_end_the_next_one()
+    {
+        using var host = new HeadlessHost();
+        Resources.Register("Test/Fused", () => { var g = new GameObject("Fused"); g.AddComponent<Fuse>(); return g; });
+        var template = Resources.Load<GameObject>("Test/Fused")!;
+        var first = EngineObject.Instantiate(template);
+        host.RunSeconds(0.1f);
+        EngineObject.Destroy(first); // ended early, its half-second fuse still pending
+        host.RunSeconds(0.1f);
+        var second = EngineObject.Instantiate(template);
+        Assert.Same(first, second);
+        host.RunSeconds(0.35f); // the first life's fuse comes due here
+        Assert.True(second != null);
+        host.RunSeconds(0.3f);  // and its own, half a second after its Start
+        Assert.True(second == null);
+    }
 }

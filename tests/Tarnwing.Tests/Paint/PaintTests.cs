@@ -255,6 +255,35 @@ public class PlanePaintTests
     }
 
     [Fact]
+    public void Recolouring_the_badge_again_and_again_keeps_the_texture_count_flat()
+    {
+        using var host = new HeadlessHost();
+        TarnwingGame.Install();
+        var save = Save(1003, 1000);
+        var (root, body, _, _, _) = Model();
+        var logo = new GameObject("Logo").AddComponent<Orvek_SetLogoColor>();
+        Orvek_Tools.SetPlaneColor(root);
+        host.Step(2);
+        int textures = Texture.liveCount;
+        for (int i = 0; i < 40; i++)
+        {
+            save.K_Color = new SetColor(i / 40f, 0.2f, 0.3f, 0f);
+            Orvek_Tools.SetPlaneColor(root);
+            var sign = new GameObject("Sign" + i);
+            sign.AddComponent<SkinnedMeshRenderer>().sharedMaterial = new Material("Orvek/Orvek_SetRGBColor_Pluse");
+            sign.AddComponent<Orvek_GetSystemColor_Sign>();
+            new GameObject("Logo" + i).AddComponent<Orvek_SetLogoColor>();
+            host.Step();
+        }
+        Assert.Equal(textures, Texture.liveCount);
+        // and the badge shows the latest colours
+        var badge = (Texture2D)body.sharedMaterial!.GetTexture("_MainTex")!;
+        Color32 k = new Color(39 / 40f, 0.2f, 0.3f, 1f);
+        Assert.Contains(badge.PixelSpan.ToArray(), p => p.a > 0 && p.r == k.r && p.g == k.g && p.b == k.b);
+        GC.KeepAlive(logo);
+    }
+
+    [Fact]
     public void A_players_work_dress_gets_mask_and_badge_but_keeps_its_own_paints()
     {
         using var host = new HeadlessHost();

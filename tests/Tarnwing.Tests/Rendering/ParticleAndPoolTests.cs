@@ -86,4 +86,21 @@ public class ParticleAndPoolTests
         host.RunSeconds(0.6f);
         Assert.Equal(0, tr.positionCount);
     }
+
+    [Theory]
+    [InlineData(3, 100)] // the full picture, the level a fresh engine starts at
+    [InlineData(2, 60)]
+    [InlineData(1, 35)]  // the lightest of the game's settings
+    [InlineData(0, 25)]  // the lowest fallback
+    public void Quality_level_three_is_the_full_picture_and_one_the_lightest(int level, int alive)
+    {
+        using var host = new HeadlessHost();
+        Assert.Equal(3, QualitySettings.GetQualityLevel());
+        Assert.Equal("Beautiful", QualitySettings.names[3]);
+        QualitySettings.SetQualityLevel(level);
+        var ps = MakeSystem(1000f, 5f);
+        ps.main.maxParticles = 100;
+        host.RunSeconds(0.5f);
+        Assert.Equal(alive, ps.particleCount);
+    }
 }

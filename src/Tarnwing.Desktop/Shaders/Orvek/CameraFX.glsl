@@ -26,16 +26,16 @@ float FxNoise(vec2 p)
     float a = FxHash(i), b = FxHash(i + vec2(1.0, 0.0)), c = FxHash(i + vec2(0.0, 1.0)), d = FxHash(i + vec2(1.0, 1.0));
     return mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
 }
-// Sobel edge strength of the brightness around uv, taps 'step' pixels apart (about 0 flat .. 1 strong)
+// edge strength of the brightness around uv from four diagonal taps 'step' pixels apart, scaled like a Sobel filter
+// (about 0 flat .. 1 strong)
 float FxEdge(vec2 uv, float stepPx)
 {
     vec2 t = _MainTex_TexelSize.xy * stepPx;
-    float tl = FxLum(FxTap(uv + vec2(-t.x, t.y))), tc = FxLum(FxTap(uv + vec2(0.0, t.y))), tr = FxLum(FxTap(uv + t));
-    float ml = FxLum(FxTap(uv - vec2(t.x, 0.0))), mr = FxLum(FxTap(uv + vec2(t.x, 0.0)));
-    float bl = FxLum(FxTap(uv - t)), bc = FxLum(FxTap(uv - vec2(0.0, t.y))), br = FxLum(FxTap(uv + vec2(t.x, -t.y)));
-    float gx = (tr + 2.0 * mr + br) - (tl + 2.0 * ml + bl);
-    float gy = (tl + 2.0 * tc + tr) - (bl + 2.0 * bc + br);
-    return sqrt(gx * gx + gy * gy);
+    float tl = FxLum(FxTap(uv + vec2(-t.x, t.y))), tr = FxLum(FxTap(uv + t));
+    float bl = FxLum(FxTap(uv - t)), br = FxLum(FxTap(uv + vec2(t.x, -t.y)));
+    float gx = (tr + br) - (tl + bl);
+    float gy = (tl + tr) - (bl + br);
+    return 2.0 * sqrt(gx * gx + gy * gy);
 }
 // mean of the image over a disc of radiusPx pixels, sampled on a golden-angle spiral
 vec3 FxBlurDisk(vec2 uv, float radiusPx, int samples)

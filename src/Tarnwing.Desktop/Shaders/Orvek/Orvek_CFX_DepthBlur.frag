@@ -24,21 +24,21 @@ void main()
 {
     vec2 uv = fragTexCoord;
     float coc = Coc(Depth(uv));
-    float radius = coc * _BlurPower * 16.0 * max(FxScale() * 1.33, 0.5);
+    float radius = coc * _BlurPower * 22.0 * max(FxScale() * 1.33, 0.5);
     // Gaussian weights over a disc; a radius of 0 is the one centre weight of 1
     float sigma = radius / 2.5;
     vec3 sum = FxTap(uv);
     float wsum = 1.0;
     if (radius > 0.25)
     {
-        for (int i = 1; i < 40; i++)
+        int taps = int(clamp(radius * 1.5, 6.0, 20.0));
+        for (int i = 1; i < taps; i++)
         {
             float fi = float(i);
-            float r = sqrt(fi / 40.0) * radius;
+            float r = sqrt(fi / float(taps)) * radius;
             float a = fi * 2.39996323;
             vec2 o = vec2(cos(a), sin(a)) * r * _MainTex_TexelSize.xy;
-            // nearer sharp things do not bleed into the blur behind them
-            float w = exp(-(r * r) / (2.0 * sigma * sigma)) * clamp(Coc(Depth(uv + o)) * 1.5 + 0.1, 0.0, 1.0);
+            float w = exp(-(r * r) / (2.0 * sigma * sigma));
             sum += FxTap(uv + o) * w;
             wsum += w;
         }

@@ -8,5 +8,5 @@ uniform int _GlowCareful = 10;
 void main()
 {
     float radius = _GlowRange * _MainTex_TexelSize.w * 0.03;
-    finalColor = vec4(FxBlurDisk(fragTexCoord, radius, clamp(_GlowCareful * 2, 4, 48)), 1.0);
+    finalColor = vec4(FxBlurDisk(fragTexCoord, radius, clamp(_GlowCareful + 2, 4, 32)), 1.0);
 }

@@ -13,7 +13,7 @@ void main()
     // the dye runs along the weave
     vec2 wob = vec2(FxNoise(p / (14.0 * FxScale() + 1.0)), FxNoise(p.yx / (14.0 * FxScale() + 1.0))) - 0.5;
     float radius = _GlowRange * _MainTex_TexelSize.w * 0.03;
-    vec3 blur = FxBlurDisk(uv + wob * radius * 1.5 * _MainTex_TexelSize.xy, radius, clamp(_GlowCareful * 2, 4, 48));
+    vec3 blur = FxBlurDisk(uv + wob * radius * 1.5 * _MainTex_TexelSize.xy, radius, clamp(_GlowCareful + 2, 4, 32));
     vec3 c = mix(FxTap(uv), blur, 0.7);
     float l = FxLum(c);
     vec3 indigo = vec3(0.09, 0.13, 0.38), soga = vec3(0.78, 0.46, 0.16), cream = vec3(0.98, 0.92, 0.74);

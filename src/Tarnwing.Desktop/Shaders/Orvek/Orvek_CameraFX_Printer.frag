@@ -22,9 +22,10 @@ void main()
     vec2 f = fract(p / cell);
     vec2 pin = min(floor(f * 3.0), vec2(2.0));
     vec2 pf = fract(f * 3.0) - 0.5;
-    int idx = int(pin.x + pin.y * 3.0);
-    float order[9] = float[9](0.0, 7.0, 3.0, 6.0, 4.0, 8.0, 2.0, 5.0, 1.0);
-    float on = step((order[idx] + 0.5) / 9.0, dark * 1.08);
+    // the pins' striking order in the cell (a 3x3 ordered pattern)
+    vec3 row = pin.y < 0.5 ? vec3(0.0, 7.0, 3.0) : pin.y < 1.5 ? vec3(6.0, 4.0, 8.0) : vec3(2.0, 5.0, 1.0);
+    float order = pin.x < 0.5 ? row.x : pin.x < 1.5 ? row.y : row.z;
+    float on = step((order + 0.5) / 9.0, dark * 1.08);
     float dotShape = 1.0 - smoothstep(0.3, 0.46, length(pf));
     float ribbon = 0.72 + 0.28 * FxHash(vec2(ci.y, 3.0));
     float ink = on * dotShape * ribbon;

@@ -13,10 +13,10 @@ void main()
     float s = FxScale();
     vec2 wob = vec2(FxNoise(p / (24.0 * s + 2.0)), FxNoise(p / (24.0 * s + 2.0) + 17.0)) - 0.5;
     float radius = _GlowRange * _MainTex_TexelSize.w * 0.03;
-    int n = clamp(_GlowCareful * 2, 4, 48);
+    int n = clamp(_GlowCareful + 2, 4, 32);
     vec2 wuv = uv + wob * radius * 2.0 * _MainTex_TexelSize.xy;
     vec3 wash = FxBlurDisk(wuv, radius, n);
-    vec3 wide = FxBlurDisk(wuv, radius * 2.2, n);
+    vec3 wide = FxBlurDisk(wuv, radius * 2.2, max(n / 2, 4));
     vec3 c = floor(wash * 6.0 + 0.5) / 6.0;
     c = mix(c, wash, 0.4);
     c = mix(c, vec3(1.0), 0.22);

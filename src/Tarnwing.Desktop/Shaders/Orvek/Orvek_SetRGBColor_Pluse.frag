@@ -37,6 +37,8 @@ uniform vec4 _FlashColor = vec4(1.0, 0.0, 0.0, 1.0);
 uniform float _FlashIntensity = 0.0;
 uniform float _BloodID = 1.0;
 uniform float _Mode = 1.0;
+// a light from behind for pictures (rgb colour, a strength); the game leaves it off
+uniform vec4 _RimLight = vec4(0.0);
 
 uniform int _WaterKey = 0;
 uniform vec4 _WaterColor = vec4(0.35, 0.65, 0.75, 1.0);
@@ -74,6 +76,7 @@ void main()
     // ink rim that goes with the outline shell
     float rim = 1.0 - clamp(dot(n, v), 0.0, 1.0);
     if (_Mode > 0.5) col *= 1.0 - smoothstep(0.72, 0.95, rim) * 0.45;
+    col += _RimLight.rgb * _RimLight.a * smoothstep(0.45, 0.92, rim);
 
     // hit flash: the colour floods the surface, strongest at the rim
     col += _FlashColor.rgb * _FlashIntensity * (0.28 + 0.4 * rim);

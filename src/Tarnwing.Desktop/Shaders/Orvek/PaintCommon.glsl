@@ -95,7 +95,22 @@ vec2 twFinishWeights(float finish)
     return vec2(smoothstep(0.246, 0.25, finish), smoothstep(0.75, 0.754, finish));
 }
 
+// The exposure of the paint: the scenes light with a sun of about 1.1 and an ambient of about 0.45, so a
+// surface facing the sun would get half again its own colour. The light is scaled so that it gets its colour,
+// and whatever still goes past the knee rolls off on the brightest channel (hue and two-tone greys are kept).
+const float TW_EXPOSURE = 0.7;
+vec3 twToneMap(vec3 c)
+{
+    const float knee = 0.72;
+    float m = max(max(c.r, c.g), c.b);
+    if (m <= knee) return c;
+    float t = knee + (1.0 - knee) * (1.0 - exp(-(m - knee) / (1.0 - knee)));
+    return c * (t / m);
+}
+
 // Lit surface for a finish (below 0.25 matte, up to 0.75 gloss, above metal) with a sky for reflections.
+// Highlights are laid over the paint as a capped veil rather than added, so a flat wing caught in the glare
+// still shows its paint and badges.
 vec3 twShade(vec3 albedo, float finish, vec3 n, vec3 v, vec3 sunDir, vec3 sunCol, vec3 ambient, vec3 sky, vec4 lit)
 {
     // the lit sphere brightens the sky reflections and adds its highlight on gloss and metal
@@ -105,19 +120,23 @@ vec3 twShade(vec3 albedo, float finish, vec3 n, vec3 v, vec3 sunDir, vec3 sunCol
     float metal = finishes.y;
     float ndl = dot(n, sunDir);
     float wrap = clamp((ndl + 0.3) / 1.3, 0.0, 1.0);
-    float diffuseTerm = mix(wrap, clamp(ndl, 0.0, 1.0), gloss);
+    float diffuseTerm = mix(wrap, clamp(ndl, 0.0, 1.0), gloss * 0.6);
     vec3 h = normalize(sunDir + v);
     float ndh = clamp(dot(n, h), 0.0, 1.0);
     float fres = pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 4.0);
 
-    vec3 diffuse = albedo * (sunCol * diffuseTerm + ambient * (0.85 + 0.15 * n.y));
+    vec3 light = (sunCol * diffuseTerm + ambient * (0.8 + 0.2 * n.y)) * TW_EXPOSURE;
+    vec3 diffuse = albedo * light;
     // matte: a soft sheen only
-    vec3 matte = diffuse + sunCol * pow(ndh, 8.0) * 0.04;
-    // gloss: clear-coat highlight and a faint sky reflection
-    vec3 glossy = diffuse + sunCol * pow(ndh, 90.0) * 0.9 + sky * mix(0.06, 0.45, fres) + vec3(lit.a) * 0.35;
-    // metal: the paint tints the reflected sky; sharp coloured highlight
-    vec3 metallic = albedo * (sunCol * diffuseTerm * 0.35 + ambient * 0.25) + sky * mix(albedo, vec3(1.0), fres * 0.6) * 0.85
-                  + (sunCol * pow(ndh, 160.0) * 1.6 + vec3(lit.a) * 0.5) * mix(albedo, vec3(1.0), 0.4);
+    vec3 matte = diffuse + sunCol * pow(ndh, 8.0) * 0.025;
+    // gloss: a clear-coat highlight and a faint sky reflection, at most a third of the way to white
+    float coat = min(pow(ndh, 90.0) * 0.55 + lit.a * 0.12, 0.34);
+    vec3 glossy = diffuse + sky * mix(0.03, 0.22, fres) * TW_EXPOSURE;
+    glossy = mix(glossy, sunCol, coat);
+    // metal: the paint tints the reflected sky; a sharp coloured highlight, capped the same way
+    vec3 metallic = albedo * (light * 0.45) + sky * mix(albedo, vec3(1.0), fres * 0.5) * 0.5;
+    float shine = min(pow(ndh, 160.0) * 0.8 + lit.a * 0.18, 0.4);
+    metallic = mix(metallic, sunCol * mix(albedo, vec3(1.0), 0.45), shine);
     vec3 c = mix(matte, glossy, gloss);
-    return mix(c, metallic, metal);
+    return twToneMap(mix(c, metallic, metal));
 }

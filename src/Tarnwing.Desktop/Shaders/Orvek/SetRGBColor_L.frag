@@ -44,10 +44,11 @@ void main()
     float ndl = clamp(dot(n, normalize(_SunDir)), 0.0, 1.0);
     vec4 lit = twLitSphere(_LightTex, _LightTex_TexelSize, matView, n);
     vec3 light = lit.r + lit.g + lit.b > 0.0 ? lit.rgb * (0.6 + 0.4 * _SunColor.rgb * ndl) : _SunColor.rgb * ndl + _Ambient.rgb;
-    vec3 col = albedo * light;
+    vec3 col = albedo * light * 0.8;
     vec2 finishes = twFinishWeights(finish);
     float sheen = finishes.x * 0.5 + finishes.y * 0.8;
-    col += mix(albedo, vec3(1.0), 0.4) * (lit.a + pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * 0.3) * sheen;
+    col += mix(albedo, vec3(1.0), 0.4) * min((lit.a + pow(1.0 - clamp(dot(n, v), 0.0, 1.0), 3.0) * 0.3) * sheen, 0.3);
+    col = twToneMap(col);
     col *= mix(0.45, 1.0, clamp(_BloodID, 0.0, 1.0));
     col += _FlashColor.rgb * _FlashIntensity * 0.4;
     finalColor = vec4(col, 1.0);

@@ -19,7 +19,7 @@ void main()
 {
     float t = _Time.y;
     vec2 p = fragScene;
-    float depth = clamp(fragColor.a, 0.0, 1.0);
+    float depth = ScWaterDepth(fragColor.a);
     vec3 n = normalize(fragNormal);
     vec3 c = mix(_WaterColor.rgb, _WaterColorD.rgb, smoothstep(0.0, 1.0, depth));
     // drifting light patterns, laid in scene coordinates and moved along x, which does not repeat
@@ -56,6 +56,6 @@ void main()
     }
     vec3 v = normalize(_WorldSpaceCameraPos - fragPosition);
     float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-    vec3 lit = TwLambert(c, n) + _SunColor.rgb * TwSpecular(n, fragPosition, 120.0) * 0.5 + vec3(0.55, 0.7, 0.85) * fres * 0.3;
-    finalColor = vec4(TwFog(lit, fragPosition), 1.0);
+    vec3 lit = ScLight(c, n) * ScCloud(p) + _SunColor.rgb * TwSpecular(n, fragPosition, 120.0) * 0.5 + vec3(0.55, 0.7, 0.85) * fres * 0.3;
+    finalColor = vec4(ScFog(ScKnee(lit), fragPosition), 1.0);
 }

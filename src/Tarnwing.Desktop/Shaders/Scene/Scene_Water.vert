@@ -21,7 +21,7 @@ void main()
     vec3 p = vertexPosition;
     vec2 s = vertexTexCoord;
     float t = _Time.y;
-    float amp = _WaveHeight * (0.3 + 0.7 * vertexColor.a);
+    float amp = _WaveHeight * (0.3 + 0.7 * clamp((vertexColor.a - 0.5) * 2.0, 0.0, 1.0));
     float a1 = s.x * 1.3 + s.y * K2 + t * 1.1, a2 = s.x * 0.5 - s.y * K3 + t * 1.6, a3 = s.y * K1 + t * 0.7;
     p.y += (sin(a1) * 0.45 + sin(a2) * 0.35 + sin(a3) * 0.2) * amp;
     float dx = (cos(a1) * 1.3 * 0.45 + cos(a2) * 0.5 * 0.35) * amp;

@@ -95,7 +95,7 @@ internal static partial class AircraftCatalog
         d.Intake(1.25f, -0.3f, 1.2f, -1.2f, 0.5f, 0.5f, square: 4f);
         d.Nacelle(1.0f, -0.45f, true, Painted, S(-0.6f, 0.62f, 0.62f, 0f, 3f), S(-3.0f, 0.7f, 0.72f, 0f, 3f), S(-7.0f, 0.72f, 0.7f, 0f, 3f), S(-7.6f, 0.6f, 0.58f));
         d.Wing(new WingSpec { X = 1.3f, Y = 0.1f, Z = 1.6f, HalfSpan = 1.0f, RootChord = 4.0f, TipChord = 2.8f, Sweep = 55f, Thickness = 0.05f });
-        var right = new WingSpec { X = 2.2f, Y = 0.1f, Z = -0.6f, HalfSpan = 5.3f, RootChord = 2.8f, TipChord = 1.1f, Sweep = 22f, Thickness = 0.05f, Mirror = false };
+        var right = new WingSpec { X = 2.2f, Y = -0.03f, Z = -0.6f, HalfSpan = 5.3f, RootChord = 2.8f, TipChord = 1.1f, Sweep = 22f, Thickness = 0.05f, Mirror = false };
         var left = right with { OnlySide = -1f };
         d.Wing(right, "Wing_R").Wing(left, "Wing_L");
         d.Joint(new Articulation("Wing_R", V(2.2f, 0f, -1.4f), Vector3.UnitY, Landed: 0f, Flying: 38f, Battle: 12f, SpeedSwing: 26f));

@@ -88,7 +88,7 @@ internal static partial class AircraftCatalog
     {
         var d = new AircraftDesign
         {
-            Id = 8, Title = "Tu-2", Size = 1.25f, Insignia = Insignia.Soviet,
+            Id = 8, Title = "Tu-2", Girth = (1.18f, 1.06f), Size = 1.25f, Insignia = Insignia.Soviet,
             Livery = new Livery(C(0.5f, 0.55f, 0.36f, Matte), C(0.3f, 0.34f, 0.22f, Matte), C(0.45f, 0.38f, 0.26f, Matte), LiveryPattern.Camouflage),
         };
         BomberBody(d, 13.8f, 0.75f, 0.95f, glazedNose: true);
@@ -109,7 +109,7 @@ internal static partial class AircraftCatalog
     {
         var d = new AircraftDesign
         {
-            Id = 9, Title = "He 177 Greif", Size = 1.7f, Insignia = Insignia.Germany,
+            Id = 9, Title = "He 177 Greif", Girth = (1.18f, 1.06f), Size = 1.7f, Insignia = Insignia.Germany,
             Livery = new Livery(C(0.33f, 0.38f, 0.28f, Matte), C(0.2f, 0.25f, 0.19f, Matte), C(0.42f, 0.44f, 0.36f, Matte), LiveryPattern.Splinter),
         };
         BomberBody(d, 22f, 1.0f, 1.2f, glazedNose: true, tailY: 0.2f);
@@ -135,7 +135,7 @@ internal static partial class AircraftCatalog
     {
         var d = new AircraftDesign
         {
-            Id = 12, Title = "Avro 691 Lancastrian", Size = 1.8f, Insignia = Insignia.Britain,
+            Id = 12, Title = "Avro 691 Lancastrian", Girth = (1.18f, 1.06f), Size = 1.8f, Insignia = Insignia.Britain,
             Livery = new Livery(C(0.8f, 0.82f, 0.84f, Metal), C(0.95f, 0.95f, 0.95f, Gloss), C(0.12f, 0.25f, 0.55f, Gloss), LiveryPattern.Spine),
         };
         // the Lancaster's body with a smooth faired nose and tail in place of the turrets
@@ -158,7 +158,7 @@ internal static partial class AircraftCatalog
     {
         var d = new AircraftDesign
         {
-            Id = 35, Title = "B-17 Flying Fortress", Size = 1.8f, Insignia = Insignia.Usa,
+            Id = 35, Title = "B-17 Flying Fortress", Girth = (1.18f, 1.06f), Size = 1.8f, Insignia = Insignia.Usa,
             Livery = new Livery(C(0.78f, 0.8f, 0.82f, Metal), C(0.36f, 0.36f, 0.24f, Matte), C(0.85f, 0.15f, 0.12f, Gloss), LiveryPattern.NoseAndTail),
         };
         BomberBody(d, 22.7f, 1.0f, 1.2f, glazedNose: true, tailY: 0.1f);
@@ -183,7 +183,7 @@ internal static partial class AircraftCatalog
     {
         var d = new AircraftDesign
         {
-            Id = 33, Title = "B-24 Liberator", Size = 1.9f, Insignia = Insignia.Usa,
+            Id = 33, Title = "B-24 Liberator", Girth = (1.18f, 1.06f), Size = 1.9f, Insignia = Insignia.Usa,
             Livery = new Livery(C(0.4f, 0.38f, 0.26f, Matte), C(0.55f, 0.56f, 0.58f, Matte), C(0.95f, 0.85f, 0.2f, Gloss), LiveryPattern.NoseAndTail),
         };
         // the deep slab-sided body under a long, slender shoulder wing
@@ -222,8 +222,9 @@ internal static partial class AircraftCatalog
             Livery = new Livery(C(0.12f, 0.13f, 0.14f, Gloss), C(0.22f, 0.24f, 0.22f, Gloss), C(0.9f, 0.75f, 0.15f, Gloss), LiveryPattern.Tips),
         };
         // the egg-shaped cabin and the thin tail boom with its little T tail
-        d.Fuselage(S(1.9f, 0.3f, 0.35f, -0.1f), S(1.6f, 0.7f, 0.8f, 0f), S(0.6f, 0.72f, 0.85f, 0.05f), S(-0.6f, 0.6f, 0.75f, 0.1f), S(-1.2f, 0.3f, 0.4f, 0.3f));
-        d.Loft(GlassLight, S(1.95f, 0.3f, 0.3f, 0.05f), S(1.6f, 0.62f, 0.62f, 0.2f), S(0.8f, 0.5f, 0.4f, 0.55f));
+        d.Fuselage(S(1.8f, 0.12f, 0.12f, -0.2f), S(1.55f, 0.6f, 0.62f, -0.12f), S(0.6f, 0.76f, 0.86f, 0.05f), S(-0.6f, 0.64f, 0.76f, 0.1f), S(-1.2f, 0.3f, 0.4f, 0.3f));
+        // the glazed nose wraps over the front of the egg
+        d.Loft(GlassLight, S(2.02f, 0.22f, 0.22f, -0.02f), S(1.8f, 0.56f, 0.6f, 0.05f), S(1.3f, 0.7f, 0.72f, 0.15f), S(0.7f, 0.5f, 0.36f, 0.6f));
         d.Nacelle(0f, 0.35f, false, Painted, S(-1.0f, 0.16f, 0.18f), S(-5.2f, 0.09f, 0.1f), S(-5.4f, 0.05f, 0.06f));
         d.Wing(new WingSpec { X = 0.05f, Y = 0.4f, Z = -4.6f, HalfSpan = 0.95f, RootChord = 0.45f, TipChord = 0.35f, Thickness = 0.1f });
         d.Wing(new WingSpec { Mirror = false, Dihedral = 90f, Y = 0.35f, Z = -4.7f, HalfSpan = 0.7f, RootChord = 0.5f, TipChord = 0.35f, Sweep = 30f, Thickness = 0.1f });
@@ -250,16 +251,20 @@ internal static partial class AircraftCatalog
             Livery = new Livery(C(0.3f, 0.32f, 0.22f, Matte), C(0.22f, 0.24f, 0.17f, Matte), C(0.1f, 0.1f, 0.1f, Matte), LiveryPattern.Plain),
         };
         // the long box of a cabin, the cockpit at the front, the tall rear pylon
-        d.Fuselage(S(7.6f, 0.6f, 0.8f, -0.2f, 2.4f), S(7.1f, 1.2f, 1.15f, 0f, 3f), S(5.5f, 1.35f, 1.35f, 0f, 4f), S(-4.5f, 1.35f, 1.35f, 0f, 4f), S(-6.6f, 1.2f, 1.3f, 0.15f, 4f), S(-7.8f, 0.9f, 0.8f, 0.5f, 3f));
-        d.Loft(GlassLight, S(7.8f, 0.55f, 0.5f, 0.3f), S(7.3f, 0.95f, 0.6f, 0.55f), S(6.6f, 0.9f, 0.45f, 0.8f));
-        d.Loft(Painted, S(-3.0f, 0.6f, 0.4f, 1.2f, 3f), S(-4.5f, 0.7f, 1.0f, 1.7f, 3f), S(-7.6f, 0.6f, 1.1f, 1.9f, 3f), S(-8.0f, 0.4f, 0.6f, 2.0f, 3f));
-        d.Loft(Painted, S(6.8f, 0.45f, 0.35f, 1.45f), S(5.2f, 0.5f, 0.35f, 1.45f), S(0f, 0.4f, 0.25f, 1.45f), S(-3.5f, 0.4f, 0.25f, 1.45f));
+        // the long square-sectioned cabin, the cockpit at the front, the tall rear pylon, the roof tunnel between the rotors
+        d.Fuselage(S(7.6f, 0.7f, 0.8f, -0.2f, 2.6f), S(7.1f, 1.25f, 1.15f, 0f, 4f), S(5.5f, 1.4f, 1.35f, 0f, 7f), S(-4.5f, 1.4f, 1.35f, 0f, 7f), S(-6.6f, 1.25f, 1.3f, 0.15f, 6f), S(-7.8f, 0.95f, 0.8f, 0.5f, 4f));
+        d.Loft(GlassLight, S(7.8f, 0.6f, 0.5f, 0.3f), S(7.3f, 1.0f, 0.6f, 0.55f), S(6.6f, 0.95f, 0.45f, 0.8f));
+        d.Loft(Painted, S(-2.6f, 0.7f, 0.4f, 1.25f, 5f), S(-4.2f, 0.85f, 1.25f, 1.85f, 6f), S(-7.2f, 0.8f, 1.45f, 2.05f, 6f), S(-8.2f, 0.5f, 0.9f, 2.25f, 5f));
+        d.Loft(Painted, S(6.9f, 0.5f, 0.3f, 1.5f, 5f), S(5.2f, 0.6f, 0.4f, 1.55f, 5f), S(0f, 0.5f, 0.28f, 1.45f, 5f), S(-3.5f, 0.5f, 0.28f, 1.45f, 5f));
+        // the row of round cabin windows along both sides (hangar model)
+        for (int k = 0; k < 5; k++) d.Block(V(1.41f, 0.35f, 4.2f - k * 1.9f), V(0.02f, 0.22f, 0.22f), GlassLight, showOnly: true, mirror: true);
+        d.Block(V(1.05f, 0.3f, 7.15f), V(0.25f, 0.25f, 0.02f), GlassLight, Quaternion.AngleAxis(-35f, Vector3.UnitY), showOnly: true, mirror: true);
         // engine pods beside the aft pylon
         d.Nacelle(1.4f, 1.4f, true, Painted, S(-3.4f, 0.4f, 0.42f), S(-3.8f, 0.5f, 0.5f), S(-6.4f, 0.45f, 0.45f), S(-6.8f, 0.3f, 0.3f));
         // sponsons along the lower sides
-        d.Nacelle(1.45f, -0.9f, true, Painted, S(3.2f, 0.25f, 0.3f), S(2.5f, 0.4f, 0.45f), S(-3.8f, 0.4f, 0.45f), S(-4.4f, 0.2f, 0.3f));
+        d.Nacelle(1.45f, -0.9f, true, Painted, S(3.2f, 0.25f, 0.3f, 0f, 4f), S(2.5f, 0.4f, 0.45f, 0f, 5f), S(-3.8f, 0.4f, 0.45f, 0f, 5f), S(-4.4f, 0.2f, 0.3f, 0f, 4f));
         d.Rotor(V(0, 1.95f, 5.6f), 9.15f, 3, 0.65f, 1f);
-        d.Rotor(V(0, 3.2f, -6.2f), 9.15f, 3, 0.65f, -1f);
+        d.Rotor(V(0, 3.45f, -6.2f), 9.15f, 3, 0.65f, -1f);
         d.PilotAt(V(0.5f, 0.5f, 6.6f), 0.36f);
         d.BadgeAt(V(0, 1.36f, 2.0f), V(0, 1, 0), 1.4f);
         d.Flames.Add((V(1.4f, 1.4f, -6.85f), 0.28f, 0.7f, AircraftDesign.Body));

@@ -9,6 +9,8 @@ internal static partial class AircraftCatalog
     /// <summary>A jet fuselage: pointed radome, full section from <paramref name="noseFrac"/> of the length back, tapering to the nozzles.</summary>
     static Station[] JetBody(float L, float w, float h, float noseFrac = 0.3f, float tailFrac = 0.7f, float sq = 2.2f, float noseY = 0f)
     {
+        // a little fuller than scale so the body reads at battle size
+        w *= 1.15f; h *= 1.08f;
         float n = 0.5f * L;
         return
         [
@@ -40,39 +42,40 @@ internal static partial class AircraftCatalog
 
     static AircraftDesign F16()
     {
+        // the blended body: wide strakes flow from the canopy into the wing roots; the chin intake, one fin, the bubble canopy far forward
         var d = NewJet(23, "F-16 Fighting Falcon", 0.8f,
             new Livery(C(0.6f, 0.63f, 0.66f, Gloss), C(0.45f, 0.48f, 0.52f, Gloss), C(0.2f, 0.22f, 0.25f, Gloss), LiveryPattern.Spine), Insignia.Usa);
-        d.Fuselage(JetBody(15f, 0.62f, 0.7f, noseFrac: 0.32f, tailFrac: 0.68f));
-        d.Intake(0, -0.72f, 3.0f, 0.2f, 0.48f, 0.34f, mirror: false);
-        var wing = new WingSpec { X = 0.6f, Y = -0.08f, Z = 1.2f, HalfSpan = 4.2f, RootChord = 5.0f, TipChord = 1.1f, Sweep = 40f, Thickness = 0.05f, TipColor = Tone.Mix(Tone.Metal, 0f) };
+        d.Fuselage(JetBody(15f, 0.6f, 0.7f, noseFrac: 0.3f, tailFrac: 0.68f));
+        d.Loft(Painted, S(4.6f, 0.3f, 0.2f, -0.1f, 3f), S(2.6f, 0.9f, 0.32f, -0.1f, 3.5f), S(0.0f, 1.35f, 0.42f, -0.1f, 3.5f), S(-3.5f, 1.2f, 0.45f, -0.05f, 3f), S(-6.2f, 0.7f, 0.5f, 0f, 2.6f));
+        d.Intake(0, -0.78f, 2.9f, 0.2f, 0.52f, 0.36f, mirror: false);
+        var wing = new WingSpec { X = 1.1f, Y = -0.1f, Z = 0.6f, HalfSpan = 3.7f, RootChord = 4.3f, TipChord = 1.1f, Sweep = 40f, Thickness = 0.05f, TipColor = Tone.Mix(Tone.Metal, 0f) };
         d.Wing(wing);
-        d.Wing(new WingSpec { X = 0.55f, Y = 0f, Z = 4.3f, HalfSpan = 0.55f, RootChord = 3.2f, TipChord = 0.1f, Sweep = 78f, Thickness = 0.04f });
-        d.Wing(new WingSpec { X = 0.55f, Y = -0.1f, Z = -4.8f, HalfSpan = 2.0f, RootChord = 2.1f, TipChord = 0.7f, Sweep = 40f, Dihedral = -6f, Thickness = 0.05f });
-        Fins(d, 0, 0.55f, -3.6f, 2.9f, 3.2f, 1.1f, 47f);
-        d.Canopy(4.9f, 1.8f, 0.62f, 0.42f, 0.48f);
-        d.Nozzle(V(0, 0, -7.5f), 0.5f);
-        d.Badge(wing, 0.62f, 0.35f, 0.6f);
+        d.Wing(new WingSpec { X = 0.6f, Y = -0.1f, Z = -4.7f, HalfSpan = 2.0f, RootChord = 2.2f, TipChord = 0.8f, Sweep = 40f, Dihedral = -6f, Thickness = 0.05f });
+        Fins(d, 0, 0.55f, -3.5f, 2.9f, 3.3f, 1.1f, 47f);
+        d.Canopy(5.2f, 2.2f, 0.66f, 0.44f, 0.52f);
+        d.Nozzle(V(0, 0, -7.5f), 0.52f);
+        d.Badge(wing, 0.55f, 0.35f, 0.6f);
         JetGear(d, 3.2f, -0.8f, 1.2f, -1.55f, 0.34f);
         return d;
     }
 
     static AircraftDesign F15()
     {
+        // a wide, flat body: the engine bay runs the full width between the flush box intakes back to two nozzles;
+        // a cropped delta, big tailplanes, and the two fins standing on the body's edges
         var d = NewJet(21, "F-15 Eagle", 0.85f,
             new Livery(C(0.55f, 0.6f, 0.66f, Gloss), C(0.42f, 0.48f, 0.55f, Gloss), C(0.25f, 0.3f, 0.38f, Gloss), LiveryPattern.Spine), Insignia.Usa);
-        d.Fuselage(JetBody(19.4f, 0.8f, 0.8f, noseFrac: 0.26f, tailFrac: 0.75f, sq: 2.6f));
-        // boxy intakes either side of the cockpit, running back into the wide engine bay
-        d.Loft(Painted, S(4.2f, 0.55f, 0.62f, -0.1f, 4f) with { X = 1.2f }, S(1.0f, 0.6f, 0.7f, -0.05f, 4f) with { X = 1.25f }, S(-6.5f, 0.62f, 0.62f, 0f, 3f) with { X = 0.9f }, S(-9.2f, 0.55f, 0.55f, 0f, 2.5f) with { X = 0.7f });
-        d.Loft(Painted, S(4.2f, 0.55f, 0.62f, -0.1f, 4f) with { X = -1.2f }, S(1.0f, 0.6f, 0.7f, -0.05f, 4f) with { X = -1.25f }, S(-6.5f, 0.62f, 0.62f, 0f, 3f) with { X = -0.9f }, S(-9.2f, 0.55f, 0.55f, 0f, 2.5f) with { X = -0.7f });
-        d.Loft(Intake, S(4.25f, 0.5f, 0.56f, -0.1f, 4f) with { X = 1.2f }, S(4.2f, 0.02f, 0.02f, -0.1f, 4f) with { X = 1.2f });
-        d.Loft(Intake, S(4.25f, 0.5f, 0.56f, -0.1f, 4f) with { X = -1.2f }, S(4.2f, 0.02f, 0.02f, -0.1f, 4f) with { X = -1.2f });
-        var wing = new WingSpec { X = 1.5f, Y = 0.2f, Z = 1.6f, HalfSpan = 5.0f, RootChord = 6.6f, TipChord = 1.6f, Sweep = 45f, Thickness = 0.05f, Planform = [(0f, 0f, 6.6f), (0.85f, 4.25f, 2.2f), (1f, 5.2f, 1.1f)] };
+        d.Fuselage(JetBody(19.4f, 0.7f, 0.78f, noseFrac: 0.28f, tailFrac: 0.7f, sq: 2.4f));
+        d.Loft(Painted, S(4.6f, 1.6f, 0.62f, -0.1f, 5f), S(1.0f, 1.75f, 0.66f, -0.05f, 5f), S(-5.5f, 1.7f, 0.58f, 0f, 5f), S(-8.6f, 1.35f, 0.5f, 0f, 4f), S(-9.4f, 1.2f, 0.46f, 0f, 3f));
+        d.Loft(Intake, S(4.65f, 0.5f, 0.52f, -0.12f, 5f) with { X = 1.15f }, S(4.6f, 0.02f, 0.02f, -0.12f, 4f) with { X = 1.15f });
+        d.Loft(Intake, S(4.65f, 0.5f, 0.52f, -0.12f, 5f) with { X = -1.15f }, S(4.6f, 0.02f, 0.02f, -0.12f, 4f) with { X = -1.15f });
+        var wing = new WingSpec { X = 1.7f, Y = 0.15f, Z = 1.5f, HalfSpan = 4.9f, RootChord = 6.4f, TipChord = 1.9f, Sweep = 45f, Thickness = 0.05f, Planform = [(0f, 0f, 6.4f), (1f, 4.6f, 1.9f)] };
         d.Wing(wing);
-        d.Wing(new WingSpec { X = 1.3f, Y = 0.1f, Z = -6.2f, HalfSpan = 3.3f, RootChord = 3.2f, TipChord = 1.3f, Sweep = 50f, Thickness = 0.05f });
-        Fins(d, 1.45f, 0.6f, -5.6f, 3.2f, 3.4f, 1.2f, 38f);
-        d.Canopy(5.6f, 2.2f, 0.72f, 0.45f, 0.5f);
-        d.Nozzle(V(0.7f, 0, -9.6f), 0.55f, mirror: true);
-        d.Badge(wing, 0.62f, 0.3f, 0.55f);
+        d.Wing(new WingSpec { X = 1.6f, Y = 0.05f, Z = -6.4f, HalfSpan = 3.4f, RootChord = 3.3f, TipChord = 1.6f, Sweep = 48f, Thickness = 0.05f, Planform = [(0f, 0f, 3.3f), (1f, 2.9f, 1.4f)] });
+        Fins(d, 1.55f, 0.55f, -5.4f, 3.2f, 3.4f, 1.25f, 40f, cant: 2f);
+        d.Canopy(5.6f, 2.0f, 0.8f, 0.46f, 0.58f);
+        d.Nozzle(V(0.62f, 0, -9.7f), 0.56f, mirror: true);
+        d.Badge(wing, 0.6f, 0.3f, 0.55f);
         JetGear(d, 4.2f, -1.0f, 1.6f, -1.7f, 0.38f);
         return d;
     }
@@ -89,7 +92,7 @@ internal static partial class AircraftCatalog
         d.Loft(Intake, S(4.05f, 0.5f, 0.55f, -0.15f, 3.5f) with { X = -1.55f }, S(4.0f, 0.02f, 0.02f, -0.15f) with { X = -1.55f });
         // the glove and the swinging outer wings (spread on the ground, swept back in fast flight)
         d.Wing(new WingSpec { X = 1.7f, Y = 0.1f, Z = 5.2f, HalfSpan = 1.3f, RootChord = 6.5f, TipChord = 4.2f, Sweep = 62f, Thickness = 0.05f });
-        var left = new WingSpec { X = 2.7f, Y = 0.1f, Z = 1.6f, HalfSpan = 6.9f, RootChord = 3.4f, TipChord = 1.4f, Sweep = 20f, Thickness = 0.05f, Mirror = false };
+        var left = new WingSpec { X = 2.7f, Y = -0.02f, Z = 1.6f, HalfSpan = 6.9f, RootChord = 3.4f, TipChord = 1.4f, Sweep = 20f, Thickness = 0.05f, Mirror = false };
         var right = left with { OnlySide = -1f };
         d.Wing(left, "Wing_R").Wing(right, "Wing_L");
         d.Joint(new Articulation("Wing_R", V(2.7f, 0f, 0.6f), Vector3.UnitY, Landed: 0f, Flying: 42f, Battle: 14f, SpeedSwing: 28f));
@@ -106,17 +109,18 @@ internal static partial class AircraftCatalog
 
     static AircraftDesign FA18()
     {
+        // the long, wide leading-edge extensions that run from the wing to the windscreen, twin fins canted out
+        // and set well forward, the intakes tucked under the extensions, trapezoid wing
         var d = NewJet(24, "F/A-18 Hornet", 0.85f,
             new Livery(C(0.62f, 0.64f, 0.66f, Gloss), C(0.5f, 0.52f, 0.55f, Gloss), C(0.9f, 0.2f, 0.15f, Gloss), LiveryPattern.NoseAndTail), Insignia.Usa);
-        d.Fuselage(JetBody(17.1f, 0.8f, 0.75f, noseFrac: 0.3f, tailFrac: 0.72f, sq: 2.5f));
-        d.Intake(1.05f, -0.35f, 0.6f, -2.5f, 0.35f, 0.45f);
-        // the long leading-edge extensions that run forward beside the cockpit
-        d.Wing(new WingSpec { X = 0.7f, Y = 0.05f, Z = 5.0f, HalfSpan = 0.85f, RootChord = 5.0f, TipChord = 0.1f, Sweep = 78f, Thickness = 0.04f });
-        var wing = new WingSpec { X = 1.2f, Y = 0.05f, Z = 1.0f, HalfSpan = 5.0f, RootChord = 4.2f, TipChord = 1.6f, Sweep = 26f, Thickness = 0.05f };
+        d.Fuselage(JetBody(17.1f, 0.78f, 0.75f, noseFrac: 0.3f, tailFrac: 0.72f, sq: 2.5f));
+        d.Intake(1.0f, -0.45f, 0.6f, -2.5f, 0.36f, 0.42f);
+        d.Wing(new WingSpec { X = 0.75f, Y = 0.1f, Z = 5.6f, HalfSpan = 1.05f, RootChord = 5.8f, TipChord = 0.3f, Sweep = 79f, Thickness = 0.04f, Planform = [(0f, 0f, 5.8f), (0.6f, 2.4f, 3.2f), (1f, 5.2f, 0.6f)] });
+        var wing = new WingSpec { X = 1.35f, Y = 0.05f, Z = 0.4f, HalfSpan = 4.9f, RootChord = 4.2f, TipChord = 1.5f, Sweep = 26f, Thickness = 0.05f };
         d.Wing(wing);
-        d.Wing(new WingSpec { X = 0.9f, Y = 0f, Z = -5.2f, HalfSpan = 2.5f, RootChord = 2.6f, TipChord = 1.1f, Sweep = 42f, Thickness = 0.05f });
-        Fins(d, 0.95f, 0.55f, -2.4f, 3.0f, 3.0f, 1.3f, 35f, cant: 20f);
-        d.Canopy(5.2f, 2.4f, 0.65f, 0.42f, 0.48f);
+        d.Wing(new WingSpec { X = 0.9f, Y = 0f, Z = -5.3f, HalfSpan = 2.5f, RootChord = 2.6f, TipChord = 1.1f, Sweep = 42f, Thickness = 0.05f });
+        Fins(d, 0.95f, 0.55f, -2.1f, 3.0f, 3.2f, 1.3f, 35f, cant: 22f);
+        d.Canopy(5.2f, 2.4f, 0.68f, 0.44f, 0.5f);
         d.Nozzle(V(0.55f, 0, -8.5f), 0.45f, mirror: true);
         d.Badge(wing, 0.65f, 0.4f, 0.6f);
         JetGear(d, 4.6f, -1.0f, 1.6f, -1.6f, 0.36f);
@@ -126,7 +130,7 @@ internal static partial class AircraftCatalog
     static AircraftDesign F117()
     {
         var d = NewJet(22, "F-117 Nighthawk", 0.85f,
-            new Livery(C(0.12f, 0.12f, 0.14f, Gloss), C(0.2f, 0.2f, 0.23f, Gloss), C(0.32f, 0.32f, 0.36f, Gloss), LiveryPattern.Panels), Insignia.Usa);
+            new Livery(C(0.09f, 0.09f, 0.1f, Matte), C(0.13f, 0.13f, 0.15f, Matte), C(0.2f, 0.2f, 0.22f, Matte), LiveryPattern.Plain), Insignia.Usa);
         // flat facets only: a sharp arrowhead with a faceted spine
         var nose = V(0, 0.05f, 10.0f);
         var ridge = V(0, 1.25f, 1.2f);
@@ -149,12 +153,15 @@ internal static partial class AircraftCatalog
         d.Facet(V(0, -1, -0.2f), true, Painted, belly, tailMid, tailOut);
         d.Facet(V(0, -1, -0.2f), true, Painted, belly, tailOut, tipBack);
         // the faceted cockpit glass and the grilled intakes
-        d.Facet(V(0.3f, 1, 0.6f), true, Glass, V(0, 0.85f, 4.6f), V(0.55f, 0.65f, 4.0f), V(0, 1.1f, 2.6f));
+        d.Facet(V(0.2f, 1, 0.8f), true, GlassLight, V(0, 0.72f, 5.6f), V(0.72f, 0.5f, 4.6f), V(0, 1.12f, 3.6f));
+        d.Facet(V(0.6f, 1, 0.1f), true, Glass, V(0.72f, 0.5f, 4.6f), V(0.75f, 0.62f, 2.4f), V(0, 1.12f, 3.6f));
+        d.Facet(V(0.2f, 1, -0.4f), true, Glass, V(0, 1.12f, 3.6f), V(0.75f, 0.62f, 2.4f), V(0, 1.22f, 1.8f));
         d.PilotAt(V(0, 0.55f, 3.4f), 0.3f);
         d.Facet(V(0.4f, 1, 0.2f), true, Intake, V(1.3f, 0.35f, 1.8f), V(2.2f, 0.2f, 0.6f), V(1.2f, 0.75f, 0.4f));
         // the splayed ruddervators
         Fins(d, 0.9f, 0.8f, -5.2f, 3.3f, 3.0f, 1.6f, 55f, cant: 40f);
-        d.Flames.Add((V(0, 0.15f, -8.6f), 0.35f, 1.2f, AircraftDesign.Body));
+        // no afterburner: only the faint heat of the slot exhaust above the tail
+        d.Flames.Add((V(0, 0.15f, -8.5f), 0.18f, 0.3f, AircraftDesign.Body));
         d.SmokeAt(V(0.8f, 0.5f, -6f), mirror: true);
         d.BadgeAt(V(4.2f, 0.1f, -3.6f), V(0.02f, 1, -0.05f), 1.2f).BadgeAt(V(-4.2f, 0.1f, -3.6f), V(-0.02f, 1, -0.05f), 1.2f);
         JetGear(d, 5.0f, -1.6f, 1.7f, -1.6f, 0.36f);
@@ -225,17 +232,24 @@ internal static partial class AircraftCatalog
 
     static AircraftDesign J8II()
     {
+        // long and slim with a solid pointed radome, the side intakes in long trunks beside the cockpit, a thin delta,
+        // one tall fin and two nozzles side by side
         var d = NewJet(26, "J-8II Finback", 0.9f,
             new Livery(C(0.6f, 0.63f, 0.66f, Gloss), C(0.38f, 0.44f, 0.5f, Gloss), C(0.85f, 0.15f, 0.12f, Gloss), LiveryPattern.Camouflage), Insignia.China);
-        d.Fuselage(JetBody(21.6f, 0.9f, 0.8f, noseFrac: 0.28f, tailFrac: 0.75f, sq: 2.6f));
-        d.Intake(1.05f, -0.05f, 4.5f, -2.0f, 0.42f, 0.6f, square: 4f);
-        var wing = new WingSpec { X = 0.9f, Y = -0.1f, Z = 0.8f, HalfSpan = 3.8f, RootChord = 6.5f, TipChord = 1.1f, Sweep = 60f, Thickness = 0.04f, Dihedral = -3f };
+        d.Fuselage(JetBody(21.6f, 0.75f, 0.78f, noseFrac: 0.3f, tailFrac: 0.85f, sq: 2.6f));
+        d.Loft(Radome, S(8.0f, 0.35f, 0.38f), S(10.8f, 0f, 0f));
+        foreach (float side in new[] { 1f, -1f })
+        {
+            d.Loft(Painted, S(5.2f, 0.42f, 0.6f, -0.05f, 4f) with { X = 1.05f * side }, S(3.5f, 0.46f, 0.64f, -0.05f, 4f) with { X = 1.08f * side }, S(-3.5f, 0.42f, 0.6f, 0f, 3f) with { X = 0.95f * side }, S(-6.0f, 0.1f, 0.2f, 0f, 3f) with { X = 0.8f * side });
+            d.Loft(Intake, S(5.25f, 0.36f, 0.54f, -0.05f, 4f) with { X = 1.05f * side }, S(5.2f, 0.02f, 0.02f, -0.05f, 4f) with { X = 1.05f * side });
+        }
+        var wing = new WingSpec { X = 1.2f, Y = -0.1f, Z = 0.4f, HalfSpan = 3.6f, RootChord = 6.2f, TipChord = 1.0f, Sweep = 60f, Thickness = 0.04f, Dihedral = -3f };
         d.Wing(wing);
-        d.Wing(new WingSpec { X = 0.8f, Y = -0.05f, Z = -6.8f, HalfSpan = 2.6f, RootChord = 2.8f, TipChord = 0.8f, Sweep = 55f, Thickness = 0.04f });
-        Fins(d, 0, 0.6f, -5.5f, 3.4f, 4.5f, 1.3f, 58f);
-        d.Block(V(0.6f, -0.8f, -8.4f), V(0.04f, 0.45f, 1.0f), Painted, Quaternion.AngleAxis(-20f, Vector3.UnitZ), mirror: true);
-        d.Canopy(6.8f, 4.2f, 0.66f, 0.42f, 0.46f);
-        d.Nozzle(V(0.5f, 0, -10.8f), 0.48f, mirror: true);
+        d.Wing(new WingSpec { X = 0.8f, Y = -0.05f, Z = -7.0f, HalfSpan = 2.4f, RootChord = 2.8f, TipChord = 0.8f, Sweep = 55f, Thickness = 0.04f });
+        Fins(d, 0, 0.6f, -5.5f, 3.6f, 4.6f, 1.3f, 58f);
+        d.Block(V(0.5f, -0.85f, -8.4f), V(0.04f, 0.5f, 1.1f), Painted, Quaternion.AngleAxis(-20f, Vector3.UnitZ), mirror: true);
+        d.Canopy(6.8f, 4.0f, 0.7f, 0.42f, 0.48f);
+        d.Nozzle(V(0.48f, 0, -10.8f), 0.46f, mirror: true);
         d.Badge(wing, 0.6f, 0.5f, 0.45f);
         JetGear(d, 5.5f, -2.0f, 1.6f, -1.6f, 0.36f);
         return d;
@@ -243,25 +257,25 @@ internal static partial class AircraftCatalog
 
     static AircraftDesign Su27()
     {
+        // the drooped nose, the widely spaced engine nacelles with the flat tunnel between them, fins outboard on
+        // the tail booms beside the nacelles, the stinger between the nozzles
         var d = NewJet(6, "Su-27 Flanker", 0.9f,
             new Livery(C(0.72f, 0.8f, 0.88f, Matte), C(0.45f, 0.58f, 0.72f, Matte), C(0.28f, 0.36f, 0.5f, Matte), LiveryPattern.Splinter), Insignia.Soviet);
-        d.Fuselage(JetBody(21.9f, 0.7f, 0.75f, noseFrac: 0.28f, tailFrac: 0.5f, noseY: -0.2f));
-        // the flat centre section between the two engine pods, which end in separate nozzles
-        d.Loft(Painted, S(3.8f, 1.3f, 0.22f, -0.2f, 5f), S(-2f, 1.9f, 0.32f, -0.2f, 5f), S(-8.5f, 1.5f, 0.22f, -0.1f, 5f), S(-10.2f, 0.5f, 0.12f, 0f, 5f));
-        d.Nacelle(1.25f, -0.55f, true, Painted, S(2.8f, 0.55f, 0.48f, 0f, 4f), S(0.5f, 0.6f, 0.55f, 0f, 3f), S(-7.5f, 0.55f, 0.55f), S(-9.6f, 0.48f, 0.48f));
-        d.Loft(Intake, S(2.85f, 0.5f, 0.42f, -0.55f, 4f) with { X = 1.25f }, S(2.8f, 0.02f, 0.02f, -0.55f) with { X = 1.25f });
-        d.Loft(Intake, S(2.85f, 0.5f, 0.42f, -0.55f, 4f) with { X = -1.25f }, S(2.8f, 0.02f, 0.02f, -0.55f) with { X = -1.25f });
-        // leading-edge root extensions curving forward to the cockpit, then the big trapezoid wing
-        d.Wing(new WingSpec { X = 0.8f, Y = -0.15f, Z = 5.6f, HalfSpan = 1.3f, RootChord = 6.0f, TipChord = 0.2f, Sweep = 77f, Thickness = 0.04f });
-        var wing = new WingSpec { X = 1.9f, Y = -0.15f, Z = 0.8f, HalfSpan = 5.5f, RootChord = 5.6f, TipChord = 1.3f, Sweep = 42f, Thickness = 0.05f, TipColor = Tone.Mix(Tone.Metal, 0f) };
+        d.Fuselage(JetBody(21.9f, 0.66f, 0.72f, noseFrac: 0.3f, tailFrac: 0.45f, noseY: -0.5f));
+        d.Loft(Painted, S(4.6f, 1.0f, 0.25f, -0.05f, 5f), S(1.5f, 2.1f, 0.3f, -0.1f, 5f), S(-4f, 2.3f, 0.28f, -0.05f, 5f), S(-8.8f, 2.2f, 0.2f, 0f, 5f), S(-10.0f, 1.9f, 0.12f, 0f, 5f));
+        d.Nacelle(1.6f, -0.6f, true, Painted, S(2.6f, 0.55f, 0.5f, 0f, 4f), S(0.5f, 0.62f, 0.58f, 0f, 3f), S(-7.6f, 0.58f, 0.56f), S(-9.7f, 0.5f, 0.5f));
+        d.Loft(Intake, S(2.65f, 0.5f, 0.44f, -0.6f, 4f) with { X = 1.6f }, S(2.6f, 0.02f, 0.02f, -0.6f) with { X = 1.6f });
+        d.Loft(Intake, S(2.65f, 0.5f, 0.44f, -0.6f, 4f) with { X = -1.6f }, S(2.6f, 0.02f, 0.02f, -0.6f) with { X = -1.6f });
+        d.Wing(new WingSpec { X = 0.75f, Y = -0.1f, Z = 6.0f, HalfSpan = 1.6f, RootChord = 6.6f, TipChord = 0.3f, Sweep = 76f, Thickness = 0.04f });
+        var wing = new WingSpec { X = 2.2f, Y = -0.1f, Z = 0.6f, HalfSpan = 5.5f, RootChord = 5.4f, TipChord = 1.3f, Sweep = 42f, Thickness = 0.05f, TipColor = Tone.Mix(Tone.Metal, 0f) };
         d.Wing(wing);
-        d.Wing(new WingSpec { X = 1.9f, Y = -0.4f, Z = -7.2f, HalfSpan = 3.0f, RootChord = 3.2f, TipChord = 1.0f, Sweep = 45f, Thickness = 0.05f });
-        Fins(d, 1.6f, -0.1f, -5.4f, 3.8f, 3.5f, 1.2f, 42f, cant: 6f);
-        d.Canopy(6.4f, 3.2f, 0.62f, 0.42f, 0.52f);
-        d.Loft(Painted, S(-9.5f, 0.25f, 0.2f, 0.1f), S(-11.8f, 0.2f, 0.15f, 0.1f), S(-12.4f, 0f, 0f, 0.1f));
-        d.Nozzle(V(1.25f, -0.55f, -9.9f), 0.5f, mirror: true);
+        d.Wing(new WingSpec { X = 2.3f, Y = -0.25f, Z = -7.2f, HalfSpan = 3.0f, RootChord = 3.2f, TipChord = 1.0f, Sweep = 45f, Thickness = 0.05f });
+        Fins(d, 2.35f, 0.05f, -5.2f, 3.8f, 3.5f, 1.2f, 42f, cant: 4f);
+        d.Canopy(6.6f, 3.4f, 0.55f, 0.44f, 0.56f);
+        d.Loft(Painted, S(-9.5f, 0.3f, 0.22f, 0.1f), S(-11.8f, 0.22f, 0.16f, 0.1f), S(-12.4f, 0f, 0f, 0.1f));
+        d.Nozzle(V(1.6f, -0.6f, -10.0f), 0.5f, mirror: true);
         d.Badge(wing, 0.6f, 0.4f, 0.5f);
-        JetGear(d, 6.0f, -1.2f, 2.2f, -1.7f, 0.4f);
+        JetGear(d, 6.0f, -1.2f, 2.4f, -1.7f, 0.4f);
         return d;
     }
 
@@ -339,7 +353,7 @@ internal static partial class AircraftCatalog
         // a centre-line bicycle gear with outriggers at the wing tips
         d.Wheel(V(0, -1.5f, 3.0f), 0.32f, V(0, -0.6f, 3.0f));
         d.Wheel(V(0, -1.5f, -1.0f), 0.36f, V(0, -0.7f, -1.0f));
-        d.Wheel(V(4.2f, -0.5f, -0.8f), 0.18f, V(4.2f, 0.0f, -0.8f), mirror: true);
+        d.Wheel(V(4.1f, -0.55f, -2.7f), 0.18f, V(4.1f, -0.02f, -2.7f), mirror: true);
         return d;
     }
 

@@ -100,6 +100,43 @@ internal static class AircraftMaterials
         return s_glass = m;
     }
 
+    static Material? s_propDisc, s_rotorDisc;
+
+    /// <summary>The blur disc of a spinning propeller (dark, with the painted tips' yellow ring) or rotor (a pale sweep).</summary>
+    public static Material Disc(bool rotor)
+    {
+        if (rotor ? s_rotorDisc != null : s_propDisc != null) return (rotor ? s_rotorDisc : s_propDisc)!;
+        var m = new Material(GlassShader) { name = rotor ? "RotorDisc" : "PropDisc" };
+        m.SetColor("_Color", new Color(1f, 1f, 1f, rotor ? 0.17f : 0.36f));
+        m.SetTexture("_ShapeTex", DiscPicture(rotor));
+        m.renderQueue = 3050;
+        return rotor ? (s_rotorDisc = m) : (s_propDisc = m);
+    }
+
+    static Texture2D DiscPicture(bool rotor)
+    {
+        const int n = 64;
+        var t = new Texture2D(n, n) { name = rotor ? "Aircraft_RotorDisc" : "Aircraft_PropDisc", wrapMode = TextureWrapMode.Clamp };
+        var px = t.PixelSpan;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float u = (x + 0.5f) / n * 2f - 1f, v = (y + 0.5f) / n * 2f - 1f;
+                float r = MathF.Sqrt(u * u + v * v);
+                // clear at the hub, a soft sweep growing outward, a crisp edge; a faint streak across
+                float a = r > 1f ? 0f : Edge(0.12f, 0.45f, r) * (0.45f + 0.55f * r) * (1f - Edge(0.93f, 1f, r));
+                float streak = MathF.Abs(MathF.Sin(MathF.Atan2(v, u) * 2f));
+                a *= 0.8f + 0.2f * streak;
+                bool ring = !rotor && r > 0.86f && r < 0.98f;
+                var c = ring ? new Color32(215, 180, 50, 255) : rotor ? new Color32(70, 72, 76, 255) : new Color32(40, 40, 44, 255);
+                px[y * n + x] = new Color32(c.r, c.g, c.b, (byte)(Mathf.Clamp01(ring ? a * 0.6f : a) * 255f));
+            }
+        t.Apply();
+        return t;
+    }
+
+    static float Edge(float e0, float e1, float x) { float t = Mathf.InverseLerp(e0, e1, x); return t * t * (3f - 2f * t); }
+
     public static Material Shadow()
     {
         if (s_shadow != null) return s_shadow!;

@@ -48,7 +48,7 @@ internal static class AircraftModels
         {
             var b = BattleBuild(id);
             var livery = AircraftTextures.LiveryMask("Livery_" + id, b, e.Design.Livery.Pattern, id * 7 + 3);
-            var panels = AircraftTextures.PanelLines("Panels_" + id, b, id);
+            var panels = AircraftTextures.PanelLines("Panels_" + id, b, id, e.Design);
             e.Paint = AircraftMaterials.Paint("Paint", livery, panels, e.Design.Livery);
             e.Outline = AircraftMaterials.Outline(panels);
             e.Sign = AircraftMaterials.Sign(e.Design.Insignia);
@@ -101,31 +101,100 @@ internal static class AircraftModels
         return root;
     }
 
-    /// <summary>"Plane/Plane_" + id + "_Die": the wreck, with the same parts as the battle model.</summary>
+    /// <summary>
+    /// "Plane/Plane_" + id + "_Die": the wreck, with the parts of the battle model. It looks shot down: its paint is
+    /// sooted and scorched (the paint shader's damage, which the wreck sets on whatever paint it is handed), an outer
+    /// wing panel (or a rotorcraft's tail) is torn away, and smoke pours from the engines and the break.
+    /// </summary>
     public static GameObject Wreck(int id)
     {
         var b = BattleBuild(id);
-        var root = Assemble("Plane_" + id + "_Die", b, Materials(id), AircraftRigMode.Wreck, Get(id).Design);
+        var mats = Materials(id);
+        var burnt = WreckMaterials(id);
+        var root = Assemble("Plane_" + id + "_Die", b, (burnt.Paint, mats.Outline, burnt.Sign), AircraftRigMode.Wreck, Get(id).Design);
         var die = root.AddComponent<Plane_Amin_Die>();
         die.animator = root.GetComponent<Animator>();
+        root.AddComponent<WreckDamage>();
         var rig = root.GetComponent<AircraftRig>()!;
+        var breakAt = TearOff(root, b, Get(id).Design);
         var body = new GameObject("BoneBody");
         body.transform.SetParent(root.transform, false);
         die.BoneBody = body;
         var extra = new List<Transform> { body.transform };
         var bones = new List<GameObject>();
-        for (int i = 0; i < b.Smoke.Count; i++)
+        var anchors = new List<Vector3> { breakAt };
+        anchors.AddRange(b.Smoke);
+        for (int i = 0; i < anchors.Count; i++)
         {
             var fx = new GameObject("FXBone_" + i);
             fx.transform.SetParent(root.transform, false);
-            fx.transform.localPosition = b.Smoke[i];
+            fx.transform.localPosition = anchors[i];
             bones.Add(fx);
             extra.Add(fx.transform);
         }
         die.FXBone = bones.ToArray();
-        die.SomkeNum = Math.Min(2, bones.Count);
+        die.SomkeNum = Math.Min(3, bones.Count);
         AppendRigid(rig, extra);
         return root;
+    }
+
+    /// <summary>Copies of the model's paint and badge materials already burnt (damage as at a tenth of health).</summary>
+    static (Material Paint, Material Sign) WreckMaterials(int id)
+    {
+        var (paint, _, sign) = Materials(id);
+        var p = new Material(paint) { name = paint.name };
+        p.SetFloat("_BloodID", WreckDamage.Burnt);
+        var s = new Material(sign) { name = sign.name };
+        s.SetFloat("_BloodID", WreckDamage.Burnt);
+        return (p, s);
+    }
+
+    /// <summary>
+    /// Tears a part off the wreck's airframe: the outer right wing of a plane, the tail of a rotorcraft or of a model
+    /// longer than it is wide. The torn part's triangles leave the body mesh (and its badges go with it). Returns the
+    /// point of the break, where smoke pours out.
+    /// </summary>
+    static Vector3 TearOff(GameObject root, BuiltAircraft b, AircraftDesign d)
+    {
+        var bodyPart = root.transform.Find(AircraftDesign.Body);
+        var r = bodyPart?.GetComponent<SkinnedMeshRenderer>();
+        if (r?.sharedMesh is not { } mesh) return Vector3.Zero;
+        var mn = b.AirframeMin; var mx = b.AirframeMax;
+        float span = mx.X - mn.X, length = mx.Z - mn.Z;
+        bool wing = d.Rotors.Count == 0 && span > length * 0.7f;
+        // the cut: a wing is torn off at 58 % of its half span, a tail at the last fifth of the length
+        float cutX = mx.X * 0.58f, cutZ = mn.Z + length * 0.2f;
+        bool Lost(Vector3 p) => wing ? p.X > cutX + (p.Z - (mn.Z + mx.Z) * 0.5f) * 0.12f : p.Z < cutZ;
+        var v = mesh.VerticesView; var t = mesh.TrianglesView;
+        var kept = new List<int>(t.Length);
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            var c = (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f;
+            if (Lost(c)) continue;
+            kept.Add(t[i]); kept.Add(t[i + 1]); kept.Add(t[i + 2]);
+        }
+        if (kept.Count < 60 || kept.Count == t.Length)
+        {
+            // a swing wing is a part of its own: the right one goes whole
+            var swing = root.transform.Find("Wing_R");
+            if (swing is not null) swing.gameObject.SetActive(false);
+            return new Vector3(mx.X * 0.3f, (mn.Y + mx.Y) * 0.5f, (mn.Z + mx.Z) * 0.5f);
+        }
+        var torn = new Mesh(mesh.name)
+        {
+            vertices = v.ToArray(), normals = mesh.NormalsView.ToArray(), colors = mesh.ColorsView.ToArray(),
+            uv = mesh.UvView.ToArray(), uv2 = mesh.Uv2View.ToArray(), triangles = kept.ToArray(),
+        };
+        torn.RecalculateBounds();
+        r.sharedMesh = torn;
+        // badges and engines on the lost part go with it
+        foreach (var child in root.transform.Cast<Transform>().ToArray())
+        {
+            if (child == bodyPart) continue;
+            if (!child.name.StartsWith("Sign_", StringComparison.Ordinal) && !child.name.StartsWith("Prop_", StringComparison.Ordinal)) continue;
+            if (Lost(child.localPosition)) child.gameObject.SetActive(false);
+        }
+        return wing ? new Vector3(cutX, (mn.Y + mx.Y) * 0.5f, (mn.Z + mx.Z) * 0.5f) : new Vector3(0f, (mn.Y + mx.Y) * 0.5f, cutZ);
     }
 
     /// <summary>The camera distance (negative local z) at which a 60° camera frames a model of this radius.</summary>
@@ -144,13 +213,13 @@ internal static class AircraftModels
         var parts = new List<Transform>();
         var rest = new List<(Vector3, Quaternion)>();
         var joint = new List<int>(); var spin = new List<float>(); var axis = new List<Vector3>();
-        var flame = new List<bool>(); var gear = new List<bool>();
+        var flame = new List<bool>(); var gear = new List<bool>(); var disc = new List<bool>();
         var jointIndex = new Dictionary<string, int>();
         for (int i = 0; i < b.Joints.Count; i++) jointIndex[b.Joints[i].Name] = i;
 
         foreach (var p in b.Parts)
         {
-            if (mode == AircraftRigMode.Wreck && p.Kind is PartKind.Flame or PartKind.Gear or PartKind.Pilot or PartKind.Glass) continue;
+            if (mode == AircraftRigMode.Wreck && p.Kind is PartKind.Flame or PartKind.Gear or PartKind.Pilot or PartKind.Glass or PartKind.PropDisc or PartKind.RotorDisc) continue;
             var go = new GameObject(p.Name);
             go.transform.SetParent(root.transform, false);
             go.transform.localPosition = p.Position;
@@ -165,6 +234,8 @@ internal static class AircraftModels
                 PartKind.Sign => [mats.Sign],
                 PartKind.Pilot => [AircraftMaterials.Ren()],
                 PartKind.Glass => [AircraftMaterials.Glass()],
+                PartKind.PropDisc => [AircraftMaterials.Disc(rotor: false)],
+                PartKind.RotorDisc => [AircraftMaterials.Disc(rotor: true)],
                 _ => [mats.Paint],
             };
             if (p.Kind == PartKind.Pilot) AddPilotPaint(go, r);
@@ -175,6 +246,7 @@ internal static class AircraftModels
             axis.Add(p.SpinAxis);
             flame.Add(p.Kind == PartKind.Flame);
             gear.Add(p.Kind == PartKind.Gear);
+            disc.Add(p.Kind is PartKind.PropDisc or PartKind.RotorDisc);
         }
         rig.Parts = parts.ToArray();
         rig.RestPosition = rest.Select(x => x.Item1).ToArray();
@@ -184,6 +256,7 @@ internal static class AircraftModels
         rig.SpinAxis = axis.ToArray();
         rig.IsFlame = flame.ToArray();
         rig.IsGear = gear.ToArray();
+        rig.IsDisc = disc.ToArray();
         rig.JointPivot = b.Joints.Select(j => j.Pivot).ToArray();
         rig.JointAxis = b.Joints.Select(j => j.Axis).ToArray();
         rig.JointLanded = b.Joints.Select(j => j.Landed).ToArray();

@@ -100,11 +100,14 @@ internal static class AircraftTextures
             }
             case LiveryPattern.Panels:
             {
-                float c = len * 0.09f;
-                int gx = (int)MathF.Floor(ax / c), gz = (int)MathF.Floor((z - tail) / c);
-                float lx = ax / c - gx, lz = (z - tail) / c - gz;
-                if (lx < 0.05f || lz < 0.05f) return 2;
-                return PaintRaster.Hash(gx, gz, seed) > 0.55f ? 1 : 0;
+                // stealth-style edges: the main paint over the centre with saw-toothed borders, the second paint on a
+                // thin saw-toothed band inside them
+                float tooth = len * 0.07f;
+                float saw = MathF.Abs(((z / tooth) % 1f + 1f) % 1f - 0.5f) * tooth * 0.9f;
+                float edge = half * 0.42f + saw;
+                if (ax < edge - len * 0.02f) return noseBand && ax < len * 0.05f ? 2 : 1;
+                if (ax < edge) return 2;
+                return 0;
             }
             case LiveryPattern.Lightning:
             {
@@ -118,30 +121,81 @@ internal static class AircraftTextures
         }
     }
 
-    /// <summary>Panel lines seen from above: white skin, grey seams, a darker spine.</summary>
-    public static Texture2D PanelLines(string name, BuiltAircraft a, int seed)
+    /// <summary>
+    /// Panel lines seen from above, drawn where the real seams are: a few frames across the fuselage, the spine,
+    /// and on each wing its root fairing, the flap and aileron hinge line and the aileron's inner end. White skin,
+    /// soft grey seams, a faint mottle.
+    /// </summary>
+    public static Texture2D PanelLines(string name, BuiltAircraft a, int seed, AircraftDesign? design = null)
     {
         var t = New(name, MaskSize, MaskSize);
         var px = t.PixelSpan;
         var f = a.UvFrame;
         float len = f.Z;
-        float step = len / 9f, cell = MathF.Max(f.Z, 2f * f.X) / MaskSize;
+        var v = new float[MaskSize * MaskSize];
         for (int y = 0; y < MaskSize; y++)
             for (int x = 0; x < MaskSize; x++)
             {
                 var w = MeshBuilder.PlanPoint((x + 0.5f) / MaskSize, (y + 0.5f) / MaskSize, f);
-                float wx = w.X, wz = w.Y;
-                float v = 1f;
-                float dz = MathF.Abs(((wz - f.Y) % step + step) % step);
-                if (dz < cell * 0.9f) v = 0.72f;
-                float sx = len / 7f;
-                float dx = MathF.Abs(((MathF.Abs(wx) + sx * 0.5f) % sx) - sx * 0.5f);
-                if (MathF.Abs(wx) > len * 0.06f && dx < cell * 0.8f) v = MathF.Min(v, 0.78f);
-                if (MathF.Abs(wx) < cell * 0.7f) v = MathF.Min(v, 0.8f);
-                v -= 0.05f * Noise(wx / len * 24f, wz / len * 24f, seed);
-                byte b = (byte)(Mathf.Clamp01(v) * 255f);
-                px[y * MaskSize + x] = new Color32(b, b, b, 255);
+                v[y * MaskSize + x] = 1f - 0.05f * Noise(w.X / len * 24f, w.Y / len * 24f, seed);
             }
+        void Seam(Vector2 p0, Vector2 p1, float depth)
+        {
+            // p in model space (x, z); stamp a one-texel line into the picture
+            var u0 = MeshBuilder.PlanUv(new Vector3(p0.X, 0f, p0.Y), f) * MaskSize;
+            var u1 = MeshBuilder.PlanUv(new Vector3(p1.X, 0f, p1.Y), f) * MaskSize;
+            int steps = Math.Max(1, (int)(Vector2.Distance(u0, u1) * 1.5f));
+            for (int i = 0; i <= steps; i++)
+            {
+                var q = Vector2.Lerp(u0, u1, (float)i / steps);
+                int ix = (int)q.X, iy = (int)q.Y;
+                if (ix < 0 || iy < 0 || ix >= MaskSize || iy >= MaskSize) continue;
+                ref float c = ref v[iy * MaskSize + ix];
+                c = MathF.Min(c, depth);
+            }
+        }
+        if (design is not null)
+        {
+            float sc = a.Scale;
+            // the fuselage: its widest half width, frames at a few stations, the spine
+            float body = 0f;
+            foreach (var (st, _, group, fine) in design.Lofts)
+                if (fine && group == AircraftDesign.Body) foreach (var s in st) body = MathF.Max(body, s.HalfWidth * sc);
+            if (body > 0f)
+            {
+                float tail = a.AirframeMin.Z, nose = a.AirframeMax.Z, l = nose - tail;
+                foreach (float k in new[] { 0.22f, 0.36f, 0.58f, 0.74f, 0.86f })
+                {
+                    float z = tail + l * k, hw = body * (k < 0.3f ? 0.55f : k > 0.8f ? 0.7f : 0.95f);
+                    Seam(new Vector2(-hw, z), new Vector2(hw, z), 0.8f);
+                }
+                Seam(new Vector2(0f, tail + l * 0.1f), new Vector2(0f, tail + l * 0.6f), 0.86f);
+            }
+            foreach (var (w, _) in design.Wings)
+            {
+                if (MathF.Abs(w.Dihedral) > 60f || w.HalfSpan * sc < len * 0.08f || w.Color != Tone.Painted) continue;
+                int sides = w.Mirror ? 2 : 1;
+                for (int k = 0; k < sides; k++)
+                {
+                    float side = w.Mirror ? (k == 0 ? 1f : -1f) : w.OnlySide;
+                    Vector2 At(float span, float chord)
+                    {
+                        var c = Wing.Surface(w, span, chord, side).Centre * sc;
+                        return new Vector2(c.X, c.Z);
+                    }
+                    // flap and aileron hinge line, the aileron's inner end, the root fairing, a spar line
+                    for (int i = 0; i < 8; i++) Seam(At(0.12f + 0.1f * i, 0.74f), At(0.22f + 0.1f * i, 0.74f), 0.76f);
+                    Seam(At(0.6f, 0.74f), At(0.6f, 0.99f), 0.78f);
+                    Seam(At(0.04f, 0.02f), At(0.04f, 0.98f), 0.82f);
+                    for (int i = 0; i < 8; i++) Seam(At(0.08f + 0.11f * i, 0.2f), At(0.19f + 0.11f * i, 0.2f), 0.88f);
+                }
+            }
+        }
+        for (int i = 0; i < v.Length; i++)
+        {
+            byte b = (byte)(Mathf.Clamp01(v[i]) * 255f);
+            px[i] = new Color32(b, b, b, 255);
+        }
         t.Apply();
         return t;
     }
@@ -340,11 +394,14 @@ internal static class AircraftTextures
             for (int x = 0; x < n; x++)
             {
                 float u = (x + 0.5f) / n, v = (y + 0.5f) / n;
+                // 0 suit, 1 helmet, 2 life vest, belt and collar; 3 (black) under the boots
                 int ch = 0;
-                if (v < Figure.BootsTop || v > Figure.ChinLine) ch = 1;
-                else if (MathF.Abs(v - Figure.BeltLine) < 0.025f || (v > Figure.CollarLine - 0.03f && v < Figure.ChinLine)) ch = 2;
-                else if (v > 0.6f && v < 0.72f && MathF.Abs(u - 0.5f) < 0.18f && ((int)(v * 40) & 1) == 0) ch = 2;
-                px[y * n + x] = ch switch { 1 => new Color32(0, 255, 0, 255), 2 => new Color32(0, 0, 255, 255), _ => new Color32(255, 0, 0, 255) };
+                if (v > Figure.ChinLine) ch = 1;
+                else if (v < Figure.BootsTop) ch = 3;
+                else if (MathF.Abs(v - Figure.BeltLine) < 0.018f) ch = 2;
+                else if (v > Figure.CollarLine - 0.025f && v < Figure.ChinLine) ch = 2;
+                else if (v > 0.56f && v < Figure.CollarLine - 0.025f && MathF.Abs(u - 0.5f) < 0.15f && MathF.Abs(u - 0.5f) > 0.012f) ch = 2;
+                px[y * n + x] = ch switch { 1 => new Color32(0, 255, 0, 255), 2 => new Color32(0, 0, 255, 255), 3 => new Color32(0, 0, 0, 255), _ => new Color32(255, 0, 0, 255) };
             }
         t.Apply();
         return s_outfit = t;

@@ -76,7 +76,7 @@ internal static class Dsp
     public static float Perc(float t, float attack, float decay)
         => t < attack ? t / attack : MathF.Exp(-(t - attack) / decay);
 
-    /// <summary>Fades the last <paramref name="seconds"/> of a buffer to silence and the first few samples in.</summary>
+    /// <summary>Fades the last <paramref name="fadeOut"/> seconds of a buffer to silence and the first <paramref name="fadeIn"/> seconds in.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Edges(Span<float> buf, float fadeIn = 0.001f, float fadeOut = 0.01f)
     {
@@ -348,8 +348,8 @@ internal sealed class PingPong
         _tone = new OnePole(3500f);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     /// <summary>Adds the echoes of <paramref name="input"/> (mono) into <paramref name="lr"/> (interleaved left, right).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(ReadOnlySpan<float> input, Span<float> lr, float wet)
     {
         for (int n = 0; n < input.Length; n++)

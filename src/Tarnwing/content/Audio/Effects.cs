@@ -456,7 +456,7 @@ internal static class Effects
 
     // ---------------------------------------------------------------- helpers
 
-    /// <summary>One sample of a looping sound at time <paramref name="t"/> (a struct, so the loop below is compiled for each).</summary>
+    /// <summary>One sample of a looping sound at a time in seconds (a struct, so the loop below is compiled for each).</summary>
     interface ILoopVoice { float Sample(float t); }
 
     struct JetLoop(float cutoff) : ILoopVoice

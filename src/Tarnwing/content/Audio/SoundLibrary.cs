@@ -128,7 +128,8 @@ internal static class SoundLibrary
             var sw = Stopwatch.StartNew();
             BuildAll(null);
             BackgroundSeconds = sw.Elapsed.TotalSeconds;
-            ReleaseBuildMemory();
+            // the mixing buffers are garbage now; the runtime collects them when it sees fit, not a forced
+            // compacting collection from this worker while the menu runs
         });
     }
 
@@ -147,16 +148,6 @@ internal static class SoundLibrary
                 s_hangarNotes.Wait();
                 Parallel.ForEach(Partitioner.Create(rest, EnumerablePartitionerOptions.NoBuffering), options, n => Samples(n));
             });
-    }
-
-    /// <summary>
-    /// Hands the memory the build passed through (several hundred MiB of mixing buffers, now garbage) back to
-    /// the system: one compacting collection, once, while the first screen shows.
-    /// </summary>
-    public static void ReleaseBuildMemory()
-    {
-        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     /// <summary>Wall time the background build took (0 until it is done).</summary>

@@ -6,7 +6,8 @@ namespace Tarnwing.Content.Battle;
 
 /// <summary>
 /// The battle's own resources: the floating text "Show3DText/Text_3D", the pilot bailing out "Plane/RenJump",
-/// the splash of a wreck into the sea "FX/Boo_Down_Water" (and its lighter "_Low" build), and the projectiles.
+/// and the projectiles. (The splash of a wreck into the sea, "FX/Boo_Down_Water" and its "_Low" build, is one of
+/// the battle effects of content/Effects.)
 /// </summary>
 internal sealed class BattleContent : IContentInstaller
 {
@@ -16,17 +17,8 @@ internal sealed class BattleContent : IContentInstaller
     {
         Resources.Register(GameMainData.TextTemplate, BattleEffects.Text3D);
         Resources.Register("Plane/RenJump", BattleEffects.RenJump);
-        Resources.Register(Flash.SplashEffect, () => BattleEffects.WaterSplash(low: false));
-        Resources.Register(Flash.SplashEffect + "_Low", () => BattleEffects.WaterSplash(low: true));
         ProjectileTemplates.Register();
     }
-}
-
-/// <summary>Removes its object after <see cref="Life"/> seconds of game time.</summary>
-public sealed class TimedRemoval : Behaviour
-{
-    public float Life = 3f;
-    protected override void Start() => Destroy(gameObject, Life);
 }
 
 /// <summary>
@@ -48,7 +40,7 @@ public sealed class RenJump_Fall : Behaviour
     protected override void Start()
     {
         // thrown clear of the wreck: up, back and a little to one side
-        _velocity = new Vector3(Random.Range(-0.6f, 0.6f), 2.2f, -0.8f);
+        _velocity = new Vector3(Random.Range(-0.5f, 0.5f), 1.1f, -0.6f);
         transform.rotation = Quaternion.Euler(0f, transform.eulerAngles.Y, 0f);
         if (Canopy != null) Canopy.localScale = new Vector3(0.05f, 0.05f, 0.05f);
         Destroy(gameObject, Life);
@@ -196,93 +188,5 @@ internal static class BattleEffects
             }
         }
         return b.ToMesh("Canopy", _ => Vector2.Zero);
-    }
-
-    // ---- the splash ----
-
-    static Texture2D? s_drop;
-    static Material? s_spray, s_foam;
-
-    static Texture2D Drop()
-    {
-        if (s_drop != null) return s_drop!;
-        const int n = 32;
-        var t = new Texture2D(n, n) { name = "Splash_Drop", wrapMode = TextureWrapMode.Clamp };
-        var px = t.PixelSpan;
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                float u = (x + 0.5f) / n * 2f - 1f, v = (y + 0.5f) / n * 2f - 1f;
-                float r = MathF.Sqrt(u * u + v * v);
-                // a soft blob with a brighter rim, like foam
-                float a = Mathf.Clamp01(1f - r) * (0.7f + 0.3f * Mathf.SmoothStep(0.3f, 0.8f, r));
-                px[y * n + x] = new Color32(255, 255, 255, (byte)(Mathf.Clamp01(a * 1.4f) * 255f));
-            }
-        t.Apply();
-        return s_drop = t;
-    }
-
-    /// <summary>"FX/Boo_Down_Water": a white column of spray, falling droplets and a ring of foam spreading on the water.</summary>
-    public static GameObject WaterSplash(bool low)
-    {
-        var root = new GameObject(low ? "Boo_Down_Water_Low" : "Boo_Down_Water");
-        root.AddComponent<TimedRemoval>().Life = 3.5f;
-        s_spray ??= new Material("Particles/Alpha Blended") { name = "Spray", mainTexture = Drop() };
-        s_foam ??= new Material("Particles/Alpha Blended") { name = "Foam", mainTexture = Drop() };
-        float k = low ? 0.45f : 1f;
-
-        // the column: fast white spray thrown up, falling back under gravity
-        var column = Emitter(root.transform, "Column", s_spray, Quaternion.Euler(-90f, 0f, 0f));
-        column.main.startLifetime = new MinMaxCurve(0.7f, 1.3f);
-        column.main.startSpeed = new MinMaxCurve(2.2f, 4.2f);
-        column.main.startSize = new MinMaxCurve(0.12f, 0.3f);
-        column.main.startColor = new MinMaxGradient(new Color(1f, 1f, 1f, 0.95f), new Color(0.78f, 0.9f, 0.96f, 0.9f));
-        column.main.gravityModifier = 0.75f;
-        column.shape.shapeType = ParticleSystemShapeType.Cone; column.shape.angle = 12f; column.shape.radius = 0.12f;
-        column.emission.SetBursts([new ParticleBurst(0f, (short)(60 * k)), new ParticleBurst(0.08f, (short)(30 * k))]);
-        column.sizeOverLifetime.enabled = true; column.sizeOverLifetime.size = new MinMaxCurve(1f, 1.8f);
-        column.colorOverLifetime.enabled = true; column.colorOverLifetime.color = Gradient.FromTo(new Color(1f, 1f, 1f, 1f), new Color(0.85f, 0.93f, 1f, 0f));
-
-        // droplets flung wide
-        var drops = Emitter(root.transform, "Drops", s_spray, Quaternion.Euler(-90f, 0f, 0f));
-        drops.main.startLifetime = new MinMaxCurve(0.6f, 1.1f);
-        drops.main.startSpeed = new MinMaxCurve(1.5f, 3f);
-        drops.main.startSize = new MinMaxCurve(0.03f, 0.07f);
-        drops.main.startColor = new Color(0.92f, 0.97f, 1f, 1f);
-        drops.main.gravityModifier = 1f;
-        drops.shape.shapeType = ParticleSystemShapeType.Cone; drops.shape.angle = 45f; drops.shape.radius = 0.1f;
-        drops.emission.SetBursts([new ParticleBurst(0f, (short)(40 * k))]);
-        var dr = drops.GetComponent<ParticleSystemRenderer>()!;
-        dr.renderMode = ParticleSystemRenderMode.Stretch; dr.lengthScale = 2.5f;
-
-        if (!low)
-        {
-            // foam spreading flat on the surface
-            var foam = Emitter(root.transform, "Foam", s_foam, Quaternion.Identity);
-            foam.main.startLifetime = new MinMaxCurve(1.6f, 2.4f);
-            foam.main.startSpeed = new MinMaxCurve(0.3f, 0.7f);
-            foam.main.startSize = new MinMaxCurve(0.3f, 0.55f);
-            foam.main.startColor = new Color(0.95f, 0.98f, 1f, 0.7f);
-            foam.shape.shapeType = ParticleSystemShapeType.Circle; foam.shape.radius = 0.15f;
-            foam.emission.SetBursts([new ParticleBurst(0f, 24)]);
-            foam.sizeOverLifetime.enabled = true; foam.sizeOverLifetime.size = new MinMaxCurve(1f, 2.4f);
-            foam.colorOverLifetime.enabled = true; foam.colorOverLifetime.color = Gradient.FromTo(new Color(1f, 1f, 1f, 0.8f), new Color(1f, 1f, 1f, 0f));
-            foam.GetComponent<ParticleSystemRenderer>()!.renderMode = ParticleSystemRenderMode.HorizontalBillboard;
-        }
-        return root;
-    }
-
-    static ParticleSystem Emitter(Transform parent, string name, Material mat, Quaternion rot)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localRotation = rot;
-        var ps = go.AddComponent<ParticleSystem>();
-        ps.main.loop = false;
-        ps.main.duration = 0.5f;
-        ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.emission.rateOverTime = 0f;
-        go.AddComponent<ParticleSystemRenderer>().sharedMaterial = mat;
-        return ps;
     }
 }

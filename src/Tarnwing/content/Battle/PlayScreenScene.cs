@@ -7,8 +7,8 @@ namespace Tarnwing.Content.Battle;
 /// <summary>
 /// The battle scene "PlayScreen": the director with its camera rig and attack-box markers, the player's plane,
 /// the touch control and the flight-plane collider it casts against, the sound player, the HUD's canvas, sun and fog.
-/// The camera looks down on the flight plane (y = 0) at 62°, so the plane sits in the lower third of the portrait
-/// screen with the battlefield streaming toward it.
+/// The camera looks down on the flight plane (y = 0) at 62° from 8 units up; the view spans about 4.2 units
+/// across at the near edge and 7 at the far edge, the battlefield streaming toward the plane from the top.
 /// </summary>
 public static class PlayScreenScene
 {
@@ -18,13 +18,13 @@ public static class PlayScreenScene
     public const int PlayerLayer = 8, PlayerBulletLayer = 9, EnemyLayer = 10, EnemyBulletLayer = 11, PickupLayer = 12;
 
     /// <summary>The camera's pose relative to its rig: high behind the plane, pitched down.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 9f, -4.8f);
+    public static readonly Vector3 CameraOffset = new(0f, 8f, -4.2f);
     public const float CameraPitch = 62f, CameraFov = 50f;
     /// <summary>Where the player's plane starts.</summary>
-    public static readonly Vector3 PlaneStart = new(0f, 0f, -2.2f);
+    public static readonly Vector3 PlaneStart = new(0f, 0f, -1.8f);
     /// <summary>Corners of the player box (bullets leave beyond it) and of the enemy box (targets, and the plane's far limit).</summary>
-    public static readonly Vector3 PlayerBoxMin = new(-2.8f, 0f, -4.8f), PlayerBoxMax = new(2.8f, 0f, 7.6f);
-    public static readonly Vector3 EnemyBoxMin = new(-2.5f, 0f, -4.2f), EnemyBoxMax = new(2.5f, 0f, 5.2f);
+    public static readonly Vector3 PlayerBoxMin = new(-2.6f, 0f, -4.3f), PlayerBoxMax = new(2.6f, 0f, 6.9f);
+    public static readonly Vector3 EnemyBoxMin = new(-2.2f, 0f, -3.7f), EnemyBoxMax = new(2.2f, 0f, 4.8f);
     public static readonly Color SkyColor = new(0.63f, 0.76f, 0.86f, 1f);
 
     public static void Build()
@@ -34,8 +34,8 @@ public static class PlayScreenScene
 
         RenderSettings.fog = true;
         RenderSettings.fogColor = SkyColor;
-        RenderSettings.fogStartDistance = 7f;
-        RenderSettings.fogEndDistance = 24f;
+        RenderSettings.fogStartDistance = CameraOffset.Length() + 7f;
+        RenderSettings.fogEndDistance = CameraOffset.Length() + 24f;
         RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.52f, 1f);
 
         var sun = new GameObject("Sun").AddComponent<Light>();
@@ -75,15 +75,40 @@ public static class PlayScreenScene
         director.CameraPosOBJ = slide.transform;
         director.CameraRootOBJ = root;
         director.WorldSize = new Vector3(12f, 10f, 20f);
+        // the battle's fog counts from the flight plane under the camera, not from the lens
+        director.FogFromCamera = CameraOffset.Length();
         director.myAttackOBJ = [Marker(directorGo, "myAttack_Min", PlayerBoxMin), Marker(directorGo, "myAttack_Max", PlayerBoxMax)];
         director.EnemyAttackOBJ = [Marker(directorGo, "EnemyAttack_Min", EnemyBoxMin), Marker(directorGo, "EnemyAttack_Max", EnemyBoxMax)];
         directorGo.AddComponent<TouchPlay>();
         _ = sound;
 
+        // the player's camera effect; the depth of field focuses on the player's plane, entry 0 of the player list
+        Orvek_CFX_DepthBlur.PlayerPlane = static () => GameMainData.Instance is { } d && d.AllPlayer.Count > 0 ? d.AllPlayer[0] : null;
+        Effects.EffectTemplates.CreateHost();
+
         var save = SystemSaveMain.mySave!;
+        Preload(save);
         if (save.UseSeatID >= 0 && save.UseSeatID < save.myPlane.Length && save.myPlane[save.UseSeatID].ModleID >= 1)
             BuildPlane();
         else Debug.Log("PlayScreen: no plane in seat " + save.UseSeatID + "; the battle has no player's plane");
+    }
+
+    /// <summary>Builds what the battle spawns while it is fought, so the first shot, text or spark costs nothing extra.</summary>
+    static void Preload(PlanSaveData save)
+    {
+        Resources.Preload("Bullet/");
+        Resources.Preload("Missile/");
+        Resources.Preload(GameMainData.TextTemplate);
+        Resources.Preload("Plane/RenJump");
+        Resources.Preload("FX/BulleKill_");
+        Resources.Preload(Flash.SplashEffect);
+        Resources.Preload("FX/LevelUp");
+        Resources.Preload("GoldCoin/");
+        if (save.UseSeatID >= 0 && save.UseSeatID < save.myPlane.Length && save.myPlane[save.UseSeatID].ModleID >= 1)
+        {
+            int model = save.myPlane[save.UseSeatID].ModleID;
+            Resources.Preload(["Plane/Plane_" + model, "Plane/Plane_" + model + "_Die"]);
+        }
     }
 
     /// <summary>Keeps apart what never meets: bullets with bullets, the plane with its own shots, the flight plane with everything.</summary>

@@ -5,7 +5,8 @@ namespace Tarnwing.Content.Battle;
 
 /// <summary>
 /// The player's gun shots "Bullet/Bullet" + pattern id and missiles "Missile/Missile" + pattern id (and their light
-/// "_L" builds), until the projectile art of their own replaces them: glowing tracers coloured by pattern (gold
+/// "_L" builds), until the projectile art of their own replaces them: glowing tracers (a hot additive core in a
+/// blended halo of the pattern's colour, readable over sea, grass and snow alike) coloured by pattern (gold
 /// plain shots, orange scatter, cyan penetrators, violet lightning, pink ultimate) and small white missiles with a
 /// red nose, an engine glow and a smoke trail.
 /// </summary>
@@ -106,11 +107,12 @@ public static class ProjectileTemplates
         var c = TracerColor(id);
         var core = new Material("Particles/Additive") { name = "Tracer_" + id };
         core.mainTexture = Streak();
-        core.SetColor("_TintColor", new Color(MathF.Min(1f, c.r * 0.6f + 0.5f), MathF.Min(1f, c.g * 0.6f + 0.5f), MathF.Min(1f, c.b * 0.6f + 0.5f), 1f));
+        core.SetColor("_TintColor", new Color(c.r * 0.75f + 0.25f, c.g * 0.75f + 0.25f, c.b * 0.75f + 0.25f, 1f));
         core.renderQueue = 3050;
-        var halo = new Material("Particles/Additive") { name = "TracerHalo_" + id };
+        // the halo is blended, not added: a deeper shade of the colour that still reads over snow and white cloud
+        var halo = new Material("Particles/Alpha Blended") { name = "TracerHalo_" + id };
         halo.mainTexture = Glow();
-        halo.SetColor("_TintColor", new Color(c.r, c.g, c.b, 0.55f));
+        halo.SetColor("_TintColor", new Color(c.r * 0.95f, c.g * 0.62f, c.b * 0.55f, 0.85f));
         halo.renderQueue = 3040;
         return s_tracerMats[id] = (core, halo);
     }
@@ -129,9 +131,9 @@ public static class ProjectileTemplates
 
         var shot = new GameObject("Shot");
         shot.transform.SetParent(root.transform, false);
-        var glow = Part(shot.transform, "Halo", Tracer(), halo, new Vector3(0f, 0f, 0.02f), new Vector3(0.26f, 0.26f, 0.44f) * scale);
+        var glow = Part(shot.transform, "Halo", Tracer(), halo, new Vector3(0f, 0f, 0.02f), new Vector3(0.28f, 0.28f, 0.5f) * scale);
         _ = glow;
-        Part(shot.transform, "Core", Tracer(), core, Vector3.Zero, new Vector3(0.07f, 0.07f, 0.34f) * scale);
+        Part(shot.transform, "Core", Tracer(), core, Vector3.Zero, new Vector3(0.085f, 0.085f, 0.36f) * scale);
         b.Del_OBJ = [shot];
         return root;
     }
@@ -199,7 +201,26 @@ public static class ProjectileTemplates
         return s_missile = mesh;
     }
 
-    static Material? s_body, s_flame;
+    static Material? s_body, s_flame, s_smoke;
+
+    /// <summary>Soft smoke for the trail ribbon: opaque along its middle, fading to its edges.</summary>
+    static Material Smoke()
+    {
+        if (s_smoke != null) return s_smoke!;
+        const int n = 32;
+        var t = new Texture2D(n, n) { name = "Smoke", wrapMode = TextureWrapMode.Clamp };
+        var px = t.PixelSpan;
+        for (int y = 0; y < n; y++)
+            for (int x = 0; x < n; x++)
+            {
+                float v = (y + 0.5f) / n * 2f - 1f;
+                float a = MathF.Exp(-v * v * 3.5f) * (1f - MathF.Abs(v));
+                px[y * n + x] = new Color32(255, 255, 255, (byte)(Mathf.Clamp01(a) * 255f));
+            }
+        t.Apply();
+        s_smoke = new Material("Particles/Alpha Blended") { name = "MissileSmoke", mainTexture = t };
+        return s_smoke;
+    }
 
     /// <summary>"Missile/Missile" + id: the missile, its engine glow and (except in the light build) its smoke trail.</summary>
     public static GameObject Missile(int id, bool light)
@@ -234,6 +255,7 @@ public static class ProjectileTemplates
             trailGo.transform.SetParent(root.transform, false);
             trailGo.transform.localPosition = new Vector3(0f, 0f, -0.17f * size);
             var trail = trailGo.AddComponent<TrailRenderer>();
+            trail.sharedMaterial = Smoke();
             trail.time = 0.8f;
             trail.startWidth = 0.06f;
             trail.endWidth = 0.16f;

@@ -254,11 +254,11 @@ public static class EffectPictures
         float l = 0.299f * r + 0.587f * g + 0.114f * b;
         static float S(float x) => x * x * (3f - 2f * x);
         float cl = S(S(l) * 0.7f + l * 0.3f);
-        float sat = 1.3f;
+        float sat = 1.15f;
         float rr = cl + (r - l) * sat, gg = cl + (g - l) * sat, bb = cl + (b - l) * sat;
         // shadows toward teal, lights toward amber
         float shade = 1f - cl;
-        rr += -0.22f * shade + 0.22f * cl; gg += 0.06f * shade + 0.02f * cl; bb += 0.26f * shade - 0.24f * cl;
+        rr += -0.14f * shade + 0.14f * cl; gg += 0.04f * shade - 0.01f * cl; bb += 0.18f * shade - 0.16f * cl;
         return new Color(Math.Clamp(rr, 0f, 1f), Math.Clamp(gg, 0f, 1f), Math.Clamp(bb, 0f, 1f), 1f);
     }
 }

@@ -116,7 +116,7 @@ public static class EffectPreviewScene
     public static Texture2D GroundPicture()
     {
         if (s_ground is not null) return s_ground;
-        const int w = 208, h = 320;
+        const int w = 312, h = 480;
         var t = new Texture2D(w, h) { name = "Preview Ground", filterMode = FilterMode.Bilinear, wrapMode = TextureWrapMode.Clamp };
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
@@ -215,8 +215,17 @@ internal sealed class EffectPreviewSceneInstaller : IContentInstaller
 
     public void Install() => SceneManager.Register(EffectPreviewScene.Name, () =>
     {
+        if (SystemSaveMain.mySave is null || SystemGameData.myLanguage is null) Data.IndexScene.BuildSystemMain();
         EffectPreviewScene.Build();
         Presentation.Effects.Orvek_CFX_DepthBlur.PlayerPlane = static () => EffectPreviewScene.Plane;
         EffectTemplates.CreateHost();
+        Hangar.SystemQualitySttings.Place(probe: false);
+        // a HUD-like bar: the interface is drawn after the cameras, so no effect touches it
+        var ui = Engine.UI.Ui.Canvas("HUD");
+        var bar = ui.Panel("Top", Engine.UI.UiRect.TopBand(96, 12, 16));
+        bar.Image("Star", Engine.UI.UiRect.At(Engine.UI.Anchor.Left, 20, 0, 56, 56), Engine.UI.UiSkin.Star, preserveAspect: true);
+        bar.Text("Money", Engine.UI.UiRect.At(Engine.UI.Anchor.Left, 88, 0, 300, 70), "1,250", 40, Engine.TextAnchor.MiddleLeft, Engine.UI.UiSkin.Gold, bold: true);
+        var effect = bar.Text("Effect", Engine.UI.UiRect.At(Engine.UI.Anchor.Right, -20, 0, 320, 70), "", 30, Engine.TextAnchor.MiddleRight);
+        effect.text = SystemSaveMain.mySave is { } s ? Hangar.SetingTexts.EffectName(s.StartFlage == 0 ? 5 : s.CFX_ID) : "";
     });
 }

@@ -42,9 +42,9 @@ public sealed class EffectTemplates : IContentInstaller
         var go = new GameObject("CFX_" + id);
         switch (id)
         {
-            case 1: go.AddComponent<Orvek_CameraFX_BlurBatik>(); break;
+            case 1: go.AddComponent<Orvek_CameraFX_BlurBatik>().downSample = 1; break;
             case 2: go.AddComponent<Orvek_CameraFX_Halftone_G>().tileSize = 7; break;
-            case 3: go.AddComponent<Orvek_CameraFX_Cerograph>(); break;
+            case 3: go.AddComponent<Orvek_CameraFX_Cerograph>().downSample = 1; break;
             case 4: go.AddComponent<Orvek_CameraFX_CMYK>().tileSize = 8; break;
             case 5: { go.AddComponent<Orvek_CameraFX_WWB>(); var tube = go.AddComponent<Orvek_CameraFX_Brick>(); tube.TilePic = Pic("ScanLines"); tube.TileMode = 2; break; }
             case 6: { var d = go.AddComponent<Orvek_CameraFX_Dither>(); d.ditherImage = Pic("Bayer8"); d.tileSize = 3; break; }
@@ -58,7 +58,7 @@ public sealed class EffectTemplates : IContentInstaller
             case 14: { var m = go.AddComponent<Orvek_CameraFX_Mosaic>(); m.tilePic = Pic("Stone"); m.tileSize = 18; break; }
             case 15: go.AddComponent<Orvek_CameraFX_OldMovie>(); break;
             case 16: { var p = go.AddComponent<Orvek_CameraFX_Printer>(); p.tileSize = 9; p.blackColor = new Color(0.1f, 0.1f, 0.22f, 1f); p.whiteColor = new Color(0.97f, 0.95f, 0.86f, 1f); break; }
-            case 17: go.AddComponent<Orvek_CameraFX_Watercolor>(); break;
+            case 17: go.AddComponent<Orvek_CameraFX_Watercolor>().downSample = 1; break;
             case 18: go.AddComponent<Orvek_CameraFX_Sketch>().RGBimage = Pic("Hatch"); break;
             case 19: go.AddComponent<Orvek_CameraFX_ColourPencil>().DitherTex = Pic("Hatch"); break;
             case 20: { var p = go.AddComponent<Orvek_CameraFX_ColourPencil>(); p.DitherTex = Pic("Hatch"); p.Mod = 1; break; }
@@ -66,7 +66,7 @@ public sealed class EffectTemplates : IContentInstaller
             case 22: { var c = go.AddComponent<Orvek_CameraFX_CrayonDrawing>(); c.DitherTex = Pic("Grain"); c.Mod = 1; break; }
             case 23: { var b = go.AddComponent<Orvek_CameraFX_Brick>(); b.TilePic = Pic("ScanLines"); b.TileMode = 1; b.TileZise = 1; break; }
             case 24: go.AddComponent<Orvek_CameraFX_LUT64>().PIC_LUT64 = Pic("LUT64"); break;
-            case 25: { var d = go.AddComponent<Orvek_CFX_DepthBlur>(); d.BlurRange = 0.3f; d.BlurNear = 0.2f; break; }
+            case 25: { var d = go.AddComponent<Orvek_CFX_DepthBlur>(); d.BlurRange = 0.3f; d.BlurFar = 0.4f; d.BlurNear = 0.2f; break; }
             default: throw new ArgumentOutOfRangeException(nameof(id), id, "Camera effect choices are 1..25");
         }
         return go;

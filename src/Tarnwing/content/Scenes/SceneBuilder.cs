@@ -63,7 +63,8 @@ internal static class SceneBuilder
             var mover = tile.AddComponent<ScreneAutoMove>();
             mover.SceneSize = Place.Tile; mover.XYNum = 3;
             float density = Density(level) * (col == 0 ? 1f : 0.45f);
-            var tb = new TileBuilder(place, tile, cx, cz, density, id * 131 + row * 7 + col * 3 + 11, ground, water);
+            // one layout per variant: the lighter builds place fewer of the same props
+            var tb = new TileBuilder(place, tile, cx, cz, density, (id % 1000) * 131 + row * 7 + col * 3 + 11, ground, water);
             tb.BuildTerrain();
             tb.BuildRoads();
             place.Scatter?.Invoke(tb);

@@ -136,13 +136,51 @@ internal static class ScenePieces
 
     public static void Boat(SceneMesh m, Vector3 p, float yaw, Color hull, float rnd)
     {
-        m.Reset(p, yaw, 1f);
+        m.Reset(p, yaw, 1.8f);
         m.Kind = Surface.Hard; m.Rnd = rnd;
         var a = new Vector3(0f, 0.08f, 0.45f); var l = new Vector3(-0.15f, 0.08f, -0.3f); var r = new Vector3(0.15f, 0.08f, -0.3f);
         m.Tri(a, l, r, White, Vector3.UnitY);
         m.Tri(a, l, new Vector3(0f, -0.02f, 0.1f), hull, new Vector3(-1f, 0f, 0f));
         m.Tri(a, r, new Vector3(0f, -0.02f, 0.1f), hull, new Vector3(1f, 0f, 0f));
         m.Box(new Vector3(0f, 0.14f, -0.08f), new Vector3(0.16f, 0.1f, 0.18f), hull * 1.1f);
+    }
+
+    /// <summary>An offshore platform: a deck on four legs standing in the water (its tanks are destructible pieces on top).</summary>
+    public static void Platform(SceneMesh m, Vector3 p, float yaw, float deck, float rnd)
+    {
+        m.Reset(p, yaw, 1f);
+        m.Kind = Surface.Hard; m.Rnd = rnd;
+        var steel = new Color(0.55f, 0.5f, 0.45f);
+        foreach (var (x, z) in new[] { (-0.9f, -0.7f), (0.9f, -0.7f), (-0.9f, 0.7f), (0.9f, 0.7f) })
+            m.Prism(new Vector3(x, 0f, z), 6, 0.09f, 0.08f, deck, steel * 0.8f, false);
+        m.Box(new Vector3(0f, deck, 0f), new Vector3(2.2f, 0.1f, 1.8f), new Color(0.62f, 0.6f, 0.56f), true, new Color(0.7f, 0.68f, 0.62f));
+        m.Box(new Vector3(0.85f, deck + 0.02f, 0.65f), new Vector3(0.4f, 0.04f, 0.4f), new Color(0.95f, 0.8f, 0.2f)); // helipad
+        m.Box(new Vector3(-0.8f, deck + 0.35f, 0.6f), new Vector3(0.35f, 0.6f, 0.35f), new Color(0.85f, 0.3f, 0.2f));
+        m.Kind = Surface.Lamp;
+        m.Box(new Vector3(-0.8f, deck + 0.7f, 0.6f), new Vector3(0.1f, 0.1f, 0.1f), new Color(1f, 0.85f, 0.3f));
+    }
+
+    /// <summary>A lattice pylon of a power line (cross arm along x), arm ends at (±0.32, 1.55, 0).</summary>
+    public static void Pylon(SceneMesh m, Vector3 p, float rnd)
+    {
+        m.Reset(p, 0f, 1f);
+        m.Kind = Surface.Hard; m.Rnd = rnd;
+        var steel = new Color(0.62f, 0.63f, 0.66f);
+        m.Prism(Vector3.Zero, 4, 0.16f, 0.05f, 1.6f, steel, false, MathF.PI / 4f);
+        m.Box(new Vector3(0f, 1.5f, 0f), new Vector3(0.7f, 0.05f, 0.05f), steel * 0.9f);
+        m.Box(new Vector3(0f, 1.2f, 0f), new Vector3(0.5f, 0.04f, 0.04f), steel * 0.9f);
+    }
+
+    /// <summary>A channel buoy: a red or green float with a blinking lamp.</summary>
+    public static void Buoy(SceneMesh m, Vector3 p, bool red, float rnd)
+    {
+        m.Reset(p, 0f, 2f);
+        m.Kind = Surface.Hard; m.Rnd = rnd;
+        var c = red ? new Color(0.9f, 0.2f, 0.15f) : new Color(0.15f, 0.7f, 0.3f);
+        m.Prism(new Vector3(0f, -0.05f, 0f), 6, 0.12f, 0.1f, 0.12f, c);
+        m.Prism(new Vector3(0f, 0.07f, 0f), 4, 0.05f, 0.02f, 0.2f, c * 0.85f);
+        m.Kind = Surface.Lamp;
+        m.Box(new Vector3(0f, 0.3f, 0f), new Vector3(0.06f, 0.06f, 0.06f), new Color(1f, 0.95f, 0.6f));
     }
 
     public static void Fence(SceneMesh m, Vector3 a, Vector3 b)
@@ -234,15 +272,25 @@ internal static class ScenePieces
         return s_sails = m.Build("Windmill sails");
     }
 
+    /// <summary>Two opposed light fans of a beacon, bright at the lamp and fading out (drawn additively).</summary>
     public static Mesh Beam()
     {
         if (s_beam is not null) return s_beam;
         var m = new SceneMesh { Kind = Surface.Lamp, Rnd = 0.5f };
-        var c = new Color(1f, 0.92f, 0.55f);
-        m.Quad(new Vector3(-0.03f, 0f, 0.15f), new Vector3(0.03f, 0f, 0.15f), new Vector3(0.25f, 0f, 1.6f), new Vector3(-0.25f, 0f, 1.6f), c, Vector3.UnitY);
-        m.Quad(new Vector3(-0.03f, 0f, -0.15f), new Vector3(0.03f, 0f, -0.15f), new Vector3(0.25f, 0f, -1.6f), new Vector3(-0.25f, 0f, -1.6f), c, Vector3.UnitY);
+        var near = new Color(1f, 0.92f, 0.6f, 0.75f); var far = new Color(1f, 0.9f, 0.55f, 0f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var a = new Vector3(-0.03f, 0f, 0.12f * side); var b = new Vector3(0.03f, 0f, 0.12f * side);
+            var c = new Vector3(0.3f, 0f, 1.8f * side); var d = new Vector3(-0.3f, 0f, 1.8f * side);
+            m.TriUp(a, b, c, near, near, far);
+            m.TriUp(a, c, d, near, far, far);
+        }
         return s_beam = m.Build("Beacon beam");
     }
+
+    static Material? s_beamMat;
+    /// <summary>The additive material of the beacon beams.</summary>
+    public static Material BeamMaterial() => s_beamMat ??= new Material("Particles/Additive") { name = "Beacon beam" };
 
     public static Mesh Dish()
     {

@@ -12,10 +12,10 @@ internal sealed class SceneViewerScene : IContentInstaller
     public const string SceneName = "SceneViewer";
     public int Order => 900;
 
-    /// <summary>The battle view: above and a little behind the flight plane, looking down at 65 degrees.</summary>
-    public static readonly Vector3 CameraPosition = new(0f, 10.5f, -1.2f);
-    public static readonly Quaternion CameraRotation = Quaternion.Euler(65f, 0f, 0f);
-    public const float FieldOfView = 60f;
+    /// <summary>The battle view (the battle scene's camera): above and a little behind the flight plane, looking down.</summary>
+    public static readonly Vector3 CameraPosition = Tarnwing.Content.Battle.PlayScreenScene.CameraOffset;
+    public static readonly Quaternion CameraRotation = Quaternion.Euler(Tarnwing.Content.Battle.PlayScreenScene.CameraPitch, 0f, 0f);
+    public const float FieldOfView = Tarnwing.Content.Battle.PlayScreenScene.CameraFov;
 
     public void Install()
     {
@@ -41,16 +41,15 @@ internal sealed class SceneViewerScene : IContentInstaller
         RenderSettings.ambientLight = Color.Lerp(new Color(0.4f, 0.42f, 0.48f), place.Sky, 0.25f);
         RenderSettings.fog = true;
         RenderSettings.fogColor = place.Sky;
-        RenderSettings.fogStartDistance = 20f;
-        RenderSettings.fogEndDistance = 42f;
+        // the middle of the battle's fog draw (start 0 .. 7.5, end 17.5 .. 25)
+        RenderSettings.fogStartDistance = 3.75f;
+        RenderSettings.fogEndDistance = 21.25f;
     }
 
     static void Build(int id, int season)
     {
         var director = new GameObject("GameMainData").AddComponent<GameMainData>();
         director.SceneMoveSpeed = EnvF("TARNWING_SPEED", 1f);
-        director.myAttackMinPos = new Vector3(-3f, 0f, -2f);
-        director.myAttackMaxPos = new Vector3(3f, 0f, 10f);
 
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         camGo.transform.SetPositionAndRotation(CameraPosition, CameraRotation);
@@ -66,15 +65,59 @@ internal sealed class SceneViewerScene : IContentInstaller
         var place = SceneContent.PlaceOf(id);
         cam.backgroundColor = place.Sky;
         Light(place);
+        director.gameObject.AddComponent<SceneViewer_Show>().Set(id, season, EnvF("TARNWING_AREA", 0.6f), Env("TARNWING_UNITS", 0) != 0);
+    }
+
+    /// <summary>Puts the chosen variant under the director (in place of the preview ground it lays out outside the battle).</summary>
+    internal static void Show(GameMainData director, int id, int season, float area, bool units)
+    {
+        foreach (var other in EngineObject.FindObjectsOfType<SceneMove_New>()) EngineObject.Destroy(other.gameObject);
         if (Resources.Load(SceneContent.ScenePath + id) is not GameObject template) return;
+        var place = SceneContent.PlaceOf(id);
         var scene = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
         var sm = scene.GetComponent<SceneMove_New>()!;
         director.SceneHight = sm.Hight;
         director.SceneWaterKey = director.SeaEnemy_Key = sm.SeaEnemy_Key;
         director.GroundEnemy_Key = sm.RoadKey;
         director.ScreenMat = sm.ScreenMR != null ? sm.ScreenMR.sharedMaterial : null;
-        scene.AddComponent<SceneViewer_Season>().Set(season, EnvF("TARNWING_AREA", 0.6f), place);
+        director.myAttackMinPos = new Vector3(-3f, 0f, -2f);
+        director.myAttackMaxPos = new Vector3(3f, 0f, 10f);
+        scene.AddComponent<SceneViewer_Season>().Set(season, area, place);
+        if (units) PlaceUnits(scene, sm.SeaEnemy_Key);
     }
+
+    /// <summary>Shows the unit models on the road or lane points in view (models only: they ride with the ground, wheels turning).</summary>
+    static void PlaceUnits(GameObject scene, bool sea)
+    {
+        string[] models = sea
+            ? ["EnemyCar/Ship_0", "EnemyCar/Ship_1", "EnemyCar/Ship_2", "Car/Ship_1"]
+            : ["EnemyCar/Car_0", "EnemyCar/Car_1", "EnemyCar/Car_2", "Car/Car_0", "Car/Car_1", "EnemyCar/Car_0"];
+        int k = 0;
+        float lastZ = -100f;
+        foreach (var p in scene.GetComponentsInChildren<Car_RoadPos>())
+        {
+            var at = p.transform.position;
+            if (MathF.Abs(at.X) > 3f || at.Z < 0f || at.Z > 16f || MathF.Abs(at.Z - lastZ) < 2.5f || k >= models.Length) continue;
+            if (Resources.Load(models[k]) is not GameObject t) continue;
+            var unit = EngineObject.Instantiate(t, at, Quaternion.Euler(0f, sea ? 20f * (k - 1.5f) : 0f, 0f), p.transform);
+            var anim = unit.GetComponent<Animator>()!;
+            anim.SetFloat("YMove", 1f);
+            anim.SetBool("OpenFire", k % 2 == 0);
+            lastZ = at.Z;
+            k++;
+        }
+    }
+}
+
+/// <summary>Runs after the director's first frame and shows the chosen variant.</summary>
+[ExecutionOrder(100)]
+internal sealed class SceneViewer_Show : Behaviour
+{
+    public int Id, Season;
+    public float Area;
+    public bool Units;
+    public void Set(int id, int season, float area, bool units) { Id = id; Season = season; Area = area; Units = units; }
+    protected override void Start() { if (GetComponent<GameMainData>() is { } d) SceneViewerScene.Show(d, Id, Season, Area, Units); }
 }
 
 /// <summary>Holds the viewer's chosen weather once the scene's own season draw has run.</summary>
@@ -88,7 +131,7 @@ internal sealed class SceneViewer_Season : Behaviour
 
     protected override void Start()
     {
-        // the viewer keeps its own fog: the battle's fog belongs to the battle camera
+        // the viewer keeps a steady fog: the battle draws its own at random
         if (_place is not null) SceneViewerScene.Light(_place);
         if (Type < 0) return;
         var seasons = GetComponent<SetSceneSeasons>() ?? gameObject.AddComponent<SetSceneSeasons>();

@@ -17,6 +17,8 @@ internal sealed class TileBuilder
     /// <summary>Share of the full prop count this build places (lighter builds and the side columns place fewer).</summary>
     public readonly float Density;
     public readonly System.Random Rng;
+    /// <summary>Draws for the one-off features of a tile (lighthouses, platforms), the same in every build of a variant.</summary>
+    readonly System.Random _layout;
     readonly Material _ground, _water;
     readonly List<Vector2> _taken = new();
 
@@ -24,13 +26,17 @@ internal sealed class TileBuilder
 
     public TileBuilder(Place place, GameObject tile, float cx, float cz, float density, int seed, Material ground, Material water)
     {
-        Place = place; Tile = tile; CX = cx; CZ = cz; Density = density; Rng = new System.Random(seed);
+        Place = place; Tile = tile; CX = cx; CZ = cz; Density = density; Rng = new System.Random(seed); _layout = new System.Random(seed ^ 0x5bd1e995);
         _ground = ground; _water = water;
         Mesh.UvOffset = new Vector2(cx, cz);
     }
 
     public float R(float a, float b) => a + (float)Rng.NextDouble() * (b - a);
-    public bool Chance(float p) => Rng.NextDouble() < p;
+    /// <summary>A draw for a one-off feature, the same in every build of a variant.</summary>
+    public float L(float a, float b) => a + (float)_layout.NextDouble() * (b - a);
+    public bool Chance(float p) => _layout.NextDouble() < p;
+    /// <summary>A coin flip for one prop among many (drawn with the props).</summary>
+    public bool Flip(float p) => Rng.NextDouble() < p;
 
     /// <summary>Ground height at a scene point, with the roads cut level into it.</summary>
     public float H(float x, float z)
@@ -50,11 +56,11 @@ internal sealed class TileBuilder
     public Vector3 At(float x, float z, float lift = 0f) => new(x - CX, Ground + H(x, z) + lift, z - CZ);
 
     /// <summary>A free spot on dry land away from the roads, or null after a few tries.</summary>
-    public Vector2? Spot(float roadClear = 1.2f, float spacing = 0.7f, Func<float, float, bool>? accept = null, int tries = 6)
+    public Vector2? Spot(float roadClear = 1.2f, float spacing = 0.7f, Func<float, float, bool>? accept = null, int tries = 6, bool feature = false)
     {
         for (int i = 0; i < tries; i++)
         {
-            float x = CX + R(-10f, 10f), z = CZ + R(-10f, 10f);
+            float x = CX + (feature ? L(-10f, 10f) : R(-10f, 10f)), z = CZ + (feature ? L(-10f, 10f) : R(-10f, 10f));
             if (Place.IsWater(x, z) || H(x, z) < (float.IsNaN(Place.WaterLevel) ? -10f : Place.WaterLevel + 0.15f)) continue;
             if (Place.RoadDistance(x, z, out var road) < (road?.Width ?? 0f) * 0.5f + roadClear) continue;
             if (accept is not null && !accept(x, z)) continue;
@@ -148,7 +154,8 @@ internal sealed class TileBuilder
         int n = (int)MathF.Round(Place.Tile / cell);
         Color V(float x, float z)
         {
-            float depth = Math.Clamp((surface - Place.Height(x, z)) / 1.2f, 0f, 1f);
+            // depth below the plane's resting level, 0.5 at the shore, so a flood can deepen it in the shader
+            float depth = Math.Clamp(0.5f + (surface - Place.Height(x, z)) / 2.4f, 0f, 1f);
             return new Color(1f, 1f, 1f, depth);
         }
         for (int i = 0; i < n; i++)
@@ -235,11 +242,11 @@ internal sealed class TileBuilder
     }
 
     /// <summary>Destructible scenery: a marker group holding the breakable object, which holds its model.</summary>
-    public GameObject Explosive(string kind, float x, float z, float yaw)
+    public GameObject Explosive(string kind, float x, float z, float yaw, float? lift = null)
     {
         var group = new GameObject("Explosives_" + kind);
         group.transform.SetParent(Tile.transform, false);
-        group.transform.localPosition = At(x, z);
+        group.transform.localPosition = lift is { } l ? new Vector3(x - CX, Ground + l, z - CZ) : At(x, z);
         group.transform.localRotation = Quaternion.Euler(0f, yaw, 0f);
         var obj = ScenePieces.Build(kind, _ground);
         obj.transform.SetParent(group.transform, false);

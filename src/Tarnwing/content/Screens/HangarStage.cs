@@ -60,8 +60,7 @@ internal static class HangarStage
             var l = Add(root.transform, "Lamp_" + i, Box(0.5f, 0.06f, 1.2f), lamp);
             l.transform.position = at;
             l.transform.rotation = Quaternion.Euler(0f, -a * Mathf.Rad2Deg, 0f);
-            var b = Add(root.transform, "Beam_" + i, Cone(0.3f, 1.3f, at, new Vector3(0f, stageY, 0f), 20, new Color(1f, 0.93f, 0.8f, 0.025f)), beam);
-            _ = b;
+            Add(root.transform, "Beam_" + i, Cone(0.3f, 1.3f, at, new Vector3(0f, BeamFloor, 0f), 20, new Color(1f, 0.93f, 0.8f, 0.025f)), beam);
         }
         // a cool fill from the back wall
         var fill = Add(root.transform, "Fill", Band(10.8f, 10.9f, 0.01f, 72, new Color(0.2f, 0.5f, 1f, 0.4f), new Color(0.2f, 0.5f, 1f, 0.4f)), glow);
@@ -69,7 +68,8 @@ internal static class HangarStage
         return root;
     }
 
-    const float stageY = -0.2f;
+    /// <summary>Where the beams end: about the height of a model's wheels.</summary>
+    const float BeamFloor = -0.2f;
 
     static GameObject Add(Transform parent, string name, Mesh mesh, Material mat)
     {

@@ -147,7 +147,6 @@ internal sealed class Painter
             for (int i = 0; i < p.Length; i += 2) { o[i] = cx + (p[i] * cs - p[i + 1] * sn) * s; o[i + 1] = cy + (p[i] * sn + p[i + 1] * cs) * s; }
             return o;
         }
-        var shadow = new Color(0, 0, 0, 0.18f);
         Poly(P(-1f, -0.05f, -0.12f, 0.22f, 0.12f, 0.22f, 1f, -0.05f, 1f, -0.22f, 0.1f, -0.12f, -0.1f, -0.12f, -1f, -0.22f), wing);
         Poly(P(-0.42f, -0.78f, -0.07f, -0.62f, 0.07f, -0.62f, 0.42f, -0.78f, 0.42f, -0.9f, -0.42f, -0.9f), wing);
         var f = P(0f, 1f, 0f, -0.95f);
@@ -158,7 +157,6 @@ internal sealed class Painter
         Circle(st[0], st[1], 0.08f * s, Rgb(0xFFFFFF, 0.85f));
         var st2 = P(-0.55f, -0.02f);
         Circle(st2[0], st2[1], 0.08f * s, Rgb(0xFFFFFF, 0.85f));
-        _ = shadow;
         return this;
     }
 

@@ -21,7 +21,11 @@ public sealed class RewardFilm : Behaviour
     [NonSerialized] readonly List<GameObject> _hidden = new();
     [NonSerialized] readonly List<Camera> _cameras = new();
     [NonSerialized] bool _finished;
+    [NonSerialized] (bool Fog, Color FogColor, float Start, float End, Color Ambient) _scene;
     [NonSerialized] int _shown = -1;
+
+    /// <summary>How fast the ground runs under the formation, units per second.</summary>
+    const float GroundSpeed = 6f;
 
     static readonly int[] ShowModels = [6, 1, 10, 5, 17, 3, 11, 20];
 
@@ -29,6 +33,8 @@ public sealed class RewardFilm : Behaviour
     public static RewardFilm Play(float length, Action<bool> done)
     {
         var go = new GameObject("RewardFilm");
+        // far from whatever set the screen underneath has
+        go.transform.position = new Vector3(0f, 0f, 2000f);
         var film = go.AddComponent<RewardFilm>();
         film.Length = length;
         film._done = done;
@@ -42,6 +48,12 @@ public sealed class RewardFilm : Behaviour
         foreach (var c in FindObjectsOfType<Canvas>())
             if (c.gameObject.transform.parent == null && c.gameObject.activeSelf) { c.gameObject.SetActive(false); _hidden.Add(c.gameObject); }
         foreach (var cam in Camera.allCameras) { if (cam.enabled) { cam.enabled = false; _cameras.Add(cam); } }
+        _scene = (RenderSettings.fog, RenderSettings.fogColor, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.ambientLight);
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = new Color(0.62f, 0.8f, 0.96f, 1f);
+        RenderSettings.fogStartDistance = 12f;
+        RenderSettings.fogEndDistance = 40f;
+        RenderSettings.ambientLight = new Color(0.5f, 0.53f, 0.6f, 1f);
 
         var camGo = new GameObject("FilmCamera");
         camGo.transform.SetParent(transform, false);
@@ -49,7 +61,7 @@ public sealed class RewardFilm : Behaviour
         camGo.transform.localRotation = Quaternion.Euler(52f, 0f, 0f);
         var cam2 = camGo.AddComponent<Camera>();
         cam2.fieldOfView = 55f; cam2.depth = 50f; cam2.farClipPlane = 60f;
-        cam2.backgroundColor = new Color(0.55f, 0.75f, 0.95f, 1f);
+        cam2.backgroundColor = RenderSettings.fogColor;
         var sun = camGo.AddComponent<Light>();
         sun.type = LightType.Directional; sun.intensity = 1.1f;
 
@@ -70,7 +82,7 @@ public sealed class RewardFilm : Behaviour
         // a formation of planes that weaves across the screen
         var planes = new List<Transform>();
         var bases = new List<Vector3>();
-        Vector3[] slots = [new(0f, 0f, 1.5f), new(-1.6f, 0f, 0.2f), new(1.6f, 0f, 0.2f), new(-3f, 0f, -1.2f), new(3f, 0f, -1.2f)];
+        Vector3[] slots = [new(0f, 0f, 1.8f), new(-1.1f, 0f, 0.7f), new(1.1f, 0f, 0.7f), new(-1.95f, 0f, -0.4f), new(1.95f, 0f, -0.4f)];
         int start = Random.Range(0, ShowModels.Length);
         for (int i = 0; i < slots.Length; i++)
         {
@@ -88,6 +100,18 @@ public sealed class RewardFilm : Behaviour
                 first.SetColor("_GColor", new Color(0.95f, 0.95f, 0.95f, 0.6f));
                 first.SetColor("_BColor", new Color(0.15f, 0.17f, 0.22f, 0.5f));
             }
+            // air-show smoke from the tail, blown back as fast as the ground runs
+            var smoke = new GameObject("Smoke");
+            smoke.transform.SetParent(p.transform, false);
+            smoke.transform.localPosition = new Vector3(0f, 0f, -0.35f);
+            var tail = smoke.AddComponent<Orvek_FX_LongTail>();
+            tail.TailWidth = 0.22f; tail.Orientations = Vector3.UnitX; tail.TailLong = 1.4f; tail.TailSubdivision = 30;
+            tail.Wind = new Vector3(0f, 0f, -GroundSpeed);
+            var smokeMat = new Material("Particles/Alpha Blended") { name = "ShowSmoke", mainTexture = SmokePicture() };
+            Color[] show = [new(1f, 1f, 1f), new(0.95f, 0.2f, 0.2f), new(0.2f, 0.45f, 1f), new(0.95f, 0.2f, 0.2f), new(0.2f, 0.45f, 1f)];
+            var hue = show[i % show.Length];
+            smokeMat.SetColor("_TintColor", new Color(hue.r, hue.g, hue.b, 0.8f));
+            tail.TailMaterial = smokeMat;
             planes.Add(p.transform);
             bases.Add(slots[i]);
         }
@@ -98,8 +122,7 @@ public sealed class RewardFilm : Behaviour
         var ui = Ui.Canvas("FilmCanvas", 200);
         ui.gameObject.transform.SetParent(transform, false);
         var top = ui.Panel("Top", UiRect.TopBand(110, 0, 0), UiSkin.Panel, new Color(1f, 1f, 1f, 0.8f));
-        var title = ScreenKit.Caption(top, "Title", UiRect.Fill(24, 10, 200, 10), MenuLabels.FilmTitle, 38, TextAnchor.MiddleLeft, UiSkin.Gold, bold: true);
-        _ = title;
+        ScreenKit.Caption(top, "Title", UiRect.Fill(24, 10, 200, 10), MenuLabels.FilmTitle, 38, TextAnchor.MiddleLeft, UiSkin.Gold, bold: true);
         var close = ScreenKit.CaptionButton(top, "But_FilmClose", UiRect.At(Anchor.Right, -16, 0, 170, 76), MenuLabels.FilmClose, UiSkin.Red, 28, UiSkin.Cross);
         close.onClick.AddListener(Close);
         var bottom = ui.Panel("Bottom", UiRect.BottomBand(110, 30, 120), UiSkin.Panel, new Color(1f, 1f, 1f, 0.8f));
@@ -122,7 +145,7 @@ public sealed class RewardFilm : Behaviour
         }
         if (Ground != null)
         {
-            float z = -(t * 6f % 20f);
+            float z = -(t * GroundSpeed % 20f);
             Ground.localPosition = new Vector3(0f, 0f, z);
         }
         for (int i = 0; i < Planes.Length; i++)
@@ -130,7 +153,7 @@ public sealed class RewardFilm : Behaviour
             var p = Planes[i];
             if (p == null) continue;
             float phase = t * 0.9f + i * 0.7f;
-            float sway = MathF.Sin(t * 0.6f) * 1.6f;
+            float sway = MathF.Sin(t * 0.6f) * 0.45f;
             var b = PlaneBase[i];
             p.localPosition = new Vector3(b.X + sway + MathF.Sin(phase) * 0.25f, 0.3f * MathF.Sin(phase * 1.3f), b.Z + MathF.Cos(phase * 0.8f) * 0.4f);
             p.localRotation = Quaternion.Euler(0f, MathF.Cos(t * 0.6f) * 12f, -MathF.Cos(t * 0.6f) * 35f);
@@ -148,19 +171,23 @@ public sealed class RewardFilm : Behaviour
     void Finish(bool completed)
     {
         if (_finished) return;
-        _finished = true;
-        foreach (var g in _hidden) if (g != null) g.SetActive(true);
-        foreach (var c in _cameras) if (c != null) c.enabled = true;
+        Restore();
         Destroy(gameObject);
         _done?.Invoke(completed);
     }
 
     protected override void OnDestroy()
     {
-        if (_finished) return;
+        if (!_finished) Restore();
+    }
+
+    /// <summary>Gives the screen underneath its menus, cameras and fog back.</summary>
+    void Restore()
+    {
         _finished = true;
         foreach (var g in _hidden) if (g != null) g.SetActive(true);
         foreach (var c in _cameras) if (c != null) c.enabled = true;
+        (RenderSettings.fog, RenderSettings.fogColor, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.ambientLight) = _scene;
     }
 
     static Mesh? s_quad;
@@ -179,12 +206,30 @@ public sealed class RewardFilm : Behaviour
         return s_quad = m;
     }
 
+    static Texture2D? s_smoke;
+    /// <summary>The ribbon's smoke: thick at the plane, thinning away behind it, soft at both edges.</summary>
+    static Texture2D SmokePicture()
+    {
+        if (s_smoke != null) return s_smoke!;
+        const int w = 64, h = 16;
+        var t = new Texture2D(w, h) { name = "ShowSmoke", wrapMode = TextureWrapMode.Clamp };
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float u = x / (w - 1f), v = y / (h - 1f);
+                float a = MathF.Pow(1f - u, 0.8f) * MathF.Sin(MathF.PI * v);
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, a));
+            }
+        t.Apply();
+        return s_smoke = t;
+    }
+
     static Texture2D? s_ground;
     /// <summary>Fields in patches, a winding river and a strip of beach, tiling top to bottom.</summary>
     static Texture2D GroundPicture()
     {
         if (s_ground != null) return s_ground!;
-        var p = new Painter(256, 256);
+        var p = new Painter(512, 512);
         p.Fill((u, v) =>
         {
             int cell = ((int)(u * 6) * 7 + (int)(v * 6) * 13) % 4;
@@ -198,11 +243,13 @@ public sealed class RewardFilm : Behaviour
         });
         for (int i = 0; i < 40; i++)
         {
-            float x = (i * 73 % 256), y = (i * 151 % 256);
-            p.Circle(x, y, 5 + i % 4, new Color(0.2f, 0.4f, 0.18f, 0.9f));
+            float x = (i * 146 % 512), y = (i * 302 % 512);
+            p.Circle(x, y, 10 + i % 4 * 2, new Color(0.2f, 0.4f, 0.18f, 0.9f));
         }
         var t = p.ToTexture("FilmGround");
         t.wrapMode = TextureWrapMode.Repeat;
+        t.filterMode = FilterMode.Trilinear;
+        t.mipmap = true;
         return s_ground = t;
     }
 }

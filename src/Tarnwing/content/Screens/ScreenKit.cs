@@ -50,11 +50,18 @@ internal static class ScreenKit
     }
 
     /// <summary>A modal dialog over a dark shade: a message from the text table and room for buttons.</summary>
-    public static (GameObject Panel, Ui Box, Text Message) Dialog(Ui ui, string name, int textId, float height = 520f)
+    public static (GameObject Panel, Ui Box, Text Message) Dialog(Ui ui, string name, int textId, float height = 520f, Sprite? icon = null, Color? iconColor = null)
     {
         var shade = ui.Panel(name, UiRect.Fill(), UiSkin.White, UiSkin.Shade);
         var box = shade.Panel("Box", UiRect.Centered(0, 40, 620, height));
-        var msg = box.TextId("Message", UiRect.Fill(36, 40, 36, 170), textId, 34, TextAnchor.MiddleCenter);
+        float top = 40f;
+        if (icon != null)
+        {
+            box.Image("Glow", UiRect.At(Anchor.Top, 0, -6, 170, 170), UiSkin.Glow, new Color(1f, 0.85f, 0.4f, 0.5f));
+            box.Image("Icon", UiRect.At(Anchor.Top, 0, -26, 120, 120), icon, iconColor ?? Color.white, preserveAspect: true);
+            top = 150f;
+        }
+        var msg = box.TextId("Message", UiRect.Fill(36, top, 36, 170), textId, 34, TextAnchor.MiddleCenter);
         msg.resizeTextForBestFit = true; msg.resizeTextMaxSize = 34; msg.resizeTextMinSize = 18;
         shade.gameObject.SetActive(false);
         return (shade.gameObject, box, msg);

@@ -11,6 +11,7 @@ internal sealed class ScreensInstaller : IContentInstaller
 
     public void Install()
     {
+        ScreenArt.Warm();
         for (int i = 0; i < ScreenArt.TipCount; i++)
         {
             int n = i;
@@ -42,14 +43,16 @@ internal static class StartupScenes
     public static void BuildIndex()
     {
         IndexScene.BuildSystemMain();
-        new GameObject("UI_Index").AddComponent<UI_Index>();
+        var index = new GameObject("UI_Index");
+        index.AddComponent<UI_Index>();
+        index.AddComponent<HangarWarmUp>();
         var ui = Ui.Canvas("Canvas");
         ui.Image("Backdrop", UiRect.Fill(), Back());
         var logo = ui.Image("Logo", UiRect.Centered(0, 120, 360, 360), ScreenArt.Logo(), preserveAspect: true);
         var scale = logo.gameObject.AddComponent<UI_Loading_LogoScale>();
         scale.NoStart_Key = true;
         logo.gameObject.AddComponent<GrowOnStart>();
-        ui.Text("Title", UiRect.Centered(0, -120, 640, 110), "TARN<color=#FFC21E>WING</color>", 96, TextAnchor.MiddleCenter, bold: true);
+        ui.Text("Title", UiRect.Centered(0, -120, 660, 130), "TARN<color=#FFC21E>WING</color>", 96, TextAnchor.MiddleCenter, bold: true);
         ui.Text("Version", UiRect.At(Anchor.Bottom, 0, 40, 600, 40), "v" + SystemGameData.Ver, 24, TextAnchor.MiddleCenter, new Color(1f, 1f, 1f, 0.6f));
     }
 
@@ -65,7 +68,7 @@ internal static class StartupScenes
         var menu = ui.gameObject.AddComponent<UI_SetMenu>();
 
         ui.Image("Logo", UiRect.At(Anchor.Top, -250, -24, 120, 120), ScreenArt.Logo(), preserveAspect: true);
-        ui.Text("Title", UiRect.At(Anchor.Top, 60, -30, 460, 70), "TARN<color=#FFC21E>WING</color>", 64, TextAnchor.MiddleLeft, bold: true);
+        ui.Text("Title", UiRect.At(Anchor.Top, 60, -24, 460, 84), "TARN<color=#FFC21E>WING</color>", 64, TextAnchor.MiddleLeft, bold: true);
         ScreenKit.Caption(ui, "Welcome", UiRect.At(Anchor.Top, 60, -98, 500, 40), MenuLabels.Welcome, 28, TextAnchor.MiddleLeft, new Color(0.85f, 0.9f, 1f));
 
         // language choice: the flag between two arrows, with the language's own name
@@ -92,7 +95,7 @@ internal static class StartupScenes
         MenuLabel.Bind(hint, MenuLabels.NameHint);
         var go = ScreenKit.CaptionButton(ui, "But_GoStart", UiRect.At(Anchor.Bottom, 0, 70, 460, 140), MenuLabels.Agree, UiSkin.Orange, 50, UiSkin.Check);
         go.Bind(menu, nameof(UI_SetMenu.But_GoStart));
-        go.gameObject.AddComponent<UI_ButtonFlash_E>().aMin = 0.55f;
+        go.gameObject.AddComponent<UI_ButtonFlash_E>().aMin = 0.75f;
     }
 
     // ---- "Loading" ----
@@ -135,6 +138,29 @@ internal static class StartupScenes
     }
 }
 
+/// <summary>
+/// While the start screen shows its splash, builds what the hangar will show first (the current plane's show
+/// model, its paint mask and badge, the hangar music), so the hangar opens at once after the pause.
+/// </summary>
+internal sealed class HangarWarmUp : Behaviour
+{
+    [NonSerialized] int _frames;
+
+    protected override void Update()
+    {
+        if (++_frames != 3) return; // the splash is on screen first
+        var s = SystemSaveMain.mySave;
+        if (s is null || s.StartFlage <= 0) return;
+        int seat = s.UseSeatID is > 0 and <= 49 && s.myPlane[s.UseSeatID].Use_Key ? s.UseSeatID : 1;
+        var p = s.myPlane[seat];
+        Resources.Load("ShowPlane/ShowPlane_" + (p.Use_Key ? p.ModleID : 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (p.DressID > 0) Resources.Load(Orvek_Tools.DressPath + p.DressID.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (s.mySignID > 999) Resources.Load(Orvek_Tools.SignPath + s.mySignID.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SoundNames.Load(SoundNames.MusicHangar);
+        enabled = false;
+    }
+}
+
 /// <summary>Grows the start screen's logo in.</summary>
 internal sealed class GrowOnStart : Behaviour
 {
@@ -168,5 +194,27 @@ internal sealed class FitScrollToText : Behaviour
         float h = Text.preferredHeight + 24f;
         var view = ((RectTransform)transform).rect.height;
         content.sizeDelta = new Vector2(content.sizeDelta.X, MathF.Max(h, view));
+    }
+}
+
+/// <summary>The "MenuArt" development scene: every menu picture on one sheet (tips, pilots, flags, repair states, icons, logo).</summary>
+internal sealed class MenuArtScene : IContentInstaller
+{
+    public int Order => 901;
+
+    public void Install() => SceneManager.Register("MenuArt", Build);
+
+    static void Build()
+    {
+        var ui = Ui.Canvas("Canvas");
+        ui.Image("Backdrop", UiRect.Fill(), ScreenKit.Backdrop("MenuBackdrop", ScreenKit.Night, ScreenKit.Dusk, ScreenKit.Haze));
+        for (int i = 0; i < ScreenArt.TipCount; i++)
+            ui.Image("Tip" + i, UiRect.At(Anchor.TopLeft, 10 + (i % 3) * 236, -10 - (i / 3) * 146, 228, 137), ScreenArt.Tip(i), preserveAspect: true);
+        for (int i = 0; i < 5; i++) ui.Image("Pilot" + i, UiRect.At(Anchor.TopLeft, 10 + i * 142, -600, 134, 134), ScreenArt.Pilot(i), preserveAspect: true);
+        for (int i = 0; i < 6; i++) ui.Image("Flag" + i, UiRect.At(Anchor.TopLeft, 10 + i * 118, -750, 108, 72), ScreenArt.Flag(i), preserveAspect: true);
+        for (int i = 0; i < 3; i++) ui.Image("Repair" + i, UiRect.At(Anchor.TopLeft, 10 + i * 110, -840, 100, 100), ScreenArt.Repair(i), preserveAspect: true);
+        for (int i = 0; i < 4; i++) ui.Image("Icon" + i, UiRect.At(Anchor.TopLeft, 350 + i * 90, -850, 80, 80), ScreenArt.Icon(i), preserveAspect: true);
+        ui.Image("Logo", UiRect.At(Anchor.TopLeft, 10, -960, 220, 220), ScreenArt.Logo(), preserveAspect: true);
+        ui.Image("Highlight", UiRect.At(Anchor.TopLeft, 250, -980, 300, 110), ScreenArt.Highlight(), UiSkin.Orange);
     }
 }

@@ -14,7 +14,7 @@ public sealed class UIDemo_Screen : Behaviour
     {
         new[] { "English", "简体中文", "繁體中文", "日本語", "Español", "Русский" },
         new[] { "<b>Hangar</b> controls", "<b>机库</b>控件", "<b>機庫</b>控制項", "<b>格納庫</b>の操作", "Controles del <b>hangar</b>", "Элементы <b>ангара</b>" },
-        new[] { "START", "出击", "出擊", "出撃", "SALIR", "В БОЙ" },
+        new[] { "START", "出击", "出擊", "出撃", "DESPEGAR", "В БОЙ" },
         new[] { "SHOP", "商店", "商店", "ショップ", "TIENDA", "МАГАЗИН" },
         new[] { "REPAIR", "修理", "修理", "修理", "REPARAR", "РЕМОНТ" },
         new[] { "Lock", "锁定", "鎖定", "ロック", "Bloquear", "Блок" },

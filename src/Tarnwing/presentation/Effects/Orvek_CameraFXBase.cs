@@ -61,6 +61,13 @@ public abstract class Orvek_CameraFXBase : Behaviour, IImageEffect
     /// <summary>A temporary image with the size and format of <paramref name="like"/>.</summary>
     protected static RenderTexture Temp(RenderTexture like) => RenderTexture.GetTemporary(like.width, like.height, 0, like.format);
 
+    /// <summary>A temporary image like <paramref name="like"/> reduced by <paramref name="downSample"/> powers of two (at least one pixel a side).</summary>
+    protected static RenderTexture Reduced(RenderTexture like, int downSample)
+    {
+        int d = Math.Clamp(downSample, 0, 30);
+        return RenderTexture.GetTemporary(Math.Max(1, like.width >> d), Math.Max(1, like.height >> d), 0, like.format);
+    }
+
     /// <summary>Draws <paramref name="source"/> through <paramref name="mat"/> into a temporary and copies it out, as most effects do.</summary>
     protected static void ThroughTemp(RenderTexture source, RenderTexture destination, Material mat)
     {
@@ -117,11 +124,14 @@ public abstract class Orvek_CameraFXTriple : Orvek_CameraFXBase
 
     protected abstract void SetProperties(Material a, Material b);
 
+    /// <summary>Powers of two by which pass A's image is reduced (its effect is soft enough not to need every pixel).</summary>
+    protected virtual int ReduceA => 0;
+
     public override void OnRenderImage(RenderTexture source, RenderTexture destination)
     {
         if (material1 == null || material2 == null || material3 == null) { Graphics.Blit(source, destination); return; }
         SetProperties(material1, material2);
-        var t1 = Temp(source); var t2 = Temp(source); var t3 = Temp(source);
+        var t1 = ReduceA > 0 ? Reduced(source, ReduceA) : Temp(source); var t2 = Temp(source); var t3 = Temp(source);
         Graphics.Blit(source, t1, material1, 0);
         Graphics.Blit(source, t2, material2, 0);
         material3.SetTexture("_BlendTex", t2);

@@ -9,8 +9,11 @@ public class Orvek_CameraFX_BlurBatik : Orvek_CameraFXTriple
     public float GlowRange = 0.2f;
     public int GlowCareful = 10;
     public float Threshold = 0.8f;
+    /// <summary>The glowing dye (pass A) is drawn on an image reduced by this many powers of two (0: full size).</summary>
+    public int downSample = 0;
 
     protected override string PathA => "Orvek/Orvek_CameraFX_BlurBatik";
+    protected override int ReduceA => downSample;
 
     protected override void SetProperties(Material a, Material b)
     {
@@ -27,6 +30,8 @@ public class Orvek_CameraFX_Cerograph : Orvek_CameraFXTriple
     public float GlowRange = 0.08f;
     public int GlowCareful = 10;
     public float Threshold = 0.9f;
+    /// <summary>The ink's bleed (the blur) is drawn on an image reduced by this many powers of two (0: full size).</summary>
+    public int downSample = 0;
 
     protected override string PathA => "Orvek/Orvek_CameraFX_Blur";
 
@@ -42,7 +47,7 @@ public class Orvek_CameraFX_Cerograph : Orvek_CameraFXTriple
     {
         if (material1 == null || material2 == null || material3 == null) { Graphics.Blit(source, destination); return; }
         SetProperties(material1, material2);
-        var t1 = Temp(source); var t2 = Temp(source); var t3 = Temp(source);
+        var t1 = Temp(source); var t2 = Reduced(source, downSample); var t3 = Temp(source);
         Graphics.Blit(source, t1, material2, 0);
         Graphics.Blit(t1, t2, material1, 0);
         material3.SetTexture("_BlendTex", t2);
@@ -133,8 +138,20 @@ public class Orvek_CameraFX_Watercolor : Orvek_CameraFXSingle
     public float GlowIntensity = 2f;
     public float GlowRange = 0.2f;
     public int GlowCareful = 10;
+    /// <summary>The washes are painted on an image reduced by this many powers of two (0: full size).</summary>
+    public int downSample = 0;
 
     protected override string ShaderPath => "Orvek/Orvek_CameraFX_Watercolor";
+
+    public override void OnRenderImage(RenderTexture source, RenderTexture destination)
+    {
+        if (material == null) { Graphics.Blit(source, destination); return; }
+        SetProperties(material);
+        var t1 = Reduced(source, downSample);
+        Graphics.Blit(source, t1, material, 0);
+        Graphics.Blit(t1, destination);
+        RenderTexture.ReleaseTemporary(t1);
+    }
 
     protected override void SetProperties(Material m)
     {

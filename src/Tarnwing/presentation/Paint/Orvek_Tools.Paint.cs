@@ -120,7 +120,43 @@ public static partial class Orvek_Tools
         if (signId <= 0) return Resources.Load<Texture2D>(SignPath + "0");
         var pic = Resources.Load<Texture2D>(SignPath + signId);
         if (pic is null || signId >= 2000) return pic;
-        return BlackWhitePicSetColor(pic, Opaque(save.K_Color), Opaque(save.W_Color));
+        return RecolouredBadge(pic, Opaque(save.K_Color), Opaque(save.W_Color));
+    }
+
+    static readonly Dictionary<Texture2D, Texture2D> s_recoloured = new(ReferenceEqualityComparer.Instance);
+    static bool s_recolouredHooked;
+
+    /// <summary>
+    /// The badge picture in two colours, as <see cref="BlackWhitePicSetColor"/> paints it, but one picture per
+    /// source badge, repainted in place: every plane, part and menu showing that badge shows it in the current
+    /// badge colours, and recolouring again and again makes no new textures.
+    /// </summary>
+    internal static Texture2D RecolouredBadge(Texture2D source, Color k, Color w)
+    {
+        if (!s_recolouredHooked) { s_recolouredHooked = true; Tarnwing.Engine.Hosting.EngineEvents.Reset += static () => s_recoloured.Clear(); }
+        if (!s_recoloured.TryGetValue(source, out var pic) || pic == null || pic.width != source.width || pic.height != source.height)
+        {
+            if (pic != null) EngineObject.Destroy(pic);
+            pic = new Texture2D(source.width, source.height, TextureFormat.RGBA32, false)
+            {
+                name = source.name, wrapMode = source.wrapMode, filterMode = source.filterMode,
+            };
+            s_recoloured[source] = pic;
+        }
+        Color32 kc = k, wc = w;
+        var src = source.PixelSpan;
+        var dst = pic.PixelSpan;
+        bool changed = false;
+        for (int i = 0; i < src.Length; i++)
+        {
+            var p = src[i];
+            var c = Luminance(p) > 0.5f ? wc : kc;
+            var n = new Color32(c.r, c.g, c.b, p.a);
+            if (!changed && (dst[i].r != n.r || dst[i].g != n.g || dst[i].b != n.b || dst[i].a != n.a)) changed = true;
+            dst[i] = n;
+        }
+        if (changed || pic.version == 0) pic.Apply();
+        return pic;
     }
 
     /// <summary>

@@ -139,7 +139,7 @@ public sealed class Orvek_GetSystemColor_Sign : Behaviour
         W_Color = Orvek_Tools.Opaque(save.W_Color);
         var pic = Resources.Load<Texture2D>(Orvek_Tools.SignPath + save.mySignID);
         if (pic is null) return;
-        if (save.mySignID < 2000) pic = Orvek_Tools.BlackWhitePicSetColor(pic, K_Color, W_Color);
+        if (save.mySignID < 2000) pic = Orvek_Tools.RecolouredBadge(pic, K_Color, W_Color);
         M_Render?.material?.SetTexture("_MainTex", pic);
     }
 }
@@ -158,7 +158,7 @@ public sealed class Orvek_SetLogoColor : Behaviour
         if (id <= 1000) id = 1000;
         var pic = Resources.Load<Texture2D>(Orvek_Tools.SignPath + id);
         if (pic is null) return;
-        if (id < 2000) pic = Orvek_Tools.BlackWhitePicSetColor(pic, Orvek_Tools.Opaque(save.K_Color), Orvek_Tools.Opaque(save.W_Color));
+        if (id < 2000) pic = Orvek_Tools.RecolouredBadge(pic, Orvek_Tools.Opaque(save.K_Color), Orvek_Tools.Opaque(save.W_Color));
         var sprite = Sprite.Create(pic, new Rect(0, 0, Math.Min(256, pic.width), Math.Min(256, pic.height)), new Vector2(0.5f, 0.5f));
         if (Logo_Show1 is not null) Logo_Show1.sprite = sprite;
         if (Logo_Show2 is not null) Logo_Show2.sprite = sprite;

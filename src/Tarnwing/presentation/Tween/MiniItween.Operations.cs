@@ -222,10 +222,15 @@ public sealed partial class MiniItween
     public static MiniItween Shake(GameObject target, Vector3 amplitude, float time, EasingType easing)
         => Shake(target, amplitude, time, easing, target.transform.position);
 
-    /// <summary>Shakes the object about a world position by a random offset within ± amplitude, shrinking to nothing.</summary>
+    /// <summary>
+    /// Shakes the object about a world position by a random offset within ± amplitude, shrinking to nothing. A camera
+    /// (or an object carrying one, such as the battle's camera root) stays still for a player who turned shakes off
+    /// in the settings; the tween still runs its time and callbacks.
+    /// </summary>
     public static MiniItween Shake(GameObject target, Vector3 amplitude, float time, EasingType easing, Vector3 startPosition)
     {
         DeleteType(target, Type.Shake);
+        if (SystemSaveMain.mySave is { Shake_Key: false } && target.GetComponentInChildren<Camera>(true) != null) amplitude = Vector3.Zero;
         return Create(target, Type.Shake, new V4(startPosition), new V4(amplitude), time, easing);
     }
 

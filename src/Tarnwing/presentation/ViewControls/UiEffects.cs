@@ -15,6 +15,9 @@ public sealed class UI_ButtonFlash : Behaviour
     public Sprite? ICO_Old;
     public UI_ButtonFlash_E? ButFlash;
 
+    /// <summary>A soft glow behind the button while it waits to be pressed.</summary>
+    [NonSerialized] GameObject? _glow;
+
     protected override void Start()
     {
         int stage = SystemSaveMain.mySave.StartFlage;
@@ -26,8 +29,26 @@ public sealed class UI_ButtonFlash : Behaviour
             if (ICOHighlight != null && myButton?.image != null) myButton.image.sprite = ICOHighlight;
             ButFlash = gameObject.AddComponent<UI_ButtonFlash_E>();
             ButFlash.myButton = myButton;
-            ButFlash.aMin = 0.35f;
+            ButFlash.aMin = 0.6f;
+            AddGlow();
         }
+    }
+
+    void AddGlow()
+    {
+        if (transform is not RectTransform rt || rt.parent == null) return;
+        _glow = new GameObject(name + "_Glow", typeof(RectTransform));
+        var g = (RectTransform)_glow.transform;
+        g.SetParent(rt.parent, false);
+        g.SetSiblingIndex(rt.GetSiblingIndex());
+        g.anchorMin = rt.anchorMin; g.anchorMax = rt.anchorMax; g.pivot = rt.pivot;
+        g.anchoredPosition = rt.anchoredPosition; g.sizeDelta = rt.sizeDelta * 1.25f + new Vector2(40f, 40f);
+        var img = _glow.AddComponent<Image>();
+        img.sprite = UiSkin.Glow;
+        img.color = new Color(1f, 0.85f, 0.3f, 0.9f);
+        img.raycastTarget = false;
+        var pulse = _glow.AddComponent<UI_ImageFlash>();
+        pulse.myImage = img; pulse.aMin = 0.15f; pulse.aMax = 0.9f; pulse.AddSpeedAlpha = 0.025f;
     }
 
     /// <summary>The button's press: the introduction moves on when this is its step.</summary>
@@ -51,6 +72,8 @@ public sealed class UI_ButtonFlash : Behaviour
         }
         if (ButFlash != null) Destroy(ButFlash);
         ButFlash = null;
+        if (_glow != null) Destroy(_glow);
+        _glow = null;
     }
 }
 

@@ -9,7 +9,7 @@ internal sealed record Detail(int Body, int Pod, int Small, bool Fine, bool Show
     public static readonly Detail Showcase = new(14, 10, 8, true, true);
 }
 
-internal enum PartKind { Paint, Prop, Rotor, Flame, Sign, Gear, Pilot, Glass }
+internal enum PartKind { Paint, Prop, Rotor, Flame, Sign, Gear, Pilot, Glass, PropDisc, RotorDisc }
 
 /// <summary>One child of a built model: its mesh, rest pose, role, the joint it follows, and how it spins.</summary>
 internal sealed class BuiltPart
@@ -53,8 +53,19 @@ internal static class AircraftBuilder
         foreach (var (st, col, group, fine) in d.Lofts)
         {
             int seg = fine ? det.Body : st.Length <= 3 ? det.Small : det.Pod;
-            if (!det.Show && col == Tone.Glass && group == AircraftDesign.Body) seg = det.Small;
             if (det.Show && col == Tone.Glass && d.Seat is not null) continue; // the show model draws its canopy as glass over the pilot
+            if (col == Tone.Glass)
+            {
+                // glass with a frame: framed ends shading into sky-tinted glass, brightest across the middle
+                var cols = new Color[st.Length];
+                for (int k = 0; k < st.Length; k++)
+                {
+                    float f = st.Length > 1 ? (float)k / (st.Length - 1) : 0f;
+                    cols[k] = k == 0 || k == st.Length - 1 ? Tone.Frame : f > 0.3f && f < 0.6f ? Tone.GlassBright : Tone.GlassLight;
+                }
+                Shapes.Loft(G(group), st, det.Show ? seg : 8, col, cols);
+                continue;
+            }
             Shapes.Loft(G(group), st, seg, col);
         }
         foreach (var (w, group) in d.Wings) Kit.Wing.Build(G(group), w);
@@ -104,7 +115,7 @@ internal static class AircraftBuilder
         {
             var p = d.Props[i];
             var b = new MeshBuilder();
-            Shapes.Propeller(b, p.Radius, p.Blades, p.Chord, det.Fine, p.Spinner);
+            Shapes.Propeller(b, p.Radius, p.Blades, p.Chord, det.Fine, p.Spinner, p.SpinnerSize);
             AddSpinner("Prop_" + i, PartKind.Prop, b, p.Hub, p.Turn, p.Group, 1440f * p.Spin, Vector3.UnitZ);
         }
         for (int i = 0; i < d.Rotors.Count; i++)
@@ -114,6 +125,23 @@ internal static class AircraftBuilder
             Shapes.Rotor(b, r.Radius, r.Blades, r.Chord, det.Fine, Tone.DarkMetal);
             AddSpinner("Rotor_" + i, PartKind.Rotor, b, r.Hub, r.Turn, r.Group, 900f * r.Spin, Vector3.UnitY);
         }
+        // the faint discs the spinning blades sweep (drawn see-through; they do not spin themselves)
+        void AddDisc(string name, PartKind kind, Vector3 hub, Quaternion turn, float radius, Vector3 axis, string group)
+        {
+            var b = new MeshBuilder();
+            float r = radius * scale;
+            Shapes.Disc(b, r, axis);
+            var pos = hub * scale;
+            bool alongY = MathF.Abs(axis.Y) > 0.9f;
+            built.Parts.Add(new BuiltPart
+            {
+                Name = name, Kind = kind, Position = pos, Rotation = turn,
+                Mesh = b.ToMesh(name, v => new Vector2(v.X / (2f * r) + 0.5f, (alongY ? v.Z : v.Y) / (2f * r) + 0.5f)),
+                Joint = group == AircraftDesign.Body ? null : group,
+            });
+        }
+        for (int i = 0; i < d.Props.Count; i++) AddDisc("PropDisc_" + i, PartKind.PropDisc, d.Props[i].Hub, d.Props[i].Turn, d.Props[i].Radius, Vector3.UnitZ, d.Props[i].Group);
+        for (int i = 0; i < d.Rotors.Count; i++) AddDisc("RotorDisc_" + i, PartKind.RotorDisc, d.Rotors[i].Hub, d.Rotors[i].Turn, d.Rotors[i].Radius, Vector3.UnitY, d.Rotors[i].Group);
         for (int i = 0; i < d.Flames.Count; i++)
         {
             var f = d.Flames[i];

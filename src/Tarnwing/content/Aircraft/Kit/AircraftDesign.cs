@@ -32,7 +32,7 @@ internal sealed class AircraftDesign
 
     internal readonly List<(Station[] St, Color Color, string Group, bool Fine)> Lofts = new();
     internal readonly List<(WingSpec Wing, string Group)> Wings = new();
-    internal readonly List<(Vector3 Hub, Quaternion Turn, float Radius, int Blades, float Chord, float Spin, Color Spinner, string Group)> Props = new();
+    internal readonly List<(Vector3 Hub, Quaternion Turn, float Radius, int Blades, float Chord, float Spin, Color Spinner, string Group, float SpinnerSize)> Props = new();
     internal readonly List<(Vector3 Hub, Quaternion Turn, float Radius, int Blades, float Chord, float Spin, string Group)> Rotors = new();
     internal readonly List<(Vector3 Exit, float Radius, float Length, string Group)> Flames = new();
     internal readonly List<(Vector3 A, Vector3 B, float HalfThick, Color Color, bool ShowOnly, string Group)> Struts = new();
@@ -51,7 +51,16 @@ internal sealed class AircraftDesign
 
     // ---- the parameter vocabulary ----
 
-    public AircraftDesign Fuselage(params Station[] st) { Lofts.Add((st, Tone.Painted, Body, true)); return this; }
+    /// <summary>How much fuller than the given sections the main fuselage is built (width, height): scale bodies look
+    /// pencil-thin from above at battle size.</summary>
+    public (float Width, float Height) Girth = (1f, 1f);
+
+    public AircraftDesign Fuselage(params Station[] st)
+    {
+        var (gw, gh) = Girth;
+        Lofts.Add((st.Select(s => s with { HalfWidth = s.HalfWidth * gw, HalfHeight = s.HalfHeight * gh }).ToArray(), Tone.Painted, Body, true));
+        return this;
+    }
     public AircraftDesign Loft(Color c, params Station[] st) { Lofts.Add((st, c, Body, false)); return this; }
     public AircraftDesign LoftIn(string group, Color c, params Station[] st) { Lofts.Add((st, c, group, false)); return this; }
 
@@ -84,11 +93,11 @@ internal sealed class AircraftDesign
     public AircraftDesign Wing(WingSpec w, string group = Body) { Wings.Add((w, group)); return this; }
 
     /// <summary>A propeller whose hub is at <paramref name="hub"/>, facing forward (or turned).</summary>
-    public AircraftDesign Prop(Vector3 hub, float radius, int blades, Color? spinner = null, float spin = 1f, Quaternion? turn = null, string group = Body, bool mirror = false)
+    public AircraftDesign Prop(Vector3 hub, float radius, int blades, Color? spinner = null, float spin = 1f, Quaternion? turn = null, string group = Body, bool mirror = false, float spinnerSize = 1f)
     {
         float chord = radius * 0.2f;
-        Props.Add((hub, turn ?? Quaternion.Identity, radius, blades, chord, spin, spinner ?? Tone.Painted, group));
-        if (mirror) Props.Add((hub with { X = -hub.X }, turn ?? Quaternion.Identity, radius, blades, chord, -spin, spinner ?? Tone.Painted, group));
+        Props.Add((hub, turn ?? Quaternion.Identity, radius, blades, chord, spin, spinner ?? Tone.Painted, group, spinnerSize));
+        if (mirror) Props.Add((hub with { X = -hub.X }, turn ?? Quaternion.Identity, radius, blades, chord, -spin, spinner ?? Tone.Painted, group, spinnerSize));
         return this;
     }
 

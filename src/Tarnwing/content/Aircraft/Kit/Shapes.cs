@@ -14,6 +14,9 @@ internal static class Tone
     public static readonly Color Painted = new(1f, 1f, 1f, 1f);
     public static readonly Color Glass = new(0.16f, 0.3f, 0.42f, 0f);
     public static readonly Color GlassLight = new(0.42f, 0.62f, 0.78f, 0f);
+    public static readonly Color GlassBright = new(0.62f, 0.8f, 0.92f, 0f);
+    /// <summary>Canopy frames: a dark painted-metal edge round the glass.</summary>
+    public static readonly Color Frame = new(0.22f, 0.24f, 0.27f, 0f);
     public static readonly Color Metal = new(0.46f, 0.48f, 0.5f, 0f);
     public static readonly Color DarkMetal = new(0.2f, 0.2f, 0.22f, 0f);
     public static readonly Color Soot = new(0.09f, 0.09f, 0.1f, 0f);
@@ -143,21 +146,85 @@ internal static class Shapes
         b.Append(t, m);
     }
 
-    /// <summary>A propeller around its own hub, spinning about +z: spinner and blades with painted tips.</summary>
-    public static void Propeller(MeshBuilder b, float radius, int blades, float chord, bool detailed, Color spinner)
+    /// <summary>A propeller around its own hub, spinning about +z: spinner and tapered, twisted blades with painted tips.</summary>
+    public static void Propeller(MeshBuilder b, float radius, int blades, float chord, bool detailed, Color spinner, float spinnerSize = 1f)
     {
-        float hub = radius * 0.16f;
+        float hub = radius * 0.16f * spinnerSize;
         var sp = new Station[] { new(-hub * 0.6f, hub, hub), new(hub * 0.4f, hub * 0.9f, hub * 0.9f), new(hub * 1.3f, hub * 0.45f, hub * 0.45f), new(hub * 1.8f, 0, 0) };
         Loft(b, detailed ? sp : [sp[0], sp[1], sp[3]], detailed ? 10 : 5, spinner, capStart: detailed);
         for (int i = 0; i < blades; i++)
         {
             float a = MathF.PI * 2f * i / blades;
             var dir = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f);
-            var twist = Quaternion.CreateFromAxisAngle(dir, 0.45f) * Quaternion.FromToRotation(Vector3.UnitY, dir);
-            float r0 = hub * 0.7f, r1 = detailed ? radius * 0.86f : radius;
-            Box(b, dir * ((r0 + r1) * 0.5f), new Vector3(chord * 0.5f, (r1 - r0) * 0.5f, chord * 0.09f), twist, Tone.PropBlade);
-            if (detailed) Box(b, dir * ((r1 + radius) * 0.5f), new Vector3(chord * 0.42f, (radius - r1) * 0.5f, chord * 0.08f), twist, Tone.PropTip);
+            Blade(b, dir, Vector3.UnitZ, hub * 0.7f, radius, chord, 0.45f, detailed, Tone.PropBlade, Tone.PropTip);
         }
+    }
+
+    /// <summary>
+    /// One tapered blade from <paramref name="r0"/> to <paramref name="r1"/> along <paramref name="dir"/>, its flat side
+    /// facing <paramref name="face"/> and turned by <paramref name="twist"/> radians: widest a third of the way out,
+    /// a rounded narrow tip in <paramref name="tipColor"/>. Lean builds draw it as a flat double-sided blade.
+    /// </summary>
+    public static void Blade(MeshBuilder b, Vector3 dir, Vector3 face, float r0, float r1, float chord, float twist, bool detailed, Color color, Color tipColor)
+    {
+        var across0 = Vector3.Normalize(Vector3.Cross(face, dir));
+        var rot = Quaternion.CreateFromAxisAngle(dir, twist);
+        var across = Vector3.Transform(across0, rot);
+        var normal = Vector3.Transform(face, rot);
+        float L = r1 - r0;
+        // span fraction, chord share
+        (float S, float C)[] plan = [(0f, 0.55f), (0.33f, 1f), (0.8f, 0.72f), (0.9f, 0.55f), (1f, 0.18f)];
+        if (!detailed)
+        {
+            Vector3 P(int k, float side) => dir * (r0 + L * plan[k].S) + across * (side * chord * 0.5f * plan[k].C);
+            for (int k = 0; k < 3; k++)
+            {
+                var col = k == 2 ? tipColor : color;
+                int k1 = k == 2 ? 4 : k + 1;
+                if (k == 2)
+                {
+                    b.FlatTri(P(2, -1), P(2, 1), P(4, 0), col, normal);
+                    b.FlatTri(P(2, -1), P(2, 1), P(4, 0), col, -normal);
+                }
+                else
+                {
+                    b.FlatQuad(P(k, -1), P(k, 1), P(k1, 1), P(k1, -1), col, normal);
+                    b.FlatQuad(P(k, -1), P(k, 1), P(k1, 1), P(k1, -1), col, -normal);
+                }
+            }
+            return;
+        }
+        // a flat-shaded lens section (leading edge, top, trailing edge, bottom) at each station, closed at the root
+        float th = chord * 0.07f;
+        var ring = new Vector3[plan.Length][];
+        for (int k = 0; k < plan.Length; k++)
+        {
+            float c = chord * 0.5f * plan[k].C, t = th * (1f - 0.5f * plan[k].S);
+            var o = dir * (r0 + L * plan[k].S);
+            ring[k] = [o + across * c, o + normal * t, o - across * c, o - normal * t];
+        }
+        for (int k = 0; k + 1 < plan.Length; k++)
+        {
+            var col = plan[k].S >= 0.8f ? tipColor : color;
+            var axis = dir * (r0 + L * (plan[k].S + plan[k + 1].S) * 0.5f);
+            for (int j = 0; j < 4; j++)
+            {
+                int jn = (j + 1) % 4;
+                var q = (ring[k][j] + ring[k][jn] + ring[k + 1][j] + ring[k + 1][jn]) * 0.25f;
+                b.FlatQuad(ring[k][j], ring[k][jn], ring[k + 1][jn], ring[k + 1][j], col, q - axis);
+            }
+        }
+        b.FlatQuad(ring[0][0], ring[0][1], ring[0][2], ring[0][3], color, -dir);
+        b.FlatQuad(ring[^1][0], ring[^1][1], ring[^1][2], ring[^1][3], tipColor, dir);
+    }
+
+    /// <summary>A faint disc where a propeller or rotor spins: a square of half size <paramref name="radius"/> in the plane across <paramref name="axis"/>.</summary>
+    public static void Disc(MeshBuilder b, float radius, Vector3 axis)
+    {
+        var u = MathF.Abs(axis.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY;
+        var a = Vector3.Normalize(Vector3.Cross(axis, u)) * radius;
+        var c = Vector3.Normalize(Vector3.Cross(axis, a)) * radius;
+        b.FlatQuad(-a - c, a - c, a + c, -a + c, Tone.Painted, axis);
     }
 
     /// <summary>A rotor around its own hub, spinning about +y: long thin blades, a hub and a short mast.</summary>
@@ -175,8 +242,18 @@ internal static class Shapes
             var basis = new Matrix4x4(chordDir.X, chordDir.Y, chordDir.Z, 0, dir.X, dir.Y, dir.Z, 0, 0, 1, 0, 0, 0, 0, 0, 1);
             var rot = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
             float r0 = hub * 0.5f, r1 = detailed ? radius * 0.9f : radius;
+            if (!detailed)
+            {
+                // a lean blade: flat, double-sided, its tip cut back
+                var across = chordDir * (chord * 0.5f);
+                var p0 = dir * r0; var p1 = dir * (radius * 0.94f); var p2 = dir * radius;
+                b.FlatQuad(p0 - across, p0 + across, p1 + across * 0.9f, p1 - across * 0.9f, Tone.RotorBlade, Vector3.UnitY);
+                b.FlatQuad(p0 - across, p0 + across, p1 + across * 0.9f, p1 - across * 0.9f, Tone.RotorBlade, -Vector3.UnitY);
+                b.FlatTri(p1 - across * 0.9f, p1 + across * 0.9f, p2 - across * 0.4f, Tone.PropTip, Vector3.UnitY);
+                continue;
+            }
             Box(b, dir * ((r0 + r1) * 0.5f), new Vector3(chord * 0.5f, (r1 - r0) * 0.5f, chord * 0.06f), rot, Tone.RotorBlade);
-            if (detailed) Box(b, dir * ((r1 + radius) * 0.5f), new Vector3(chord * 0.5f, (radius - r1) * 0.5f, chord * 0.05f), rot, Tone.PropTip);
+            Box(b, dir * ((r1 + radius) * 0.5f), new Vector3(chord * 0.45f, (radius - r1) * 0.5f, chord * 0.05f), rot, Tone.PropTip);
         }
     }
 

@@ -15,6 +15,9 @@ internal sealed record WingSpec
     public float Sweep;
     public float Dihedral;
     public float Thickness = 0.1f;
+    /// <summary>How much thicker than <see cref="Thickness"/> the root section is (the tip is 0.8 of it): real wings
+    /// are deepest where they meet the body.</summary>
+    public float RootDepth = 1.7f;
     public float GullAt, GullDihedral;
     public bool Mirror = true;
     /// <summary>The side a single (unmirrored) wing lies on: 1 = +x, −1 = −x.</summary>
@@ -99,7 +102,7 @@ internal static class Wing
             {
                 var (p, up) = SpanPoint(w, st[i].S, side);
                 var le = p + new Vector3(0, 0, -st[i].Back);
-                float chord = st[i].Chord, th = chord * w.Thickness * 0.5f;
+                float chord = st[i].Chord, th = chord * w.Thickness * 0.5f * Depth(w, st[i].S);
                 var sec = new Vector3[6];
                 for (int j = 0; j < 6; j++) sec[j] = le + new Vector3(0, 0, -ChordAt[j] * chord) + up * (ThickAt[j] * th);
                 sections[i] = sec;
@@ -124,6 +127,13 @@ internal static class Wing
         }
     }
 
+    /// <summary>The thickness factor at span station s: <see cref="WingSpec.RootDepth"/> at the root easing to 0.8 at the tip.</summary>
+    static float Depth(WingSpec w, float s)
+    {
+        float f = w.HalfSpan > 1e-4f ? Mathf.Clamp01(s / w.HalfSpan) : 0f;
+        return w.RootDepth + (0.8f - w.RootDepth) * MathF.Sqrt(f);
+    }
+
     static Vector3 Centroid(Vector3[] a, Vector3[] c)
     {
         var s = Vector3.Zero;
@@ -142,7 +152,9 @@ internal static class Wing
         float back = st[i].Back + (st[i + 1].Back - st[i].Back) * t;
         float chord = st[i].Chord + (st[i + 1].Chord - st[i].Chord) * t;
         var (p, up) = SpanPoint(w, s, side);
-        float thick = chord * w.Thickness * 0.5f * (chordFrac < 0.4f ? 0.75f + 0.25f * chordFrac / 0.4f : 1f - (chordFrac - 0.4f) / 0.6f);
+        // a flat decal over a curved, tapering skin: lay it at the section's crest, as thick as the skin is at the
+        // decal's inner edge (the root side is the deeper one), so no part of the skin rises through it
+        float thick = chord * w.Thickness * 0.5f * Depth(w, MathF.Max(0f, s - 0.45f * chord));
         var centre = p + new Vector3(0, 0, -back - chordFrac * chord) + up * thick;
         var span = Vector3.Normalize(SpanPoint(w, MathF.Min(s + 0.01f, w.HalfSpan), side).P - SpanPoint(w, MathF.Max(s - 0.01f, 0f), side).P);
         return (centre, span, -Vector3.UnitZ, up, chord);

@@ -1,1 +1,0 @@
-namespace Tarnwing.Hangar; internal static class Placeholder { }
