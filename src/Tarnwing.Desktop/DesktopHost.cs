@@ -102,6 +102,7 @@ public sealed class DesktopHost : IDisposable
         Graphics.Backend = Renderer;
         AudioSystem.Backend = Audio;
         UiServices.FontMetrics = Font;
+        _windowHooks ??= (Hangar.DesktopWindow.IsFullscreen, Hangar.DesktopWindow.SetFullscreen, Hangar.DesktopWindow.Size, Hangar.DesktopWindow.SetSize, Hangar.DesktopWindow.MaxSize);
         Hangar.DesktopWindow.IsFullscreen = static () => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         Hangar.DesktopWindow.SetFullscreen = static on => { if (on != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed(); };
         Hangar.DesktopWindow.Size = static () => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -119,6 +120,9 @@ public sealed class DesktopHost : IDisposable
             return mw > 0 && mh > 0 ? (mw, mh) : (16384, 16384);
         };
     }
+
+    /// <summary>The window hooks as they were before this host took them (given back when it closes).</summary>
+    (Func<bool>, Action<bool>, Func<(int W, int H)>, Action<int, int>, Func<(int W, int H)>)? _windowHooks;
 
     /// <summary>F11 or Alt+Enter: fullscreen on or off, remembered in the window settings for the next start.</summary>
     void ToggleFullscreen(Options o)
@@ -384,8 +388,10 @@ public sealed class DesktopHost : IDisposable
         GameLoop.Render -= RenderScene;
         Graphics.Backend = null;
         AudioSystem.Backend = null;
-        // the font's metrics go with its atlas
+        // the font's metrics go with its atlas, the window hooks with the window
         if (ReferenceEquals(UiServices.FontMetrics, Font)) UiServices.FontMetrics = new ApproximateFontMetrics();
+        if (_windowHooks is { } h)
+            (Hangar.DesktopWindow.IsFullscreen, Hangar.DesktopWindow.SetFullscreen, Hangar.DesktopWindow.Size, Hangar.DesktopWindow.SetSize, Hangar.DesktopWindow.MaxSize) = h;
         Audio?.Dispose();
         Font.Dispose();
         Cache.Dispose();
