@@ -39,3 +39,14 @@ for i in $(seq 1 "$runs"); do
 done
 median() { printf '%s\n' "$@" | sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
 echo "median of $runs: first drawn frame $(median "${first[@]}") ms (target under 1000), start scene usable $(median "${usable[@]}") ms (target under 2000), peak working set $(median "${peak[@]}") MB at that moment${later:+; ${later[0]} MB once the sounds are built (target under 400)}"
+# the hangar straight away (a returning player reaches it from the start screen after its one-second welcome)
+hangar=(); hpeak=()
+for i in $(seq 1 "$runs"); do
+  data=$(mktemp -d)
+  out=$(TARNWING_STARTUP_REPORT=1 TARNWING_DATA_DIR="$data" timeout 60 dotnet "$dll" --size 540x960 --scene MenuMain 2>/dev/null || true)
+  rm -rf "$data"
+  h=$(sed -n 's/^startup: start scene "MenuMain" usable at \([0-9]*\) ms.*/\1/p' <<<"$out")
+  p=$(sed -n 's/^startup: peak working set \([0-9]*\) MB/\1/p' <<<"$out" | head -1)
+  hangar+=("${h:-0}"); hpeak+=("${p:-0}")
+done
+echo "hangar (--scene MenuMain) usable: median $(median "${hangar[@]}") ms of $runs runs, peak working set then $(median "${hpeak[@]}") MB"
