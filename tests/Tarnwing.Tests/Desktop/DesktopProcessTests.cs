@@ -256,6 +256,28 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
         finally { File.Delete(shot); if (Directory.Exists(data)) Directory.Delete(data, true); }
     }
 
+    [SkippableFact]
+    public void A_start_says_only_the_games_own_lines()
+    {
+        NeedDisplay();
+        // with sound (no --mute): on a machine without a sound card ALSA and raylib would each have their say
+        var shot = Path.Combine(Path.GetTempPath(), $"tarnwing-quiet-{Environment.ProcessId}.png");
+        try
+        {
+            var (code, output) = Run(display.Display, "--hidden", "--size", "540x960", "--screenshot", shot, "--frames", "3");
+            Assert.True(code == 0, output);
+            Assert.DoesNotContain("ALSA lib", output);
+            Assert.DoesNotContain("INFO:", output);
+            Assert.DoesNotContain("WARNING: AUDIO", output);
+            Assert.True(output.Split('\n').Count(l => l.StartsWith("Audio:", StringComparison.Ordinal)) <= 1, output);
+            // and asked for, raylib's INFO lines are there
+            (code, output) = RunWithWayland(display.Display, "", ["--hidden", "--mute", "--size", "540x960", "--screenshot", shot, "--frames", "1"], new() { ["TARNWING_RAYLIB_LOG"] = "info" });
+            Assert.True(code == 0, output);
+            Assert.Contains("INFO:", output);
+        }
+        finally { File.Delete(shot); }
+    }
+
     [Fact]
     public void Help_into_a_full_disk_is_one_line_and_code_1()
     {
