@@ -11,7 +11,7 @@ cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true; rm -rf "
 trap cleanup EXIT
 # a private X server: another window on a shared display could take the focus, and an unfocused game pauses
 if command -v Xvfb >/dev/null 2>&1; then
-  for n in $(seq 141 180); do
+  for n in $(seq $((500 + $$ % 100)) 599); do
     if [ ! -e "/tmp/.X11-unix/X$n" ] && [ ! -e "/tmp/.X$n-lock" ]; then
       Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 & xvfb_pid=$!
       for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X$n" ] || ! kill -0 "$xvfb_pid" 2>/dev/null && break; sleep 0.1; done

@@ -15,7 +15,9 @@ trap cleanup EXIT
 if [ -z "${DISPLAY:-}" ] && command -v Xvfb >/dev/null 2>&1; then
   # another run on this machine may take the same free number at the same moment: the display is ours only when
   # the lock file names our server; otherwise try the next number
-  for n in $(seq 97 140); do
+  # numbers from 300 on, starting at one of our own (runs of other work trees on this machine take low ones)
+  start=$((300 + $$ % 100))
+  for n in $(seq "$start" 399) $(seq 300 "$start"); do
     [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] && continue
     Xvfb ":$n" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
     xvfb_pid=$!
@@ -26,4 +28,7 @@ if [ -z "${DISPLAY:-}" ] && command -v Xvfb >/dev/null 2>&1; then
   [ -n "${DISPLAY:-}" ] || echo "test.sh: could not start a private Xvfb; the display tests will report themselves skipped" >&2
 fi
 dotnet build Tarnwing.sln -c Release -nologo -v q -m:4
-dotnet test Tarnwing.sln -c Release --no-build -nologo --logger "console;verbosity=normal" "$@"
+rc=0
+dotnet test Tarnwing.sln -c Release --no-build -nologo --logger "console;verbosity=normal" "$@" || rc=$?
+if [ -n "$xvfb_pid" ] && ! kill -0 "$xvfb_pid" 2>/dev/null; then echo "test.sh: the private Xvfb ($DISPLAY) ended during the run; display tests after that could not open a window" >&2; fi
+exit "$rc"

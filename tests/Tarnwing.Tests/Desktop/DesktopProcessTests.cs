@@ -33,8 +33,11 @@ public sealed class DisplayFixture : IDisposable
     {
         var d = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(d)) { Display = d; return; }
-        for (int n = 140; n < 180; n++)
+        // numbers from 400 on, starting at one of this process's own: parallel runs on the machine rarely meet
+        int first = 400 + Environment.ProcessId % 100;
+        for (int k = 0; k < 100; k++)
         {
+            int n = 400 + (first - 400 + k) % 100;
             if (InUse(n)) continue;
             try
             {
@@ -104,7 +107,7 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
         NeedDisplay();
         var (code, output) = Run(display.Display, "--check-shaders");
         var lines = output.Split('\n').Where(l => l.Contains("SHADER") || l.StartsWith("FAIL") || l.StartsWith("Shaders:"));
-        Assert.True(code == 0, "Shader check failed:\n" + string.Join('\n', lines));
+        Assert.True(code == 0, $"Shader check failed (exit {code}):\n" + (lines.Any() ? string.Join('\n', lines) : output));
         Assert.Contains("0 failure(s)", output);
     }
 
