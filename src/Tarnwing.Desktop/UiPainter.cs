@@ -20,7 +20,7 @@ public sealed class UiPainter(GpuCache cache, FontAtlas font)
         for (int ci = 0; ci < commands.Count; ci++)
         {
             var cmd = commands[ci];
-            if (!Nullable.Equals(cmd.Clip, clip))
+            if (!SameClip(cmd.Clip, clip))
             {
                 Rlgl.DrawRenderBatchActive();
                 if (cmd.Clip is { } c)
@@ -61,6 +61,15 @@ public sealed class UiPainter(GpuCache cache, FontAtlas font)
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Field by field: the general equality of a nullable struct boxes both sides, every command, every frame.</summary>
+    static bool SameClip(Engine.Rect? a, Engine.Rect? b)
+    {
+        if (a.HasValue != b.HasValue) return false;
+        if (!a.HasValue) return true;
+        var x = a.GetValueOrDefault(); var y = b.GetValueOrDefault();
+        return x.x == y.x && x.y == y.y && x.width == y.width && x.height == y.height;
     }
 
     public static Raylib_cs.Color ToRl(Engine.Color c) => new((byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));

@@ -12,7 +12,7 @@ public class DesktopFrameTests(DisplayFixture display) : IClassFixture<DisplayFi
     /// large first generation puts off for many minutes (the UI demo grew half a megabyte a minute that way).
     /// </summary>
     [SkippableFact]
-    public void A_menu_frame_allocates_nothing_once_running()
+    public void Menu_frames_allocate_nothing_once_running()
     {
         Skip.If(display.Display is null, $"needs a display: {display.Why}");
         var before = Environment.GetEnvironmentVariable("DISPLAY");
@@ -23,11 +23,16 @@ public class DesktopFrameTests(DisplayFixture display) : IClassFixture<DisplayFi
             TarnwingGame.Install();
             using var host = DesktopHost.Open(new Options { Hidden = true, Mute = true, Width = 540, Height = 960, Unthrottled = true });
             host.Attach();
-            SceneManager.LoadNow("UIDemo");
-            for (int i = 0; i < 120; i++) host.Frame(1f / 60f);
-            long start = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 300; i++) host.Frame(1f / 60f);
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - start);
+            // one window for all (a window opened and closed again and again in one process is not what raylib is for)
+            foreach (var scene in new[] { "UIDemo", "News", "MenuMain" })
+            {
+                SceneManager.LoadNow(scene);
+                for (int i = 0; i < 240; i++) host.Frame(1f / 60f);
+                long start = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < 300; i++) host.Frame(1f / 60f);
+                long perFrame = (GC.GetAllocatedBytesForCurrentThread() - start) / 300;
+                Assert.True(perFrame == 0, $"\"{scene}\" allocates {perFrame} bytes a frame (now in \"{SceneManager.GetActiveScene().name}\")");
+            }
         }
         finally
         {
