@@ -54,7 +54,10 @@ public static class Program
 
         if (!DesktopHost.DisplayAvailable(out var why)) { Console.Error.WriteLine(why); return 1; }
 
-        using var host = DesktopHost.Open(o);
+        DesktopHost opened;
+        try { opened = DesktopHost.Open(o); }
+        catch (DisplayUnavailableException ex) { Console.Error.WriteLine(ex.Message); return 1; }
+        using var host = opened;
         StartupReport.Mark("window open");
         host.Attach();
         Application.QuitHandler = () => { };
