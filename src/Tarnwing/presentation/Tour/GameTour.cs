@@ -43,15 +43,19 @@ public static class GameTour
         new("08-SetColor", "SetColor", 100),
         new("09-Seting", "Seting", 100),
         new("10-Loading", "Loading", 60),
-        new("11-Battle-first-wave", "PlayScreen", 600, Before: () => s_press = true, Ready: FirstWaveIn),
+        new("11-Battle-first-wave", "PlayScreen", 600, Before: PressSoon, Ready: FirstWaveIn),
         new("12-Battle-boss-warning", null, 150, Before: () => EnemyMain.Current?.BossUp()),
         new("13-Battle-boss-fight", null, 600, Before: () => EnemyMain.Current?.GoBoss(), Ready: BossIn),
         new("14-Battle-result", null, 150, Before: ShowResult),
     ];
 
     static float s_readyAt = -1f;
+    static int s_pressFrom;
 
-    static bool FirstWaveIn() => After(GameMainData.Instance is { } d && d.EnemyGroup.Count >= 3, 1.5f);
+    /// <summary>The finger goes down half a second into the battle, once the screen before has faded away.</summary>
+    static void PressSoon() { s_press = true; s_pressFrom = Time.frameCount + 30; }
+
+    static bool FirstWaveIn() => After(GameMainData.Instance is { } d && d.EnemyGroup.Count >= 2, 2f);
     static bool BossIn() => After(GameMainData.Instance is { } d && d.BossGroup.Count > 0, 3f);
 
     /// <summary>True <paramref name="hold"/> seconds of game time after <paramref name="now"/> first held.</summary>
@@ -116,6 +120,8 @@ public static class GameTour
                         // every screen starts from the same record (a screen may change and save it)
                         SystemSaveMain.mySave = TourSave(lang);
                         SystemSaveMain.SaveGameDate();
+                        // the loading screen stays over the next scene a moment (it fades into the hangar): not here
+                        foreach (var l in EngineObject.FindObjectsOfType<UI_LoadingSystem>()) EngineObject.DestroyImmediate(l.gameObject);
                         SceneManager.LoadNow(stop.Scene);
                     }
                     stop.Before?.Invoke();
@@ -140,7 +146,7 @@ public static class GameTour
 
     static void HoldFinger(InputFeed feed)
     {
-        if (!s_press) return;
+        if (!s_press || Time.frameCount < s_pressFrom) return;
         feed.MousePosition = new Vector2(BattlePress.X * Screen.width, BattlePress.Y * Screen.height);
         feed.MouseButtons[0] = true;
     }
