@@ -11,7 +11,12 @@ namespace Tarnwing.Presentation.Tour;
 public sealed record TourStop(string Name, string? Scene, int Frames, Action? Before = null, Func<bool>? Ready = null);
 
 /// <summary>What one stop of the tour came to: its picture's name, the scene shown and the labels that spill out of their boxes.</summary>
-public sealed record TourShot(string Language, TourStop Stop, string ShownScene, List<OverflowingLabel> Overflowing);
+/// <summary>
+/// What one stop of the tour came to: the scene shown, the labels that spill out of their boxes, how long the scene
+/// change took (building the scene and its first frame; 0 for a moment of a battle already running) and the slowest
+/// frame of the stop, in milliseconds.
+/// </summary>
+public sealed record TourShot(string Language, TourStop Stop, string ShownScene, List<OverflowingLabel> Overflowing, double ChangeMs, double SlowestFrameMs, double MeanFrameMs);
 
 /// <summary>
 /// A walk past every screen of the game (and the battle at its main moments: the first wave, the boss warning, the
@@ -114,6 +119,9 @@ public static class GameTour
                 foreach (var stop in Stops)
                 {
                     s_readyAt = -1f;
+                    var clock = System.Diagnostics.Stopwatch.StartNew();
+                    double change = 0, slowest = 0, total = 0;
+                    int frames = 0;
                     if (stop.Scene != null)
                     {
                         s_press = false;
@@ -127,10 +135,14 @@ public static class GameTour
                     stop.Before?.Invoke();
                     for (int i = 0; i < stop.Frames; i++)
                     {
+                        double before = clock.Elapsed.TotalMilliseconds;
                         frame();
+                        double after = clock.Elapsed.TotalMilliseconds;
+                        if (i == 0 && stop.Scene != null) change = after;
+                        else { slowest = Math.Max(slowest, after - before); total += after - before; frames++; }
                         if (stop.Ready != null && stop.Ready()) break;
                     }
-                    var shot = new TourShot(LanguageCodes[lang], stop, SceneManager.GetActiveScene().name, TextAudit.Overflowing());
+                    var shot = new TourShot(LanguageCodes[lang], stop, SceneManager.GetActiveScene().name, TextAudit.Overflowing(), change, slowest, frames > 0 ? total / frames : 0);
                     shoot(shot);
                     shots.Add(shot);
                 }
