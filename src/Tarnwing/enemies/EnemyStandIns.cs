@@ -5,9 +5,6 @@ namespace Tarnwing.Enemies;
 // The enemy side the battle director lists but whose behaviour comes with the bosses and the air units: the
 // fields and operations the battle calls.
 
-/// <summary>A boss of the boss fight; listed in the director's <c>BossGroup</c>.</summary>
-public class Enemy_BossSysetm : Behaviour { }
-
 /// <summary>An enemy missile: it hurts the player's plane by <see cref="Miss_Power"/> and then ends.</summary>
 public class EnemyMissile : Behaviour
 {
