@@ -33,7 +33,8 @@ public static class Program
         }
 
         if (o.ExportAudio is not null) return WritingFiles("the sounds", () => AudioExport.Run(o.ExportAudio));
-        if (o.CheckContent) return ContentCheck.Report(Console.Out); // in a folder of its own: the player's save stays untouched
+        // in a folder of its own (the player's save stays untouched); the game's code is read for the paths it loads
+        if (o.CheckContent) return ContentCheck.Report(Console.Out, code: [typeof(TarnwingGame).Assembly]);
 
         if (!DesktopHost.DisplayAvailable(out var why)) { Console.Error.WriteLine(why); return 1; }
 

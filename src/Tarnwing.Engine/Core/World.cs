@@ -230,8 +230,10 @@ internal static class World
     {
         // a clone of a resource template that kept its shape goes back to its template's pool once destroyed
         var pooled = go.PooledClone is { } p && ClonePool.KeepsShape(p) ? p : null;
+        // a part of such a clone destroyed on its own keeps its shape too: the clone puts it back when it is kept
+        bool keepShape = pooled is not null || (go.PooledClone is null && go.PoolMember is not null);
         if (go.activeInHierarchy) DeactivateTree(go);
-        DestroyTree(go, pooled is not null);
+        DestroyTree(go, keepShape);
         go.transform.ParentRaw?.Children.Remove(go.transform);
         go.transform.ParentRaw = null;
         RemoveRoot(go);

@@ -206,6 +206,8 @@ public class Enemy_MachineGun : Behaviour
         }
     }
 
+    static string BulletPath(int id) => EnemyBulletPaths.Of(id);
+
     protected override void Update()
     {
         var d = GameMainData.Instance;
@@ -224,12 +226,24 @@ public class Enemy_MachineGun : Behaviour
                 if (Random.Range(0, 2) == 0)
                 {
                     BulletID = BulletID switch { 1 => 0, 2 => 10, 3 => 1, _ => BulletID };
-                    if (Resources.Load("EnemyBullet/Bullet" + BulletID) is GameObject b) Instantiate(b, p, transform.rotation);
+                    if (Resources.Load(BulletPath(BulletID)) is GameObject b) Instantiate(b, p, transform.rotation);
                 }
                 BulletNewTime = Time.time + 1f / MathF.Max(0.01f, BulletRate);
             }
         }
         else Fire_Key = false;
+    }
+}
+
+/// <summary>Resource paths of enemy bullets by number, made once (guns fire many a second).</summary>
+public static class EnemyBulletPaths
+{
+    static readonly Dictionary<int, string> s_paths = new();
+
+    public static string Of(int id)
+    {
+        if (!s_paths.TryGetValue(id, out var p)) s_paths[id] = p = "EnemyBullet/Bullet" + id;
+        return p;
     }
 }
 

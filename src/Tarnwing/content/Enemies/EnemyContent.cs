@@ -223,6 +223,9 @@ internal sealed class EmptyWaveCleaner : Behaviour
 /// <summary>The battle's enemy side: the enemy director and its six spawners, as the battle scene holds them.</summary>
 public static class EnemyStage
 {
+    /// <summary>Where the gold plane's template comes from (set by the air units' content).</summary>
+    public static Func<GameObject?>? GoldPlaneTemplate;
+
     public static EnemyMain Build()
     {
         var go = new GameObject("EnemyMain");
@@ -236,7 +239,8 @@ public static class EnemyStage
         raiders.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
         var gold = new GameObject("GlodPlane"); gold.transform.SetParent(go.transform, false);
         main.GlodPlane = gold.AddComponent<Enemy_GlodPlane_Sell>();
-        main.GlodPlane.GoldPlaneOBJ = Resources.Load("EnemyPlane/GoldPlane") as GameObject;
+        // the gold plane's template is set by its builder (it comes with the air units)
+        main.GlodPlane.GoldPlaneOBJ = GoldPlaneTemplate?.Invoke();
         var bosses = new GameObject("BossPlane"); bosses.transform.SetParent(go.transform, false);
         bosses.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
         main.BossPlane = bosses.AddComponent<Enemy_Boss_Sell>();
