@@ -50,9 +50,9 @@ internal static class BossKit
     /// <summary>The boss flown by a plane model, or −1.</summary>
     public static int BossOfPlane(int model) => Array.IndexOf(AircraftPictures.BossPlanes, model);
 
-    static readonly Color Armour = new(0.5f, 0.09f, 0.07f, 0f);
+    static readonly Color Armour = new(0.72f, 0.16f, 0.1f, 0f);
     static readonly Color ArmourEdge = new(0.95f, 0.72f, 0.12f, 0f);
-    static readonly Color Gun = new(0.14f, 0.14f, 0.16f, 0f);
+    static readonly Color Gun = new(0.2f, 0.2f, 0.23f, 0f);
 
     /// <summary>
     /// The groups of each boss, in order: the last group is open first, the first one falls last. Positions: x in half
@@ -159,10 +159,13 @@ internal static class BossKit
 
     static Enemy_BossSysetm_Element Part(GameObject root, BuiltAircraft b, BossPartSpec spec, Material? paint, bool enemy, string name, int seed, List<Transform> doors)
     {
-        float r = b.Radius * spec.Size;
+        float r = b.Radius * spec.Size * 0.55f;
         var go = new GameObject(name) { layer = enemy ? EnemyLayer : 0 };
         go.transform.SetParent(root.transform, false);
         go.transform.localPosition = Place(b, spec.At);
+        // an engine's armour sits on the engine itself: the propeller or rotor nearest its place
+        if (spec.Kind == BossPartKind.Engine && Nearest(root, go.transform.localPosition) is { } prop)
+            go.transform.localPosition = new Vector3(prop.X, go.transform.localPosition.Y, prop.Z - r * 0.8f);
         var box = go.AddComponent<BoxCollider>();
         box.isTrigger = true;
         box.size = spec.Kind switch
@@ -279,6 +282,22 @@ internal static class BossKit
         el.DelMyFXOBJ = decor.ToArray();
         el.BooNum = spec.Kind is BossPartKind.Armour or BossPartKind.Engine ? 12 : 8;
         return el;
+    }
+
+    /// <summary>The propeller or rotor hub of the model nearest a point (across, then along), if any.</summary>
+    static Vector3? Nearest(GameObject root, Vector3 at)
+    {
+        Vector3? best = null;
+        float bestD = float.MaxValue;
+        for (int i = 0; i < root.transform.childCount; i++)
+        {
+            var c = root.transform.GetChild(i);
+            if (!c.name.StartsWith("Prop_", StringComparison.Ordinal) && !c.name.StartsWith("Rotor", StringComparison.Ordinal)) continue;
+            var p = c.localPosition;
+            float d = MathF.Abs(p.X - at.X) * 4f + MathF.Abs(p.Z - at.Z);
+            if (d < bestD) { bestD = d; best = p; }
+        }
+        return best;
     }
 
     static GameObject Dot(GameObject parent, Vector3 at, string name = "FireDot")
