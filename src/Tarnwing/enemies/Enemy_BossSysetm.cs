@@ -183,6 +183,13 @@ public class Enemy_BossSysetm : Behaviour
         OldPos[^1] = transform.position;
     }
 
+    /// <summary>A boss removed without being beaten (the battle's end) leaves the boss list all the same.</summary>
+    protected override void OnDestroy()
+    {
+        if (!Enemy_Key || _over) return;
+        GameMainData.Instance?.BossListRemove(this);
+    }
+
     /// <summary>A part fell: the bays close, and 3 s later the next group may open.</summary>
     public void Go_Next_Wait()
     {
