@@ -120,7 +120,8 @@ internal static class BossKit
         root.name = "Boss_" + boss;
         root.layer = EnemyLayer;
         Attach(root, boss, enemy: true);
-        root.AddComponent<Enemy_AutoMove>();
+        // a boss twice the size of a plane wanders a narrower strip, so its wings stay in view
+        root.AddComponent<Enemy_AutoMove>().X_Rang = 1.6f;
         return root;
     }
 

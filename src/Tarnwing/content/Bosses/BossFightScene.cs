@@ -8,7 +8,8 @@ namespace Tarnwing.Content.Bosses;
 /// <summary>
 /// Development scenes that meet a boss at once: "BossFight_" + id (0..5) is the battle with that boss sent in, and
 /// "BossFight_Three" the battle with three bosses (ids 2, 3, 4) at once. TARNWING_BOSS_LEVEL sets the boss level
-/// (default 0). The battle itself is the ordinary one.
+/// (default 0); TARNWING_BOSS_BREAK = n breaks the parts of the first n groups to open, one every half second from
+/// 2 s on (to see a boss mid-way, or falling when n is all its groups). The battle itself is the ordinary one.
 /// </summary>
 internal sealed class BossFightScenes : IContentInstaller
 {
@@ -39,6 +40,7 @@ internal sealed class BossFightScenes : IContentInstaller
         var hook = go.AddComponent<BossFightHook>();
         hook.Bosses = bosses;
         hook.Level = Level();
+        hook.Break = int.TryParse(Environment.GetEnvironmentVariable("TARNWING_BOSS_BREAK"), out int n) ? n : 0;
     }
 }
 
@@ -47,11 +49,13 @@ public sealed class BossFightHook : Behaviour
 {
     public int[] Bosses = Array.Empty<int>();
     public int Level;
+    public int Break;
     public bool Sent;
+    public float NextBreak = 2f;
 
     protected override void Update()
     {
-        if (Sent) return;
+        if (Sent) { BreakParts(); return; }
         var main = EnemyMain.Current;
         var sell = main?.BossPlane;
         if (main == null || sell == null) return;
@@ -60,6 +64,22 @@ public sealed class BossFightHook : Behaviour
         main.BossID = Bosses.Length > 0 ? Bosses[0] : 0;
         sell.BossIDNum = Bosses.Length;
         foreach (int b in Bosses) sell.GoCreate(b);
+        NextBreak = Time.time + 2f;
+    }
+
+    void BreakParts()
+    {
+        if (Break <= 0 || Time.time < NextBreak) return;
+        NextBreak = Time.time + 0.5f;
+        var d = GameMainData.Instance;
+        if (d == null) return;
+        foreach (var boss in d.BossGroup)
+        {
+            int groups = boss.myElement_G.Length;
+            if (boss.Flang >= Math.Min(Break, groups)) continue;
+            foreach (var e in boss.myElement_G[groups - 1 - boss.Flang].myElement)
+                if (e != null && e.Flang == 1) { e.Die(); return; }
+        }
     }
 }
 
