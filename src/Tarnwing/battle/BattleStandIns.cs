@@ -29,7 +29,17 @@ public class UI_PlayScreen : Behaviour
 
     /// <summary>Refreshes the pilot mini icons.</summary>
     public virtual void SetRenMiniIco() { }
+
+    /// <summary>Shows a gold raider's marker that follows it with a countdown of <paramref name="Time"/> seconds.</summary>
+    public virtual void ShowMarauderUI(int ID, Transform Tra, float Time) { }
+
+    /// <summary>Takes a gold raider's marker away.</summary>
+    public virtual void ColseMarauderUI(int ID) { }
 }
 
 /// <summary>A gold-star pickup; listed in the director's <c>GoldCoinGroup</c> while it lives.</summary>
-public class SU_GoldCoin : Behaviour { }
+public class SU_GoldCoin : Behaviour
+{
+    /// <summary>The star's worth in gold.</summary>
+    public int Coin;
+}

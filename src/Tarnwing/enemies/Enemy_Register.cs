@@ -191,7 +191,8 @@ public class Enemy_MachineGun : Behaviour
     protected override void Start()
     {
         var d = GameMainData.Instance;
-        var player = d?.GetPlayer();
+        // the player's own plane (entry 0); an empty list is no player
+        var player = d != null && d.AllPlayer.Count > 0 ? d.AllPlayer[0] : null;
         if (d == null || d.GameOver_Key || player == null) { Destroy(transform.root.gameObject); return; }
         Enemy = player.transform;
         var s = SU_Level.Setting;
@@ -245,51 +246,4 @@ public static class EnemyBulletPaths
         if (!s_paths.TryGetValue(id, out var p)) s_paths[id] = p = "EnemyBullet/Bullet" + id;
         return p;
     }
-}
-
-/// <summary>The general gun's gate as the registry and bosses switch it (its volleys come with the guns).</summary>
-public class Enemy_MianGun : Behaviour
-{
-    public bool Enemy_Key = true;
-    public Transform[] FireModleRotYObj = Array.Empty<Transform>();
-    public Transform[] FireModleRotXObj = Array.Empty<Transform>();
-    public bool NewBullet_Key;
-    public Transform[] FireDotObj = Array.Empty<Transform>();
-    public Transform? Tga;
-    public bool CloseAutoFire_Key;
-    public bool Fire_Key = true;
-    public bool View_Angle_Key;
-    public float Fire_Angle_Range = 90f;
-    public float Fire_StartingTime = 3f;
-    public CreateBulletType bulletType;
-    public float Missile_GoTime;
-    public int BulletID = 1;
-    public bool LookAt_Key = true;
-    public bool SuperLookAt_Key;
-    public int GoBack_Num = 1;
-    public float BulletAngleTime = 1f;
-    public int BulletNum = 10;
-    public float BulletAngle = 30f;
-    public float BulletAngleOffset;
-    public bool BulletAngleRandom_Key;
-    public bool reverseRota_Key;
-    public float RotAnimTime;
-    public float RotSpeed;
-    public bool S_Fire;
-    public float S_Fire_Angle_Offset;
-    public float G_IntervalTime = 3f;
-    public Animator? fireModleAnim;
-    public float openFireModleTime = 1f;
-    public float closeFireModleTime = 1f;
-
-    /// <summary>Starts a volley.</summary>
-    public void Create_G() { }
-}
-
-/// <summary>The kind of projectile a gun fires.</summary>
-public enum CreateBulletType
-{
-    Bullet = 0,
-    Missile = 1,
-    Car = 2,
 }
