@@ -38,8 +38,11 @@ public sealed class BossTests
                 var gun = new GameObject("Gun");
                 gun.transform.SetParent(p.transform, false);
                 gun.AddComponent<Enemy_MianGun>();
+                var dot = new GameObject("SomkeDot");
+                dot.transform.SetParent(p.transform, false);
                 var e = p.AddComponent<Enemy_BossSysetm_Element>();
                 e.FireOBJ = [gun];
+                e.SomkeDot = [dot];
                 els[i] = e;
             }
             gs[g] = new Enemy_BossSysetm_Element_G { myElement = els };
@@ -169,6 +172,13 @@ public sealed class BossTests
             Assert.True(Gun(e));
         }
         Assert.All(last, e => Assert.Equal(2, e.Flang));
+        // the lasting smoke stays on one of the part's anchors, without its self-destruct timer
+        foreach (var e in last)
+        {
+            var smoke = e.SomkeDot.SelectMany(d => d.GetComponentsInChildren<Transform>()).Where(t => t.name.StartsWith("Somke_BossDown", StringComparison.Ordinal)).ToList();
+            var one = Assert.Single(smoke);
+            Assert.Null(one.GetComponent<DeleteOBJ>());
+        }
         Assert.All(last, e => Assert.Null(e.FireOBJ[0] == null ? null : e.FireOBJ[0]));   // weapons go with the part
     }
 
@@ -325,6 +335,9 @@ public sealed class BossTests
             Assert.NotEmpty(e.FireOBJ);
             Assert.NotEmpty(e.SomkeDot);
         }
+        // the bays of a group that fires from the start stand open
+        bool bays = b.myElement_G[^1].FireModle_key || b.myElement_G[^2].FireModle_key;
+        Assert.Equal(bays, b.GetComponent<Animator>()!.GetBool("OpenFire"));
         int kills = h.Save.KillBossID[boss];
         for (int g = b.myElement_G.Length - 1; g >= 0; g--)
         {
@@ -368,5 +381,16 @@ public sealed class BossTests
         Assert.Equal(before, part.NowBlood);
         Assert.Equal(0, part.Flang);
         Assert.Empty(h.Director.EnemyGroup);
+    }
+
+    [Fact]
+    public void The_boss_fight_scene_sends_its_boss_in_at_once()
+    {
+        using var h = new BattleHarness(load: false);
+        h.Host.LoadScene("BossFight_5");
+        h.Host.Step(3);
+        var b = Assert.Single(h.Director.BossGroup);
+        Assert.Equal(5, b.BossID);
+        Assert.Equal("Boss_5(Clone)", b.gameObject.name);
     }
 }
