@@ -22,9 +22,14 @@ internal static class World
 
     internal static int UpdateCount => s_update.Count;
 
+    /// <summary>True while the host's reset tears every object down.</summary>
+    public static bool Unloading { get; private set; }
+
     internal static void Reset()
     {
-        foreach (var r in s_roots.ToArray()) { try { DestroyNow(r); } catch (Exception ex) { Debug.LogException(ex); } }
+        Unloading = true;
+        try { foreach (var r in s_roots.ToArray()) { try { DestroyNow(r); } catch (Exception ex) { Debug.LogException(ex); } } }
+        finally { Unloading = false; }
         s_roots.Clear(); s_startQueue.Clear(); s_update.Clear(); s_late.Clear(); s_fixed.Clear();
         s_destroyQueue.Clear(); s_delayedDestroy.Clear(); s_templateDepth = 0;
     }

@@ -18,6 +18,8 @@ public class UI_PlayScreen : Behaviour
     public Text? UI_NowMeney;
     /// <summary>The retreat button.</summary>
     public GameObject? UI_Save_But;
+    /// <summary>How far the retreat has come through its result panel's reveals.</summary>
+    public int EscFlang;
     /// <summary>The boss banner and bars, written by the stage and boss logic.</summary>
     public GameObject? Boss_Back;
     public Image? Boss_Pic;
@@ -35,11 +37,4 @@ public class UI_PlayScreen : Behaviour
 
     /// <summary>Takes a gold raider's marker away.</summary>
     public virtual void ColseMarauderUI(int ID) { }
-}
-
-/// <summary>A gold-star pickup; listed in the director's <c>GoldCoinGroup</c> while it lives.</summary>
-public class SU_GoldCoin : Behaviour
-{
-    /// <summary>The star's worth in gold.</summary>
-    public int Coin;
 }

@@ -210,6 +210,7 @@ public class GameMainData : Behaviour
 
     protected override void Update()
     {
+        BattleReplay.Note(this);
         var save = SystemSaveMain.mySave;
         var ui = ScreenUI;
         if (OneTouchDown && MyPlanFire_Key && !GameOver_Key)

@@ -15,7 +15,7 @@ public static class PlayScreenScene
     public const string Name = GameMainData.BattleScene;
 
     // physics layers of the battle
-    public const int PlayerLayer = 8, PlayerBulletLayer = 9, EnemyLayer = 10, EnemyBulletLayer = 11, PickupLayer = 12;
+    public const int PlayerLayer = 8, PlayerBulletLayer = 9, EnemyLayer = 10, EnemyBulletLayer = 11, PickupLayer = 12, AllyUnitLayer = 13;
 
     /// <summary>The camera's pose relative to its rig: high behind the plane, pitched down.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 8f, -4.2f);
@@ -31,6 +31,8 @@ public static class PlayScreenScene
     {
         if (SystemSaveMain.mySave is null) SystemSaveMain.LoadGameDate();
         SetUpLayers();
+        // every battle is recorded (or played back): its seed and its starting save first
+        BattleReplay.BeginBattle();
 
         RenderSettings.fog = true;
         RenderSettings.fogColor = SkyColor;
@@ -69,6 +71,7 @@ public static class PlayScreenScene
         // the HUD's canvas (the HUD itself puts its controls here)
         var canvas = Ui.Canvas();
         canvas.gameObject.name = "PlayScreenUI";
+        ResultPanel.Build(canvas);
 
         var directorGo = new GameObject("GameMain");
         var director = directorGo.AddComponent<GameMainData>();
@@ -80,6 +83,7 @@ public static class PlayScreenScene
         director.myAttackOBJ = [Marker(directorGo, "myAttack_Min", PlayerBoxMin), Marker(directorGo, "myAttack_Max", PlayerBoxMax)];
         director.EnemyAttackOBJ = [Marker(directorGo, "EnemyAttack_Min", EnemyBoxMin), Marker(directorGo, "EnemyAttack_Max", EnemyBoxMax)];
         directorGo.AddComponent<TouchPlay>();
+        directorGo.AddComponent<BattlePause>();
         director.enemyMain = Enemies.EnemyStage.Build();
         _ = sound;
 
@@ -127,6 +131,8 @@ public static class PlayScreenScene
         Physics.IgnoreLayerCollision(PlayerBulletLayer, PickupLayer);
         Physics.IgnoreLayerCollision(EnemyBulletLayer, EnemyLayer);
         Physics.IgnoreLayerCollision(EnemyBulletLayer, PickupLayer);
+        // allied ground units: only enemy shots reach them (bullets, and missiles, which fly on the enemies' layer)
+        for (int l = 0; l < 32; l++) if (l != EnemyBulletLayer && l != EnemyLayer) Physics.IgnoreLayerCollision(AllyUnitLayer, l);
     }
 
     static Transform Marker(GameObject parent, string name, Vector3 pos)
@@ -151,6 +157,7 @@ public static class PlayScreenScene
         main.MissilePosOffset = new Vector3(0f, -0.04f, 0.05f);
         main.BooShowKey = true;
         go.AddComponent<PlayerPlanMove>();
+        go.AddComponent<CoinMagnet>();
         return main;
     }
 }
@@ -160,5 +167,9 @@ internal sealed class PlayScreenInstaller : IContentInstaller
 {
     public int Order => 900;
 
-    public void Install() => SceneManager.Register(PlayScreenScene.Name, PlayScreenScene.Build);
+    public void Install()
+    {
+        SceneManager.Register(PlayScreenScene.Name, PlayScreenScene.Build);
+        ProjectileShowScene.Register();
+    }
 }
