@@ -393,4 +393,37 @@ public sealed class BossTests
         Assert.Equal(5, b.BossID);
         Assert.Equal("Boss_5(Clone)", b.gameObject.name);
     }
+
+    static int Stars()
+    {
+        int sum = 0;
+        foreach (var c in EngineObject.FindObjectsOfType<SU_GoldCoin>()) sum += c.Coin;
+        return sum;
+    }
+
+    [Fact]
+    public void A_part_pays_a_little_under_its_share_and_the_boss_the_rest_at_its_end()
+    {
+        using var h = new BattleHarness();
+        Power(100);
+        Main.BossLevel = 2;
+        var b = MakeBoss(3, 2);
+        h.Host.Step();
+        for (int i = 0; i < 2; i++)
+        {
+            int before = Stars();
+            b.myElement_G[2].myElement[i].Die();
+            h.Host.Step();
+            Assert.InRange(Stars() - before, 696, 705);    // 706 less up to a tenth of its leading digit
+        }
+        h.Host.RunSeconds(3.1f);
+        foreach (var e in b.myElement_G[1].myElement) e.Die();
+        h.Host.RunSeconds(3.1f);
+        foreach (var e in b.myElement_G[0].myElement) e.Die();
+        h.Host.Step();
+        // the stars paid so far are marked as worth nothing: what is worth something at the end is the boss's own share
+        foreach (var c in EngineObject.FindObjectsOfType<SU_GoldCoin>()) c.Coin = 0;
+        Assert.True(h.Host.StepUntil(() => !h.Director.BossGroup.Contains(b), 240));
+        Assert.Equal(2544, Stars());
+    }
 }
