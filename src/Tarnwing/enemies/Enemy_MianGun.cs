@@ -272,7 +272,8 @@ public class Enemy_MianGun : Behaviour
                     break;
                 default:
                     float yaw = Fold360(dot.eulerAngles.Y) + Rot;
-                    Instantiate(t, dot.position, Quaternion.Euler(0f, yaw, 0f));
+                    var shot = Instantiate(t, dot.position, Quaternion.Euler(0f, yaw, 0f));
+                    if (!Enemy_Key) BossPlaneShots.Arm(shot);
                     break;
             }
         }
@@ -320,7 +321,8 @@ public class Enemy_MianGun : Behaviour
             Destroy(dummy);
             var dot = i < FireDotObj.Length ? FireDotObj[i] : null;
             if (t == null || dot == null || !Fire_Key) continue;
-            Instantiate(t, dot.position, dot.rotation);
+            var missile = Instantiate(t, dot.position, dot.rotation);
+            if (!Enemy_Key) BossPlaneShots.Arm(missile);
         }
         _MissileObj = null;
     }

@@ -374,6 +374,19 @@ public sealed class BossTests
             Assert.False(EnemySide(e));
             Assert.False(e.GetComponent<BoxCollider>()!.enabled);
         }
+        // with an enemy about, the turrets fire the player's shots at it, with the plane's power
+        var target = new GameObject("Target");
+        target.transform.position = new Vector3(0f, 0f, 4f);
+        var reg = target.AddComponent<Enemy_Register>();
+        reg.UseReg_Key = true;
+        h.Host.Step();
+        reg.Add();
+        Assert.True(h.Host.StepUntil(() => h.Director.BulletGroup.Count > 0, 600));
+        Assert.All(h.Director.BulletGroup, b => { Assert.False(b.Enemy_Key); Assert.True(b.Power >= 1f); Assert.True(b.Speed > 0f); });
+        reg.Remove();
+        EngineObject.Destroy(target);
+        h.Host.Step();
+
         var part = Parts(sys).First();
         float before = part.NowBlood;
         var shot = Shoot(part, 1e30f);
