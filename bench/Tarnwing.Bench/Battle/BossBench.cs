@@ -44,6 +44,9 @@ public sealed class BossBench : IBenchSuite
         host.Step(2);
         var d = GameMainData.Instance!;
         var plane = d.AllPlayer[0]!;
+        // a plane the bosses' fire cannot bring down in the measured time
+        var pm = plane.GetComponent<PlayerPlanMain>()!;
+        pm.PlanBlood = pm.PlanBloodMax = 1e12f;
         var s = Camera.main!.WorldToScreenPoint(plane.transform.position);
         host.Input.PointerDown(s.X, s.Y);
         host.Step(2);
