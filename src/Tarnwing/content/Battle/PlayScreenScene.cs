@@ -111,6 +111,8 @@ public static class PlayScreenScene
         Resources.Preload("GoldCoin/");
         Resources.Preload("EnemyBullet/");
         Resources.Preload("Enemy/");
+        Resources.Preload("EnemyMissile/");
+        Resources.Preload("EnemyPlane/");
         foreach (int model in SystemGameData.myEnemyPlaneData.EnemyID) Resources.Preload(["Plane/Plane_" + model]);
         Resources.Preload(Tarnwing.Enemies.Enemy.DeathEffect);
         if (save.UseSeatID >= 0 && save.UseSeatID < save.myPlane.Length && save.myPlane[save.UseSeatID].ModleID >= 1)
