@@ -6,24 +6,16 @@ namespace Tarnwing.Battle;
 // Battle parts that the director and the player's plane reach into but that come with the HUD and the pickups:
 // the fields and operations they call, without behaviour yet.
 
-/// <summary>The battle HUD. It registers itself as the director's <c>ScreenUI</c> at its first frame.</summary>
-[ExecutionOrder(100)]
-public class UI_PlayScreen : Behaviour
+/// <summary>
+/// Stand-in for the retreat's result panel that comes with the pickups: the HUD finds it in the scene, fills it
+/// after the retreat (<see cref="SetText"/>), speeds its reveals (<see cref="ShowOBJ"/>) and leaves by its last line's button.
+/// </summary>
+public class GameGoldShow : Behaviour
 {
-    /// <summary>The load overlay's images.</summary>
-    public Image[] TimeImg = Array.Empty<Image>();
-    /// <summary>The load overlay.</summary>
-    public GameObject? TimeOBJ;
-    /// <summary>The battle's gold counter.</summary>
-    public Text? UI_NowMeney;
-    /// <summary>The retreat button.</summary>
-    public GameObject? UI_Save_But;
+    public GameObject?[] ShowOBJ = new GameObject?[5];
 
-    /// <summary>Refreshes the HUD's texts from the fire data.</summary>
-    public virtual void SetText() { }
-
-    /// <summary>Refreshes the pilot mini icons.</summary>
-    public virtual void SetRenMiniIco() { }
+    /// <summary>Fills the panel from the battle and starts its reveals.</summary>
+    public void SetText() => gameObject.SetActive(true);
 }
 
 /// <summary>A gold-star pickup; listed in the director's <c>GoldCoinGroup</c> while it lives.</summary>

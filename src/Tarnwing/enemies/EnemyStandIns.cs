@@ -45,3 +45,10 @@ public class EnemyMissile : Behaviour
     /// <summary>The missile's end.</summary>
     public virtual void Over() => Destroy(gameObject);
 }
+
+/// <summary>A countdown on a HUD text (stand-in: the stage logic brings its count).</summary>
+public class UI_TextTimeGoZero : Behaviour
+{
+    public float GoTime;
+    public string F_Txt = "", B_Txt = "";
+}

@@ -69,6 +69,7 @@ public static class PlayScreenScene
         // the HUD's canvas (the HUD itself puts its controls here)
         var canvas = Ui.Canvas();
         canvas.gameObject.name = "PlayScreenUI";
+        BattleHud.Build(canvas);
 
         var directorGo = new GameObject("GameMain");
         var director = directorGo.AddComponent<GameMainData>();
