@@ -94,10 +94,10 @@ public static class BattleHud
         hud.UI_AllMeney = Fit(bankRow.Text("UI_AllMeney", UiRect.At(Anchor.Left, 100f, 0f, 150f, 36f), "0", 28, TextAnchor.MiddleLeft, UiSkin.TextLight, bold: true), 28);
 
         // fire power and speed
-        top.Image("GunIco", UiRect.At(Anchor.TopRight, -168f, -20f, 44f, 44f), ScreenArt.Icon(1), Color.white, preserveAspect: true);
-        hud.Txt_Attack = Fit(top.Text("Txt_Attack", UiRect.At(Anchor.TopRight, -14f, -16f, 150f, 52f), "", 30, TextAnchor.MiddleRight, UiSkin.TextLight, bold: true), 30);
-        top.Image("SpeedIco", UiRect.At(Anchor.TopRight, -168f, -84f, 44f, 44f), HudArt.Skill(2), Color.white, preserveAspect: true);
-        hud.Txt_Speed = Fit(top.Text("Txt_Speed", UiRect.At(Anchor.TopRight, -14f, -74f, 150f, 70f), "", 26, TextAnchor.UpperRight, UiSkin.TextLight, bold: true), 26);
+        top.Image("GunIco", UiRect.At(Anchor.TopRight, -150f, -18f, 42f, 42f), ScreenArt.Icon(1), Color.white, preserveAspect: true);
+        hud.Txt_Attack = Fit(top.Text("Txt_Attack", UiRect.At(Anchor.TopRight, -10f, -12f, 140f, 84f), "", 30, TextAnchor.UpperCenter, UiSkin.TextLight, bold: true), 30);
+        top.Image("SpeedIco", UiRect.At(Anchor.TopRight, -150f, -104f, 42f, 42f), HudArt.Skill(2), Color.white, preserveAspect: true);
+        hud.Txt_Speed = Fit(top.Text("Txt_Speed", UiRect.At(Anchor.TopRight, -10f, -98f, 140f, 84f), "", 28, TextAnchor.UpperCenter, UiSkin.TextLight, bold: true), 28);
     }
 
     static GameObject MiniIcon(Ui top, string name, float x, int pilot)
@@ -123,7 +123,7 @@ public static class BattleHud
         // the pilot-1 share: a cyan band from the right end of the bar
         hud.myBloodLine2 = Bar(hp, "myBloodLine2", UiRect.Fill(54f, 44f, 0f, 0f), new Color(0.25f, 0.95f, 1f, 1f), Slider.Direction.RightToLeft);
         hud.myBloodLine2.value = 0f;
-        hud.Txt_Blood = Fit(hp.Text("Txt_Blood", UiRect.Fill(54f, 0f, 0f, 12f), "", 24, TextAnchor.MiddleCenter, UiSkin.TextLight, bold: true), 24);
+        hud.Txt_Blood = Fit(hp.Text("Txt_Blood", UiRect.Fill(54f, -4f, 0f, 10f), "", 28, TextAnchor.MiddleCenter, UiSkin.TextLight, bold: true), 24);
 
         var bars = new Slider?[BossBarCount];
         for (int i = 0; i < BossBarCount; i++)

@@ -70,7 +70,7 @@ internal static class HudArt
     public static Sprite TopGlass() => Cached("topglass", () =>
     {
         var p = new Painter(8, 64);
-        p.Fill((u, v) => v < 0.04f ? C(0xFFC21E, 0.55f) : new Color(0.02f, 0.05f, 0.12f, 0.35f + 0.4f * v));
+        p.Fill((u, v) => v < 0.04f ? C(0xFFC21E, 0.55f) : new Color(0.02f, 0.05f, 0.12f, 0.5f + 0.35f * v));
         return p.ToSprite("HudTopGlass");
     });
 

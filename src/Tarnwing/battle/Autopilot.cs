@@ -1,0 +1,170 @@
+using Tarnwing.Engine;
+
+namespace Tarnwing.Battle;
+
+/// <summary>
+/// Flies the battle as a steady player would, through the same input a player gives (the finger as the mouse, the
+/// back key): it grabs the plane, steers it toward the nearest gold star or along a weaving patrol, sidesteps the
+/// enemy bullets closing in, keeps the button held so the guns fire, lifts it for a moment now and then, and
+/// retreats by the retreat button once the plane is nearly destroyed. Outside a battle it lets go. The desktop
+/// runs it with <c>--autopilot</c>; tests and the soak bench run it headless.
+/// </summary>
+public sealed class Autopilot
+{
+    /// <summary>Hit points at or below which it retreats (when the retreat is available).</summary>
+    public float RetreatBlood = 1.2f;
+    /// <summary>Seconds of holding between lifts, and how long a lift lasts (real time).</summary>
+    public float HoldMin = 6f, HoldMax = 14f, LiftMin = 0.4f, LiftMax = 1.4f;
+    /// <summary>Whether it retreats at all (a soak may want the plane to fight on until it is lost).</summary>
+    public bool Retreats = true;
+    /// <summary>Distance (world units) within which a bullet is dodged.</summary>
+    public float DodgeRadius = 1.3f;
+
+    readonly System.Random _rng;
+    float _phaseLeft, _clock;
+    bool _lifted, _retreatPressed;
+    int _clickFrames;
+    Vector2 _click;
+    static readonly Vector3[] s_corners = new Vector3[4];
+
+    public Autopilot(int seed = 7) { _rng = new System.Random(seed); _phaseLeft = Next(HoldMin, HoldMax); }
+
+    /// <summary>What it did last (for logs): "hold", "lift", "retreat", "leave", "idle".</summary>
+    public string State { get; private set; } = "idle";
+
+    float Next(float a, float b) => a + (float)_rng.NextDouble() * (b - a);
+
+    /// <summary>Sets the feed's pointer and keys for the next frame. <paramref name="dt"/> is real seconds since the last call.</summary>
+    public void Drive(InputFeed feed, float dt)
+    {
+        _clock += dt;
+        var d = GameMainData.Instance;
+        var cam = Camera.main;
+        if (d == null || cam == null || d.GameOver_Key || SceneManager.GetActiveScene().name != GameMainData.BattleScene)
+        {
+            Release(feed); State = "idle"; return;
+        }
+        var hud = d.ScreenUI;
+
+        // a click in progress (the retreat button): down for a frame, then up on the same spot
+        if (_clickFrames > 0)
+        {
+            feed.MousePosition = _click;
+            feed.MouseButtons[0] = _clickFrames == 2;
+            _clickFrames--;
+            return;
+        }
+
+        var planeGo = d.AllPlayer.Count > 0 ? d.AllPlayer[0] : null;
+        var plane = planeGo != null ? planeGo.GetComponent<PlayerPlanMain>() : null;
+        if (plane == null)
+        {
+            // retreated: the result panel leaves by the back key once its button shows
+            Release(feed);
+            State = "leave";
+            if (hud != null && hud.Esc_OK_Key) feed.TapKey(KeyCode.Escape);
+            return;
+        }
+
+        if (Retreats && !_retreatPressed && hud != null && plane.PlanBlood <= RetreatBlood && hud.RetreatAvailable)
+        {
+            _retreatPressed = true;
+            State = "retreat";
+            if (hud.UI_Save_But != null && hud.UI_Save_But.transform is Engine.UI.RectTransform rt)
+            {
+                // lift the finger first: a press that starts on the button belongs to the UI
+                rt.GetWorldCorners(s_corners);
+                _click = new Vector2((s_corners[0].X + s_corners[2].X) * 0.5f, (s_corners[0].Y + s_corners[2].Y) * 0.5f);
+                feed.MouseButtons[0] = false;
+                _clickFrames = 2;
+            }
+            else feed.TapKey(KeyCode.Escape);
+            return;
+        }
+
+        _phaseLeft -= dt;
+        if (_phaseLeft <= 0f)
+        {
+            _lifted = !_lifted;
+            _phaseLeft = _lifted ? Next(LiftMin, LiftMax) : Next(HoldMin, HoldMax);
+        }
+        if (_lifted) { Release(feed); State = "lift"; return; }
+
+        var at = plane.transform.position;
+        var goal = Goal(d, at);
+        goal += Dodge(d, at);
+        // keep inside the box the plane may fly in
+        Vector3 lo = d.EnemyAttackMinPos, hi = d.EnemyAttackMaxPos;
+        if (lo != hi)
+        {
+            goal.X = Math.Clamp(goal.X, lo.X + 0.3f, hi.X - 0.3f);
+            goal.Z = Math.Clamp(goal.Z, lo.Z + 0.4f, hi.Z - 1.5f);
+        }
+        goal.Y = 0f;
+
+        Vector2 finger;
+        if (!d.Touch_Key)
+        {
+            // grab the plane where it is
+            var s = cam.WorldToScreenPoint(at);
+            finger = new Vector2(s.X, s.Y);
+        }
+        else
+        {
+            // the plane flies ahead of the finger by its lead
+            var mover = plane.GetComponent<PlayerPlanMove>();
+            var lead = mover != null ? mover.OffsetPos : plane.PlaneOffset;
+            float pot = SystemSaveMain.mySave?.Pot_Offset ?? 0f;
+            var s = cam.WorldToScreenPoint(goal - lead - new Vector3(0f, 0f, pot));
+            finger = new Vector2(s.X, s.Y);
+        }
+        feed.MousePosition = finger;
+        feed.MouseButtons[0] = true;
+        State = "hold";
+    }
+
+    static void Release(InputFeed feed) => feed.MouseButtons[0] = false;
+
+    /// <summary>The nearest gold star ahead of the plane, else a weaving patrol in the lower half of the view.</summary>
+    Vector3 Goal(GameMainData d, Vector3 at)
+    {
+        SU_GoldCoin? best = null;
+        float bestD = float.MaxValue;
+        var coins = d.GoldCoinGroup;
+        for (int i = 0; i < coins.Count; i++)
+        {
+            var c = coins[i];
+            if (c == null) continue;
+            var p = c.transform.position;
+            if (p.Z > d.EnemyAttackMaxPos.Z || p.Z < d.EnemyAttackMinPos.Z) continue;
+            float dd = (p.X - at.X) * (p.X - at.X) + (p.Z - at.Z) * (p.Z - at.Z);
+            if (dd < bestD) { bestD = dd; best = c; }
+        }
+        if (best != null) return best.transform.position;
+        float x = MathF.Sin(_clock * 0.45f) * 1.6f + MathF.Sin(_clock * 1.3f) * 0.3f;
+        float z = -1.6f + MathF.Sin(_clock * 0.23f) * 0.8f;
+        return new Vector3(x, 0f, z);
+    }
+
+    /// <summary>A push away from the enemy bullets closing in on the plane, stronger the nearer they are.</summary>
+    Vector3 Dodge(GameMainData d, Vector3 at)
+    {
+        var push = Vector3.Zero;
+        var bullets = d.EnemyBulletGroup;
+        for (int i = 0; i < bullets.Count; i++)
+        {
+            var b = bullets[i];
+            if (b == null) continue;
+            var t = b.transform;
+            var p = t.position;
+            // where the bullet will be in a moment
+            var ahead = p + t.forward * (Math.Max(b.Speed, 1f) * 0.25f);
+            float dx = at.X - ahead.X, dz = at.Z - ahead.Z;
+            float dist = MathF.Sqrt(dx * dx + dz * dz);
+            if (dist > DodgeRadius || dist < 1e-4f) continue;
+            float w = (DodgeRadius - dist) / DodgeRadius;
+            push += new Vector3(dx / dist, 0f, dz / dist) * (w * 1.8f);
+        }
+        return push;
+    }
+}
