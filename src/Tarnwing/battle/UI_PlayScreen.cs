@@ -62,12 +62,28 @@ public class UI_PlayScreen : Behaviour
 
     static CultureInfo Inv => CultureInfo.InvariantCulture;
 
+    /// <summary>The fire data of the seat in use; none when the seat holds no plane (a battle opened without one) or the plane is lost.</summary>
+    internal static _PlaneFireData? FireData()
+    {
+        var save = SystemSaveMain.mySave;
+        if (save is null || save.UseSeatID < 0 || save.UseSeatID >= save.myPlane.Length) return null;
+        int model = save.myPlane[save.UseSeatID].ModleID;
+        if (model < 1 || model > SystemGameData.myPlaneData.PlaneData.Length) return null;
+        return Orvek_Tools.myPlaneFireData();
+    }
+
+    protected override void OnDestroy()
+    {
+        // a battle left while slowed leaves the clock at its normal rate
+        if (One_Key) Time.timeScale = 1f;
+    }
+
     protected override void Start()
     {
         foreach (var m in MarauderImg) if (m != null) m.gameObject.SetActive(false);
         var save = SystemSaveMain.mySave;
         LanguageID = save?.LanguageID ?? 0;
-        myData = Orvek_Tools.myPlaneFireData();
+        myData = FireData();
         var d = GameMainData.Instance;
         if (d != null) d.ScreenUI = this;
         RenID = save is null ? 0 : Math.Clamp(save.UseRenID, 0, PlanSaveData.PilotCount - 1);
@@ -113,7 +129,7 @@ public class UI_PlayScreen : Behaviour
         var d = GameMainData.Instance;
         if (d != null && d.GameOver_Key) return;
         var save = SystemSaveMain.mySave;
-        myData = Orvek_Tools.myPlaneFireData();
+        myData = FireData();
         if (myData == null || save is null) return;
         if (Txt_Attack != null) Txt_Attack.text = myData.Txt_Power ?? "";
         if (Txt_Speed != null) Txt_Speed.text = myData.Txt_Speed ?? "";
@@ -311,7 +327,7 @@ public class UI_PlayScreen : Behaviour
         save.myTime = SystemSaveMain.Clock.GetUtcNow().UtcDateTime;
         var pilot = save.myRen[Math.Clamp(save.UseRenID, 0, save.myRen.Length - 1)];
         pilot.BackNum = Orvek_Tools.SaturatingAdd(pilot.BackNum, 1);
-        var fire = Orvek_Tools.myPlaneFireData();
+        var fire = FireData();
         if (fire != null) save.AddBlood = fire.AddBlood;
         SetText();
         var plane = ListedPlane(d);
@@ -436,7 +452,7 @@ public class UI_DataShow : Behaviour
     /// <summary>Shows the current fire data (called by every upgrade button).</summary>
     public void PlanUpData()
     {
-        var f = Orvek_Tools.myPlaneFireData();
+        var f = UI_PlayScreen.FireData();
         if (f == null) return;
         Put(T_Possess, f.Txt_Possess); Put(T_Power, f.Txt_Power); Put(T_Power_B, f.Txt_Power_B); Put(T_Power_M, f.Txt_Power_M);
         Put(T_BooldMax, f.Txt_BooldMax); Put(T_BooldAdd, f.Txt_BooldAdd); Put(T_Speed, f.Txt_Speed); Put(T_MoneyAdd, f.Txt_MoneyAdd);
