@@ -18,7 +18,6 @@ public static class BattleHud
     public const string GoldShowSlotName = "GameGoldShow_Slot";
     public const int MarkerCount = 6, BossBarCount = 3;
 
-    static readonly Color Glass = new(0.03f, 0.06f, 0.14f, 0.62f);
     static readonly Color Dim = new(0.72f, 0.8f, 0.92f, 1f);
 
     public static UI_PlayScreen Build(Ui canvas)
@@ -39,11 +38,12 @@ public static class BattleHud
         hud.Ico = new Sprite?[5];
         for (int i = 0; i < 5; i++) { hud.Face[i] = ScreenArt.Pilot(i); hud.Ico[i] = HudArt.Skill(i); }
 
-        BuildPause(hudNode, hud);
         BuildTop(hudNode, hud);
         BuildBars(hudNode, hud);
         BuildBossBanner(hudNode, hud);
         BuildMarkers(hudNode, hud);
+        // the pause shade dims all of it; its pilot card lies where the boss banner would
+        BuildPause(hudNode, hud);
         BuildRetreat(hudNode, hud);
 
         // the result panel goes here (over the HUD); the HUD finds it at its first frame
@@ -139,8 +139,9 @@ public static class BattleHud
 
     static void BuildBossBanner(Ui hudNode, UI_PlayScreen hud)
     {
-        var back = hudNode.Panel("Boss_Back", UiRect.Centered(0f, 170f, 660f, 330f), HudArt.BossPlate(), Color.white, catchPointer: false);
-        hud.Boss_ShowTile = Fit(back.Text("Boss_ShowTile", UiRect.At(Anchor.Top, 0f, -18f, 600f, 74f), "", 54, TextAnchor.MiddleCenter, new Color(1f, 0.3f, 0.22f, 1f), bold: true), 54);
+        var back = hudNode.Panel("Boss_Back", UiRect.At(Anchor.Top, 0f, -280f, 660f, 330f), HudArt.BossPlate(), Color.white, catchPointer: false);
+        hud.Boss_ShowTile = Fit(back.Text("Boss_ShowTile", UiRect.At(Anchor.Top, 0f, -18f, 600f, 74f), "", 54, TextAnchor.MiddleCenter, new Color(1f, 0.42f, 0.3f, 1f), bold: true), 54);
+        hud.Boss_ShowTile.gameObject.AddComponent<Outline>().effectColor = new Color(0f, 0f, 0f, 0.85f);
         back.gameObject.AddComponent<UI_ImageFlashText>().myText = hud.Boss_ShowTile;
         back.Image("PicRing", UiRect.At(Anchor.Left, 24f, -34f, 190f, 190f), UiSkin.Disc, new Color(0f, 0f, 0f, 0.5f));
         hud.Boss_Pic = back.Image("Boss_Pic", UiRect.At(Anchor.Left, 34f, -34f, 170f, 170f), HudArt.BossPicture(), Color.white, preserveAspect: true);
@@ -156,19 +157,20 @@ public static class BattleHud
     {
         var shade = hudNode.Panel("UI_BackImage", UiRect.Fill(), UiSkin.White, new Color(0.02f, 0.04f, 0.12f, 0.5f), catchPointer: false);
         hud.UI_BackImage = shade.gameObject.GetComponent<Image>();
-        Caption(shade, "Paused", UiRect.Centered(0f, 40f, 640f, 90f), HudLabels.Paused, 64, TextAnchor.MiddleCenter, UiSkin.TextLight, bold: true);
-        Caption(shade, "Resume", UiRect.Centered(0f, -24f, 640f, 50f), HudLabels.Resume, 30, TextAnchor.MiddleCenter, Dim);
+        Caption(shade, "Paused", UiRect.Centered(0f, 0f, 640f, 90f), HudLabels.Paused, 64, TextAnchor.MiddleCenter, UiSkin.TextLight, bold: true);
+        Caption(shade, "Resume", UiRect.Centered(0f, -64f, 640f, 50f), HudLabels.Resume, 30, TextAnchor.MiddleCenter, Dim);
 
-        // the pilot card
-        var card = shade.Panel("PilotCard", UiRect.At(Anchor.Bottom, -90f, 170f, 470f, 300f), UiSkin.Panel, Glass, catchPointer: false);
+        // the pilot card, under the bars and clear of the plane's usual place low in the view
+        var card = shade.Panel("PilotCard", UiRect.At(Anchor.Top, 0f, -280f, 660f, 330f), UiSkin.RoundRect, new Color(0.05f, 0.08f, 0.17f, 0.97f), catchPointer: false);
+        card.Panel("Rim", UiRect.Fill(4f, 4f, 4f, 4f), UiSkin.Panel, new Color(1f, 1f, 1f, 0.35f), catchPointer: false);
         card.Image("FaceRing", UiRect.At(Anchor.TopLeft, 18f, -18f, 150f, 150f), UiSkin.Disc, UiSkin.Gold);
         hud.FaceOBJ2 = card.Image("FaceOBJ2", UiRect.At(Anchor.TopLeft, 25f, -25f, 136f, 136f), null, Color.white, preserveAspect: true);
-        hud.Txt_Level2 = Fit(card.Text("Txt_Level2", UiRect.At(Anchor.TopLeft, 184f, -18f, 270f, 44f), "", 30, TextAnchor.MiddleLeft, UiSkin.TextLight, bold: true), 30);
-        hud.Txt_Intimate2 = Fit(card.Text("Txt_Intimate2", UiRect.At(Anchor.TopLeft, 184f, -66f, 270f, 40f), "", 24, TextAnchor.MiddleLeft, UiSkin.TextLight), 24);
-        hud.Txt_AddMoney2 = Fit(card.Text("Txt_AddMoney2", UiRect.At(Anchor.TopLeft, 184f, -110f, 270f, 40f), "", 26, TextAnchor.MiddleLeft, UiSkin.Gold, bold: true), 26);
+        hud.Txt_Level2 = Fit(card.Text("Txt_Level2", UiRect.At(Anchor.TopLeft, 184f, -18f, 320f, 44f), "", 30, TextAnchor.MiddleLeft, UiSkin.TextLight, bold: true), 30);
+        hud.Txt_Intimate2 = Fit(card.Text("Txt_Intimate2", UiRect.At(Anchor.TopLeft, 184f, -66f, 320f, 40f), "", 24, TextAnchor.MiddleLeft, UiSkin.TextLight), 24);
+        hud.Txt_AddMoney2 = Fit(card.Text("Txt_AddMoney2", UiRect.At(Anchor.TopLeft, 184f, -110f, 320f, 40f), "", 26, TextAnchor.MiddleLeft, UiSkin.Gold, bold: true), 26);
         hud.Txt_Kill = Fit(card.Text("Txt_Kill", UiRect.At(Anchor.BottomLeft, 18f, 18f, 200f, 96f), "", 26, TextAnchor.MiddleCenter, new Color(1f, 0.6f, 0.55f, 1f), bold: true), 26);
         card.Image("RepairIco", UiRect.At(Anchor.BottomLeft, 228f, 44f, 44f, 44f), HudArt.Skill(0), Color.white, preserveAspect: true);
-        hud.Txt_AddBlood = Fit(card.Text("Txt_AddBlood", UiRect.At(Anchor.BottomLeft, 278f, 18f, 180f, 96f), "", 24, TextAnchor.MiddleLeft, new Color(0.6f, 1f, 0.65f, 1f)), 24);
+        hud.Txt_AddBlood = Fit(card.Text("Txt_AddBlood", UiRect.At(Anchor.BottomLeft, 278f, 18f, 230f, 96f), "", 24, TextAnchor.MiddleLeft, new Color(0.6f, 1f, 0.65f, 1f)), 24);
         shade.gameObject.SetActive(false);
     }
 

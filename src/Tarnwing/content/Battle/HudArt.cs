@@ -78,7 +78,7 @@ internal static class HudArt
     public static Sprite BossPlate() => Cached("bossplate", () =>
     {
         var p = new Painter(330, 165);
-        p.Box(165, 82.5f, 163, 80, C(0x2A0606, 0.82f), 14);
+        p.Box(165, 82.5f, 163, 80, C(0x2A0606, 0.93f), 14);
         p.Shape(0, 0, 330, 165, (x, y) =>
         {
             bool band = y < 14 || y > 151;
