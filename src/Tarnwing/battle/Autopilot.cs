@@ -19,6 +19,11 @@ public sealed class Autopilot
     public bool Retreats = true;
     /// <summary>Distance (world units) within which a bullet is dodged.</summary>
     public float DodgeRadius = 1.3f;
+    /// <summary>Seconds of a battle (real time) after which it retreats anyway; infinite by default (a soak sets it to cycle battles).</summary>
+    public float RetreatAfter = float.PositiveInfinity;
+
+    GameMainData? _battle;
+    float _battleClock;
 
     readonly System.Random _rng;
     float _phaseLeft, _clock;
@@ -45,6 +50,13 @@ public sealed class Autopilot
             Release(feed); State = "idle"; return;
         }
         var hud = d.ScreenUI;
+        if (!ReferenceEquals(d, _battle))
+        {
+            // a new battle
+            _battle = d; _battleClock = 0f; _retreatPressed = false; _lifted = false; _clickFrames = 0;
+            _phaseLeft = Next(HoldMin, HoldMax);
+        }
+        _battleClock += dt;
 
         // a click in progress (the retreat button): down for a frame, then up on the same spot
         if (_clickFrames > 0)
@@ -66,7 +78,13 @@ public sealed class Autopilot
             return;
         }
 
-        if (Retreats && !_retreatPressed && hud != null && plane.PlanBlood <= RetreatBlood && hud.RetreatAvailable)
+        bool wantRetreat = Retreats && !_retreatPressed && hud != null && (plane.PlanBlood <= RetreatBlood || _battleClock >= RetreatAfter);
+        if (wantRetreat && !hud!.RetreatAvailable && d.BossGroup.Count == 0 && (SystemSaveMain.mySave?.StartFlage ?? 0) != 0)
+        {
+            // the button shows while the finger is lifted
+            Release(feed); State = "retreat"; return;
+        }
+        if (wantRetreat && hud!.RetreatAvailable)
         {
             _retreatPressed = true;
             State = "retreat";

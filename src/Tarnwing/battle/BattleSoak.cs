@@ -13,6 +13,9 @@ namespace Tarnwing.Battle;
 /// </summary>
 public static class BattleSoak
 {
+    /// <summary>Seconds of each battle before the autopilot retreats, so the soak also cycles through the loading screen and the hangar.</summary>
+    public const float RetreatEvery = 240f;
+
     public sealed record Minute(int Index, int Exceptions, double P50, double P95, double P99, double Max, double HeapMb, double WorkingSetMb, int LiveObjects, int Battles);
 
     /// <summary>Flies <paramref name="minutes"/> minutes of game time; <paramref name="report"/> sees every minute. Returns the minutes.</summary>
@@ -28,7 +31,7 @@ public static class BattleSoak
             using var host = new HeadlessHost(dataDir: dir);
             var save = NewSave(model);
             SystemSaveMain.mySave = save;
-            var pilot = new Autopilot(11);
+            var pilot = new Autopilot(11) { RetreatAfter = RetreatEvery };
             int frames = (int)Math.Round(minutes * 60.0 / host.FrameTime);
             int perMinute = (int)Math.Round(60.0 / host.FrameTime);
             var times = new double[perMinute];

@@ -351,8 +351,10 @@ public class UI_PlayScreen : Behaviour
             MiniItween.MoveTo(plane.gameObject, RetreatPoint, 1f);
             DownPlan();
         }
-        // the result panel shows the battle's counts and then clears them, so it comes after the banking
+        // the result panel shows the battle's counts and then clears them, so it comes after the banking;
+        // a battle without its panel still goes on to the loading screen rather than stay empty
         if (myGoldShow != null) myGoldShow.SetText();
+        else GoHome();
     }
 
     /// <summary>Takes the plane off the player list (enemies stop aiming at it).</summary>

@@ -86,6 +86,8 @@ public sealed class HudTests
         b.Host.Input.PointerUp();
         b.Host.Step();
         var before = File.GetLastWriteTimeUtc(b.SavePath);
+        var panel = new GameObject("Panel").AddComponent<GameGoldShow>();
+        hud.myGoldShow = panel;
 
         hud.But_Save();
         hud.But_Save();   // a second press banks nothing more
@@ -113,6 +115,20 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void Without_a_result_panel_the_retreat_goes_on_to_Loading_by_itself()
+    {
+        using var b = new BattleHarness();
+        var hud = Hud(b);
+        Assert.Null(hud.myGoldShow);
+        Grab(b);
+        hud.But_Save();
+        b.Host.RunSeconds(3.9f);
+        Assert.Equal(PlayScreenScene.Name, SceneManager.GetActiveScene().name);
+        b.Host.RunSeconds(0.2f);
+        Assert.Equal(UI_PlayScreen.NextScene, SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
     public void A_new_best_shows_live_and_at_the_retreat()
     {
         using var b = new BattleHarness(s => s.MaxMoney = 100);
@@ -133,6 +149,7 @@ public sealed class HudTests
         using var b = new BattleHarness();
         var d = b.Director;
         var hud = Hud(b);
+        hud.myGoldShow = new GameObject("Panel").AddComponent<GameGoldShow>();
         Grab(b);
         b.Host.Input.PointerUp();
         b.Host.Step(2);
