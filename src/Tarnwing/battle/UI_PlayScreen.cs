@@ -217,17 +217,17 @@ public class UI_PlayScreen : Behaviour
         var plane = ListedPlane(d);
         if ((d.OneTouchDown && d.MyPlanFire_Key) || End_Key)
         {
-            UI_BackImage?.gameObject.SetActive(false);
+            Show(UI_BackImage, false);
             if (One_Key) { Time.timeScale = d.GameNowTime; One_Key = false; }
             if (!End_Key && plane != null)
             {
                 float h = plane.PlanBlood;
                 if (h > 2f)
                 {
-                    UI_BackImageRed?.gameObject.SetActive(false);
+                    Show(UI_BackImageRed, false);
                     if (UI_Save_But != null)
                     {
-                        UI_Save_But.SetActive(false);
+                        Show(UI_Save_But, false);
                         var flash = UI_Save_But.GetComponent<UI_ButtonFlash_E>();
                         if (flash != null) Destroy(flash);
                     }
@@ -236,12 +236,12 @@ public class UI_PlayScreen : Behaviour
                 {
                     if (UI_BackImageRed != null)
                     {
-                        UI_BackImageRed.gameObject.SetActive(true);
+                        Show(UI_BackImageRed, true);
                         UI_BackImageRed.color = new Color(1f, 0f, 0f, Math.Min(2f - h, 1f));
                     }
                     if (UI_Save_But != null)
                     {
-                        UI_Save_But.SetActive(true);
+                        Show(UI_Save_But, true);
                         if (UI_Save_But.GetComponent<UI_ButtonFlash_E>() == null) UI_Save_But.AddComponent<UI_ButtonFlash_E>().AddSpeedAlpha = 0.06f;
                     }
                 }
@@ -253,7 +253,7 @@ public class UI_PlayScreen : Behaviour
             if (d.OneTouchDown)
             {
                 d.Touch_Key = false;
-                UI_BackImage?.gameObject.SetActive(true);
+                Show(UI_BackImage, true);
                 if (d.EnemyBulletGroup.Count > 0 || d.EnemyGroup.Count > 0)
                 {
                     Time.timeScale = PauseTimeScale;
@@ -271,7 +271,7 @@ public class UI_PlayScreen : Behaviour
                     Txt_Kill.text = kill == int.MinValue ? "" : Orvek_Tools.GetLanguageText(20) + "\n" + kill.ToString(Inv);
                 }
                 ShowAddBlood(plane, save);
-                UI_Save_But?.SetActive(true);
+                Show(UI_Save_But, true);
             }
         }
 
@@ -283,10 +283,18 @@ public class UI_PlayScreen : Behaviour
         }
     }
 
+    /// <summary>Switches an object only when it changes (switching marks the canvas for a new layout).</summary>
+    static void Show(GameObject? go, bool on) { if (go != null && go.activeSelf != on) go.SetActive(on); }
+    static void Show(Component? c, bool on) { if (c != null) Show(c.gameObject, on); }
+
     /// <summary>The hit-point bar and its text (the bar also follows the plane while the finger is down).</summary>
     void ShowBlood(PlayerPlanMain plane)
     {
-        if (myBloodLine != null) myBloodLine.value = plane.PlanBloodMax > 0f ? plane.PlanBlood / plane.PlanBloodMax : 0f;
+        if (myBloodLine != null)
+        {
+            float v = plane.PlanBloodMax > 0f ? plane.PlanBlood / plane.PlanBloodMax : 0f;
+            if (MathF.Abs(myBloodLine.value - v) > 1e-4f) myBloodLine.value = v;
+        }
         if (Txt_Blood == null) return;
         int h = (int)MathF.Floor(plane.PlanBlood), m = (int)MathF.Floor(plane.PlanBloodMax), a = (int)MathF.Floor(myData?.BLoodMaxAdd ?? 0f);
         if (h == _shownBlood && m == _shownBloodMax && a == _shownBloodAdd) return;
