@@ -196,7 +196,8 @@ public class UI_PlayScreen : Behaviour
         {
             if (EscFlang == 0)
             {
-                if (RetreatAvailable) PressRetreat();
+                // only while the retreat button is there to press (not in a boss fight, not in the first introduction step)
+                if (RetreatAvailable) { PressRetreat(); EscFlang += 1; }
             }
             else if (Esc_OK_Key)
             {
@@ -275,7 +276,6 @@ public class UI_PlayScreen : Behaviour
             }
         }
 
-        if (plane != null || End_Key)
         {
             int now = d.Now_Money;
             if (now != _shownNow && UI_NowMeney != null) { _shownNow = now; UI_NowMeney.text = now.ToString(Inv); }

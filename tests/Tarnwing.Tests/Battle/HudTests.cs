@@ -166,7 +166,7 @@ public sealed class HudTests
         b.Host.Input.TapKey(KeyCode.Escape);
         b.Host.Step();
         Assert.True(hud.Saved);
-        Assert.Equal(1, hud.EscFlang);
+        Assert.Equal(2, hud.EscFlang);   // the press and the retreat each count
 
         // before the panel's last part shows, the back key only speeds the reveal up
         b.Host.Input.TapKey(KeyCode.Escape);
@@ -269,6 +269,26 @@ public sealed class HudTests
         b.Host.RunSeconds(1f);
         Assert.True(go == null);
         Assert.DoesNotContain(t, b.Director.Text3DGroup);
+    }
+
+    [Fact]
+    public void A_drifting_text_moves_with_the_ground_and_a_rising_one_rises_by_its_speed()
+    {
+        using var b = new BattleHarness();
+        var template = Resources.Load<GameObject>(GameMainData.TextTemplate)!;
+        Show_3DText Make(Show3DTextMoveType type)
+        {
+            var t = EngineObject.Instantiate(template, new Vector3(0f, 0f, 1f), Quaternion.Identity).GetComponent<Show_3DText>()!;
+            t.ShowTxt = "+5"; t.ShowTime = 1f; t.MoveSpeed = 0.8f; t.MoveType = type;
+            return t;
+        }
+        var drift = Make(Show3DTextMoveType.SceneMove);
+        var rise = Make(Show3DTextMoveType.UpMove);
+        b.Host.RunSeconds(0.5f);
+        Assert.NotNull(drift.GetComponent<ScreenOBJMove>());
+        Assert.Equal(1f - b.Director.SceneMoveSpeed * 0.5f, drift.transform.position.Z, 1);
+        b.Host.RunSeconds(0.55f);
+        Assert.Equal(1.8f, rise.transform.position.Z, 2);
     }
 
     [Fact]
