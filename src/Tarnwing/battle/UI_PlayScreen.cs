@@ -349,6 +349,14 @@ public class UI_PlayScreen : Behaviour
             End_Key = true;
             plane.BulletNum = 0;
             plane.MissileNum = 0;
+            // the danger is over and the button has done its work
+            Show(UI_BackImageRed, false);
+            if (UI_Save_But != null)
+            {
+                var flash = UI_Save_But.GetComponent<UI_ButtonFlash_E>();
+                if (flash != null) Destroy(flash);
+                Show(UI_Save_But, false);
+            }
             long income = (long)d.Now_Money * ((long)(fire?.MoneyAdd ?? 0) + 1);
             save.myAddMoney = (int)Math.Clamp(save.myAddMoney + income, 0L, int.MaxValue);
             if (save.UseSeatID >= 0 && save.UseSeatID < save.myPlane.Length) save.myPlane[save.UseSeatID].PlanBlood = plane.PlanBlood;

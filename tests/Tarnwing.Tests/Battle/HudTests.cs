@@ -99,6 +99,8 @@ public sealed class HudTests
         Assert.Equal(1.75f, b.Save.myPlane[b.Save.UseSeatID].PlanBlood);
         Assert.Null(d.AllPlayer[0]);
         Assert.True(hud.End_Key);
+        Assert.False(hud.UI_Save_But!.activeSelf);
+        Assert.False(hud.UI_BackImageRed!.gameObject.activeSelf);
         var written = File.ReadAllText(b.SavePath);
         Assert.Contains("\"myAddMoney\": " + (10 + 1234 * (bonus + 1)), written);
         Assert.True(File.GetLastWriteTimeUtc(b.SavePath) >= before);
@@ -119,7 +121,7 @@ public sealed class HudTests
     {
         using var b = new BattleHarness();
         var hud = Hud(b);
-        Assert.Null(hud.myGoldShow);
+        hud.myGoldShow = null;   // a scene whose panel is missing
         Grab(b);
         hud.But_Save();
         b.Host.RunSeconds(3.9f);
