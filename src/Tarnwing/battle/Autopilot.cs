@@ -19,6 +19,8 @@ public sealed class Autopilot
     public bool Retreats = true;
     /// <summary>Distance (world units) within which a bullet is dodged.</summary>
     public float DodgeRadius = 1.3f;
+    /// <summary>Distance (world units) it keeps from enemy planes.</summary>
+    public float EnemyRadius = 0.9f;
     /// <summary>Seconds of a battle (real time) after which it retreats anyway; infinite by default (a soak sets it to cycle battles).</summary>
     public float RetreatAfter = float.PositiveInfinity;
 
@@ -164,7 +166,7 @@ public sealed class Autopilot
         return new Vector3(x, 0f, z);
     }
 
-    /// <summary>A push away from the enemy bullets closing in on the plane, stronger the nearer they are.</summary>
+    /// <summary>A push away from the enemy bullets closing in on the plane and from enemy planes, stronger the nearer they are.</summary>
     Vector3 Dodge(GameMainData d, Vector3 at)
     {
         var push = Vector3.Zero;
@@ -182,6 +184,18 @@ public sealed class Autopilot
             if (dist > DodgeRadius || dist < 1e-4f) continue;
             float w = (DodgeRadius - dist) / DodgeRadius;
             push += new Vector3(dx / dist, 0f, dz / dist) * (w * 1.8f);
+        }
+        // and clear of the enemy planes themselves
+        var enemies = d.EnemyGroup;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var e = enemies[i];
+            if (e == null) continue;
+            var p = e.transform.position;
+            float dx = at.X - p.X, dz = at.Z - p.Z;
+            float dist = MathF.Sqrt(dx * dx + dz * dz);
+            if (dist > EnemyRadius || dist < 1e-4f) continue;
+            push += new Vector3(dx / dist, 0f, dz / dist) * ((EnemyRadius - dist) / EnemyRadius * 1.2f);
         }
         return push;
     }

@@ -336,6 +336,24 @@ public sealed class HudTests
     }
 }
 
+/// <summary>The autopilot's flying: it sidesteps an enemy bullet in its way.</summary>
+public sealed class AutopilotTests
+{
+    [Fact]
+    public void It_steps_aside_from_a_bullet_coming_at_the_plane()
+    {
+        using var b = new BattleHarness();
+        var pilot = new Autopilot(5) { HoldMin = 100f, HoldMax = 100f };
+        for (int i = 0; i < 120; i++) { pilot.Drive(b.Host.Input, b.Host.FrameTime); b.Host.Step(); }
+        float blood = b.Plane.PlanBlood;
+        var bullet = b.EnemyShot(1f);
+        bullet.transform.position = b.Plane.transform.position + new Vector3(0.05f, 0f, 2.2f);
+        bullet.Speed = 1.2f;
+        for (int i = 0; i < 150; i++) { pilot.Drive(b.Host.Input, b.Host.FrameTime); b.Host.Step(); }
+        Assert.Equal(blood, b.Plane.PlanBlood);
+    }
+}
+
 /// <summary>The battle soak: long runs of the autopilot. Skipped unless TARNWING_SOAK_MINUTES is set (see bench/battle-soak.sh).</summary>
 public sealed class SoakTests
 {
