@@ -294,6 +294,26 @@ public sealed class HudTests
     }
 
     [Fact]
+    public void The_plane_data_panel_shows_the_fire_data_and_is_reachable_while_it_lives()
+    {
+        using var b = new BattleHarness();
+        var go = new GameObject("DataShow", typeof(RectTransform));
+        var show = go.AddComponent<UI_DataShow>();
+        Text T(string n) { var t = new GameObject(n, typeof(RectTransform)).AddComponent<Text>(); return t; }
+        show.T_Power = T("Power"); show.T_Speed = T("Speed"); show.T_MoneyAdd = T("Money"); show.T_BooldMax = T("Blood");
+        Assert.Same(show, UI_DataShow.Self);
+        b.Host.Step();
+        var f = Orvek_Tools.myPlaneFireData()!;
+        Assert.Equal(f.Txt_Power, show.T_Power.text);
+        Assert.Equal(f.Txt_Speed, show.T_Speed.text);
+        Assert.Equal(f.Txt_MoneyAdd, show.T_MoneyAdd.text);
+        Assert.Equal(f.Txt_BooldMax, show.T_BooldMax.text);
+        EngineObject.Destroy(go);
+        b.Host.Step();
+        Assert.Null(UI_DataShow.Self);
+    }
+
+    [Fact]
     public void Raider_markers_follow_their_helicopter_and_hide_on_close()
     {
         using var b = new BattleHarness();
