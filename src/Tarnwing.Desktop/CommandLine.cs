@@ -10,6 +10,8 @@ public sealed class Options
     public bool Unthrottled;
     public int? Width, Height;
     public string? DataDir, Scene, Screenshot, ExportAudio;
+    /// <summary>--replay: a recorded battle to play back (in a save folder of its own).</summary>
+    public string? Replay;
     /// <summary>Work to do once the window and renderer are up, instead of playing; each returns the exit code.</summary>
     public readonly List<Func<DesktopHost, int>> Steps = new();
     public int? Seed;
@@ -52,10 +54,11 @@ public static class CommandLine
         new("--export-audio", "DIR", "write every sound and music resource as a 16-bit WAV file and exit", (o, v) => { o.ExportAudio = v; o.ExitingFlags.Add("--export-audio"); }),
         new("--press", "X,Y", "hold the finger (left button) at X,Y of the game area, fractions 0..1 from the bottom left, for the whole run", (o, v) => o.Press = ParsePoint(v)),
         new("--hold-keys", "KEYS", "hold these keys for the whole run, e.g. Space,LeftArrow (key names of the engine)", (o, v) => o.HoldKeys.AddRange(ParseKeys(v))),
+        new("--replay", "FILE", "play a recorded battle back (the last few are kept in the save folder's \"replays\"; your save is not touched)", (o, v) => o.Replay = v),
         new("--autopilot", null, "fly the battle by itself: follow stars, dodge bullets, fire, lift now and then, retreat when nearly destroyed", (_, _) => DesktopHost.Autopilot = new Battle.Autopilot()),
         new("--seat-plane", "ID", "when the seat in use holds no plane, put a plane of model ID (1..36) there for this run (development)", (o, v) => o.SeatPlane = ParseInt("--seat-plane", v, 1, 36)),
         // flags that draw something and exit add a step run once the window is open: (o, v) => o.Steps.Add(host => ...exit code...)
-        new("--gallery", "FILE", "write a contact sheet of every aircraft model (PNG) and exit", (o, v) => { o.Steps.Add(_ => Gallery.ContactSheet.Write(v)); o.ExitingFlags.Add("--gallery"); }),
+        new("--gallery", "FILE", "write a contact sheet of every aircraft model (PNG; beside it FILE_battle, FILE_show and FILE_pictures) and exit", (o, v) => { o.Steps.Add(_ => Gallery.ContactSheet.Write(v)); o.ExitingFlags.Add("--gallery"); }),
         new("--scene-sheet", "FILE", "write a contact sheet of every scene variant in every weather (PNG) and exit", (o, v) => { o.Steps.Add(_ => Gallery.SceneSheet.Write(v)); o.ExitingFlags.Add("--scene-sheet"); }),
         new("--effects-sheet", "FILE", "write a contact sheet of every camera image effect over the same frame (PNG) and exit", (o, v) => { o.Steps.Add(host => Gallery.EffectsSheet.Write(host, v)); o.ExitingFlags.Add("--effects-sheet"); }),
         new("--fx-sheet", "FILE", "write a contact sheet of every battle effect, shot, missile and gold star (PNG) and exit", (o, v) => { o.Steps.Add(_ => Gallery.FxSheet.Write(v)); o.ExitingFlags.Add("--fx-sheet"); }),

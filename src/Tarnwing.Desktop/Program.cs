@@ -14,6 +14,20 @@ public static class Program
 
         StartupReport.Mark("process running");
         GameLoop.ResetAll();
+        Battle.ReplayFile? replay = null;
+        if (o.Replay is not null)
+        {
+            // read before anything starts: a file that is not a replay ends the run with one clear line
+            try { replay = Battle.ReplayFile.Read(o.Replay); }
+            catch (InvalidDataException ex) { Console.Error.WriteLine($"--replay: {ex.Message}"); return 2; }
+            if (!replay.UpToDate)
+            {
+                Console.Error.WriteLine($"--replay: {o.Replay} was recorded under battle rules {replay.Rules}, this game plays by rules {Battle.BattleReplay.RulesVersion}; it is out of date and cannot be played back.");
+                return 2;
+            }
+            // the battle played back runs over a save folder of its own, so the player's save stays as it is
+            o.DataDir ??= Directory.CreateTempSubdirectory("tarnwing-replay-").FullName;
+        }
         if (DataFolderCheck.Apply(o.DataDir) is { } refusal) { Console.Error.WriteLine(refusal); return 2; }
         if (o.Seed is { } seed) Engine.Random.InitState(seed);
         // the sounds are built in the background once the start frame shows, by a few workers (less memory at the peak)
@@ -33,7 +47,8 @@ public static class Program
         }
 
         if (o.ExportAudio is not null) return WritingFiles("the sounds", () => AudioExport.Run(o.ExportAudio));
-        if (o.CheckContent) return ContentCheck.Report(Console.Out); // in a folder of its own: the player's save stays untouched
+        // in a folder of its own (the player's save stays untouched); the game's code is read for the paths it loads
+        if (o.CheckContent) return ContentCheck.Report(Console.Out, code: [typeof(TarnwingGame).Assembly]);
 
         if (!DesktopHost.DisplayAvailable(out var why)) { Console.Error.WriteLine(why); return 1; }
 
@@ -42,7 +57,16 @@ public static class Program
         host.Attach();
         Application.QuitHandler = () => { };
         if (o.CheckShaders) return ShaderCheck.Run(host);
-        if (o.SeatPlane is { } model) SeatPlane(model);
+        if (replay is not null)
+        {
+            Battle.BattleReplay.Play(replay);
+            Battle.BattleReplay.Verified += (played, recorded) => Console.WriteLine(played == recorded
+                ? $"Replay: played back as recorded ({played}); the battle is yours from here."
+                : $"Replay: the battle went another way than recorded: {played}, recorded {recorded}.");
+            Console.WriteLine($"Replay: {o.Replay}, recorded {replay.Recorded.ToLocalTime():g}, {replay.Frames.Count} frames.");
+            o.Scene = Content.Battle.PlayScreenScene.Name;
+        }
+        else if (o.SeatPlane is { } model) SeatPlane(model);
         TarnwingGame.Boot(o.Scene);
         StartupReport.Mark("start scene loaded");
         foreach (var step in o.Steps)
@@ -51,7 +75,10 @@ public static class Program
             if (rc != 0) return rc;
         }
         if (o.Steps.Count > 0) return 0;
-        return WritingFiles("the screenshot", () => host.Run(o));
+        int code = WritingFiles("the screenshot", () => host.Run(o));
+        // a battle still going when the window closes is recorded too
+        if (Battle.BattleReplay.Finish() is { } written) Console.WriteLine($"Battle recorded: {written}");
+        return code;
     }
 
     /// <summary>The help text; output that cannot take it (a full disk, a closed pipe) is one line on the error output and code 1.</summary>

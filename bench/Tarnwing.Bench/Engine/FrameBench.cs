@@ -26,6 +26,8 @@ public sealed class FrameBench : IBenchSuite
 
     public void Run(string[] args)
     {
+        Layered(false);
+        Layered(true);
         foreach (int count in new[] { 2000, 1000, 5000 })
         {
             using var host = new HeadlessHost();
@@ -52,5 +54,31 @@ public sealed class FrameBench : IBenchSuite
             long hits = movers.Sum(m => (long)m.Hits);
             Console.WriteLine($"{count,5} objects: {sw.Elapsed.TotalMilliseconds / frames:F3} ms/frame, {bytes / (double)frames:F1} bytes allocated/frame ({hits} trigger enters)");
         }
+    }
+
+    /// <summary>2,000 shots and 100 planes, all triggers, on one layer or on their own layers with shots ignoring shots.</summary>
+    static void Layered(bool matrix)
+    {
+        using var host = new HeadlessHost();
+        Random.InitState(11);
+        if (matrix) Physics.IgnoreLayerCollision(10, 10);
+        var movers = new List<Mover>();
+        for (int i = 0; i < 2100; i++)
+        {
+            bool plane = i >= 2000;
+            var go = new GameObject(plane ? "plane" : "shot") { layer = matrix ? (plane ? 11 : 10) : 0 };
+            go.transform.position = new Vector3(Random.Range(-20f, 20f), 0f, Random.Range(-35f, 35f));
+            var s = go.AddComponent<SphereCollider>(); s.radius = plane ? 1f : 0.15f; s.isTrigger = true;
+            var m = go.AddComponent<Mover>();
+            m.Velocity = new Vector3(Random.Range(-3f, 3f), 0f, Random.Range(-3f, 3f));
+            movers.Add(m);
+        }
+        host.Step(300);
+        const int frames = 1200;
+        var sw = Stopwatch.StartNew();
+        host.Step(frames);
+        sw.Stop();
+        long hits = movers.Sum(m => (long)m.Hits);
+        Console.WriteLine($"2,000 shots + 100 planes, {(matrix ? "shots on a layer that ignores itself" : "all on one layer")}: {sw.Elapsed.TotalMilliseconds / frames:F3} ms/frame ({hits} trigger enters)");
     }
 }

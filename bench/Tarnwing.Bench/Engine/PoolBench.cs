@@ -42,9 +42,18 @@ public sealed class PoolBench : IBenchSuite
             return root;
         });
         Churn(host, Resources.Load<GameObject>("Bench/PoolShot")!, "2,000 live shots");
-        // the game's own player bullet, with its renderer, trail and game components
+        // the game's own player bullet, with its renderer, trail and game components: it ends itself after
+        // its lifetime (10 s), so 5 a frame keep about 3,000 alive; no reference to it is kept here
         Tarnwing.TarnwingGame.Install();
-        if (Resources.Load<GameObject>("Bullet/Bullet1") is { } bullet) Churn(host, bullet, "2,000 live game bullets (\"Bullet/Bullet1\")");
+        if (Resources.Load<GameObject>("Bullet/Bullet1") is not { } bullet) return;
+        void Spawn5(int frames) { for (int f = 0; f < frames; f++) { for (int k = 0; k < 5; k++) Spawn(bullet); host.Step(); } }
+        Spawn5(900);
+        long g0 = GC.GetAllocatedBytesForCurrentThread();
+        var gs = Stopwatch.StartNew();
+        Spawn5(1800);
+        gs.Stop();
+        long gb = GC.GetAllocatedBytesForCurrentThread() - g0;
+        Console.WriteLine($"game bullets (\"Bullet/Bullet1\", ending themselves after 10 s), 300 spawns a second, {EngineObject.FindObjectsOfType<Bullet>().Length} alive: {gs.Elapsed.TotalMilliseconds / 1800:F3} ms/frame, {gb / 1800.0:F1} bytes/frame after warm-up");
     }
 
     static void Churn(HeadlessHost host, GameObject template, string what)

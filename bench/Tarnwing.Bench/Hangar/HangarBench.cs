@@ -59,11 +59,26 @@ public sealed class HangarBench : IBenchSuite
         host.Attach();
         double window = startup.Elapsed.TotalMilliseconds;
         SystemSaveMain.LoadGameDate();
-        TarnwingGame.Boot("MenuMain");
-        host.Frame(1f / 60f);
-        host.Frame(1f / 60f);
+        // the start scene, at the pace of the clock: it shows its splash for a second, then the hangar is built
+        TarnwingGame.Boot("Index");
+        // game frames of 1/60 s as the window's clock hands them out (a slow frame is caught up on, up to four)
+        var clock = new FrameClock();
+        double last = startup.Elapsed.TotalSeconds, enteredHangar = 0;
+        int hangarFrames = 0;
+        while (hangarFrames < 2 && startup.Elapsed.TotalSeconds < 30)
+        {
+            double now = startup.Elapsed.TotalSeconds;
+            int n = clock.Advance(now - last);
+            last = now;
+            for (int i = 0; i < n; i++)
+            {
+                host.Frame(1f / 60f);
+                if (SceneManager.GetActiveScene().name == "MenuMain" && hangarFrames++ == 0) enteredHangar = startup.Elapsed.TotalMilliseconds;
+            }
+            if (n == 0) Thread.Sleep(1);
+        }
         double usable = startup.Elapsed.TotalMilliseconds;
-        Console.WriteLine($"cold start to a usable hangar (rendered): {usable / 1000.0:0.00} s  (install {install:0} ms, window, fonts and shaders {window - install:0} ms, hangar build and first frames {usable - window:0} ms; the start screen adds its 1 s pause)");
+        Console.WriteLine($"cold start to a usable hangar (rendered, through the start screen's 1 s splash): {usable / 1000.0:0.00} s  (install {install:0} ms, window, fonts and shaders {window - install:0} ms, splash until the hangar {enteredHangar - window:0} ms, hangar's first frames {usable - enteredHangar:0} ms)");
 
         const int warm = 60, measured = 600;
         for (int i = 0; i < warm; i++) host.Frame(1f / 60f);

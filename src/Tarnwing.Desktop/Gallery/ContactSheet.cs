@@ -77,7 +77,7 @@ public static class ContactSheet
     /// <summary>Every battle model in its own livery as the battle camera shows it, at battle size, over a battle ground.</summary>
     static void WriteBattleSheet(string path)
     {
-        const int cell = 200, columns = 9;
+        const int cell = 240, columns = 9;
         int rows = (Models + columns - 1) / columns;
         var sheet = Ground(columns * cell, rows * cell, new Color32(92, 112, 84, 255));
         var ground = new Color(92f / 255f, 112f / 255f, 84f / 255f, 1f);

@@ -27,6 +27,9 @@ public static class ModelPhotographer
         new(0.2f, 0.65f, 0.25f, 0.5f), new(0.15f, 0.45f, 0.9f, 0.5f), new(0.9f, 0.78f, 0.1f, 0.5f),
     ];
 
+    /// <summary>Each boss's own war paint pattern (dress masks): shark mouth, tiger stripes, chevrons, hazard bands, flames, lightning.</summary>
+    static readonly int[] BossPattern = [1003, 1007, 1001, 1010, 1005, 1008];
+
     /// <summary>Top: straight down; ThreeQuarter: from the front left and above; Battle: as the battle camera sees a
     /// plane (from behind and above, looking down 65°), at the size a fighter has on the battle screen.</summary>
     public enum View { Top, ThreeQuarter, Battle }
@@ -69,15 +72,11 @@ public static class ModelPhotographer
             if (look == AircraftPictures.Look.Boss)
             {
                 int boss = Math.Max(0, Array.IndexOf(AircraftPictures.BossPlanes, ModelId(model)));
-                paint = new PaintJob(null, new Color(0.17f, 0.17f, 0.19f, 0.5f), BossAccent[boss % BossAccent.Length], new Color(0.06f, 0.06f, 0.07f, 0.3f), null);
+                var mask = Resources.Load("Color_Dress/Dress" + BossPattern[boss % BossPattern.Length]) as Texture;
+                paint = new PaintJob(mask, new Color(0.17f, 0.17f, 0.19f, 0.5f), BossAccent[boss % BossAccent.Length], new Color(0.85f, 0.85f, 0.82f, 0.5f), null);
             }
             var pic = Photograph(model, View.ThreeQuarter, target.width, target.height, Key, paint, NoFlames, fill: 0.94f, rim: true);
-            var src = pic.PixelSpan; var dst = target.PixelSpan;
-            for (int i = 0; i < dst.Length; i++)
-            {
-                var c = src[i];
-                dst[i] = IsKey(c) ? new Color32(0, 0, 0, 0) : new Color32(c.r, c.g, c.b, 255);
-            }
+            CutOut(pic.PixelSpan, target.PixelSpan, target.width, target.height);
             target.Apply();
         }
     }
@@ -85,11 +84,15 @@ public static class ModelPhotographer
     /// <summary>The background of pictures that are cut out: a colour no model wears, made clear afterwards.</summary>
     static readonly Color Key = new(1f, 0f, 1f, 0f);
 
-    /// <summary>Pictures show the plane parked: no afterburner flames (their glow would tint the cut-out ground).</summary>
+    /// <summary>Pictures show the plane parked: no afterburner flames (their glow would tint the cut-out ground) and
+    /// no blur discs, so the blades themselves show.</summary>
     static void NoFlames(GameObject go)
     {
         foreach (var r in go.GetComponentsInChildren<Renderer>())
-            if (r.gameObject.name.StartsWith("Flame_", StringComparison.Ordinal)) r.enabled = false;
+        {
+            var n = r.gameObject.name;
+            if (n.StartsWith("Flame_", StringComparison.Ordinal) || n.StartsWith("PropDisc_", StringComparison.Ordinal) || n.StartsWith("RotorDisc_", StringComparison.Ordinal)) r.enabled = false;
+        }
     }
 
     static int ModelId(GameObject model)
@@ -99,6 +102,33 @@ public static class ModelPhotographer
         return cut >= 0 && int.TryParse(name.AsSpan(cut + 1), out int id) ? id : -1;
     }
     static bool IsKey(Color32 c) => c.r > 250 && c.g < 5 && c.b > 250;
+
+    /// <summary>
+    /// Makes the key ground clear. The model's edge pixels that the key shows through (next to the ground, and
+    /// magenta-tinged) become part-clear with the key taken out of their colour, so no pink fringe is left.
+    /// </summary>
+    static void CutOut(ReadOnlySpan<Color32> src, Span<Color32> dst, int width, int height)
+    {
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                int i = y * width + x;
+                var c = src[i];
+                if (IsKey(c)) { dst[i] = new Color32(0, 0, 0, 0); continue; }
+                int lo = Math.Min(c.r, c.b);
+                bool edge = (x > 0 && IsKey(src[i - 1])) || (x + 1 < width && IsKey(src[i + 1])) || (y > 0 && IsKey(src[i - width])) || (y + 1 < height && IsKey(src[i + width]));
+                if (edge && lo > 150 && c.g < lo * 0.35f)
+                {
+                    // c = t·key + (1 − t)·model: t from how far green falls below red and blue
+                    float t = Mathf.Clamp01((lo - 2f * c.g) / 255f);
+                    float keep = MathF.Max(1f - t, 0.05f);
+                    byte Un(byte v, float key) => (byte)Math.Clamp((v - t * key) / keep, 0f, 255f);
+                    dst[i] = new Color32(Un(c.r, 255f), Un(c.g, 0f), Un(c.b, 255f), (byte)(keep * 255f));
+                    continue;
+                }
+                dst[i] = new Color32(c.r, c.g, c.b, 255);
+            }
+    }
 
     /// <summary>Draws one model (a template or a live object) into a new picture.</summary>
     /// <remarks><paramref name="fill"/> is the share of the picture the model's outline spans (its wider side);

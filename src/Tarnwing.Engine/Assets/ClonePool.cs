@@ -10,8 +10,9 @@ namespace Tarnwing.Engine;
 /// it waits in its template's pool, at least until the next frame is over, so code that checks a reference
 /// once a frame sees it gone. The next Instantiate of the template takes the oldest waiting clone, copies the
 /// template into it again (fields, runtime state to what the constructor gives, names, tags, layers, active
-/// flags, poses) and wakes it like a fresh copy. A clone whose shape changed (an expected component or child
-/// destroyed or moved away) is not kept; components and children added to it in its life are destroyed.
+/// flags, poses) and wakes it like a fresh copy. Parts destroyed on their own during the life are put back (or
+/// made again); a clone with a part moved away and still alive is not kept; components and children added to it
+/// in its life are destroyed.
 /// </summary>
 internal static class ClonePool
 {
@@ -25,6 +26,8 @@ internal static class ClonePool
     {
         public readonly GameObject Template;
         public readonly Queue<Pooled> Waiting = new();
+        /// <summary>The last clone adopted: its shape arrays (never changed after they are made) are shared by the next ones of the same shape.</summary>
+        public Pooled? Shape;
         string _cloneName = "", _nameOf = "";
         public Pool(GameObject template) => Template = template;
         /// <summary>"&lt;template name&gt;(Clone)", made once (the root's name of every clone).</summary>
@@ -47,12 +50,56 @@ internal static class ClonePool
         public GameObject[] TemplateObjects = null!;
         public int[] ComponentCounts = null!;
         public int[] ChildCounts = null!;
+        /// <summary>Per object (depth-first order): its parent's index (-1 for the root), its first entry in <see cref="Pairs"/>, and how many objects its subtree holds.</summary>
+        public int[] Parents = null!, PairStart = null!, SubtreeSize = null!;
+        /// <summary>
+        /// Found when the clone itself is destroyed: the objects destroyed on their own during this life (roots of
+        /// lost subtrees, put back before it waits), the lost subtrees whose shape broke too (made again from the
+        /// template instead) and every object inside a lost subtree.
+        /// </summary>
+        public bool[] Lost = null!, Broken = null!, InLost = null!;
         public List<(Component Src, Component Dst)> Pairs = null!;
         public Cloner.Context Context = null!;
         public int FreedFrame;
     }
 
     static readonly Dictionary<GameObject, Pool> s_pools = new(ReferenceEqualityComparer.Instance);
+    static readonly List<Component> s_scratch = new();
+    static readonly List<Transform> s_children = new();
+
+    /// <summary>Whether object <paramref name="i"/> lies in a lost subtree that is made again from the template.</summary>
+    static bool BrokenAbove(Pooled p, int i)
+    {
+        for (int a = i; a >= 0 && p.InLost[a]; a = p.Parents[a]) if (p.Lost[a]) return p.Broken[a];
+        return false;
+    }
+
+    /// <summary>
+    /// Makes the lost subtree at <paramref name="index"/> again from the template, in the same places of the
+    /// clone's arrays (the template's order), under <paramref name="parent"/>; every part waits destroyed.
+    /// </summary>
+    static Transform Rebuild(Pooled p, int index, Transform parent)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component Src, Component Dst)>();
+        var objects = new List<GameObject>();
+        var root = Cloner.CopyObjects(p.TemplateObjects[index], map, pairs, objects);
+        for (int k = 0; k < objects.Count; k++)
+        {
+            p.Objects[index + k] = objects[k];
+            objects[k].IsDestroyed = true;
+            objects[k].PoolMember = p;
+        }
+        int start = p.PairStart[index];
+        for (int k = 0; k < pairs.Count; k++)
+        {
+            p.Pairs[start + k] = pairs[k];
+            pairs[k].Dst.IsDestroyed = true;
+        }
+        foreach (var (src, dst) in map) p.Context.Map[src] = dst;
+        root.transform.ParentRaw = parent;
+        return root.transform;
+    }
 
     internal static int WaitingCount(GameObject template) => s_pools.TryGetValue(template, out var p) ? p.Waiting.Count : 0;
 
@@ -93,22 +140,66 @@ internal static class ClonePool
     {
         if (!IsPoolableTemplate(template)) return;
         if (!s_pools.TryGetValue(template, out var pool)) s_pools[template] = pool = new Pool(template);
-        var tObjects = new GameObject[objects.Count];
-        var counts = new int[objects.Count];
-        var childCounts = new int[objects.Count];
+        int n = objects.Count;
+        if (pool.Shape is { } shape && SameShape(shape, objects))
+        {
+            var same = new Pooled
+            {
+                Pool = pool, Root = root, Objects = objects.ToArray(), TemplateObjects = shape.TemplateObjects,
+                ComponentCounts = shape.ComponentCounts, ChildCounts = shape.ChildCounts, Parents = shape.Parents,
+                PairStart = shape.PairStart, SubtreeSize = shape.SubtreeSize,
+                Lost = new bool[n], Broken = new bool[n], InLost = new bool[n], Pairs = pairs, Context = ctx,
+            };
+            root.PooledClone = same;
+            for (int i = 0; i < n; i++) objects[i].PoolMember = same;
+            return;
+        }
+        var tObjects = new GameObject[n];
         int k = 0;
         CollectTemplate(template, tObjects, ref k);
-        for (int i = 0; i < objects.Count; i++)
-        {
-            counts[i] = objects[i].Components.Count;
-            childCounts[i] = objects[i].transform.Children.Count;
-        }
         var pooled = new Pooled
         {
             Pool = pool, Root = root, Objects = objects.ToArray(), TemplateObjects = tObjects,
-            ComponentCounts = counts, ChildCounts = childCounts, Pairs = pairs, Context = ctx,
+            ComponentCounts = new int[n], ChildCounts = new int[n], Parents = new int[n], PairStart = new int[n], SubtreeSize = new int[n],
+            Lost = new bool[n], Broken = new bool[n], InLost = new bool[n], Pairs = pairs, Context = ctx,
         };
+        pool.Shape = pooled;
+        int pair = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var go = objects[i];
+            pooled.ComponentCounts[i] = go.Components.Count;
+            pooled.ChildCounts[i] = go.transform.Children.Count;
+            pooled.PairStart[i] = pair;
+            pair += go.Components.Count;
+            pooled.Parents[i] = -1;
+        }
+        // children follow their parent in depth-first order
+        int next = 1;
+        SetParents(pooled, 0, ref next);
         root.PooledClone = pooled;
+        for (int i = 0; i < n; i++) objects[i].PoolMember = pooled;
+    }
+
+    /// <summary>Whether a fresh clone has the shape recorded for its template (a template changed since has not).</summary>
+    static bool SameShape(Pooled shape, List<GameObject> objects)
+    {
+        if (shape.ComponentCounts.Length != objects.Count) return false;
+        for (int i = 0; i < objects.Count; i++)
+            if (shape.ComponentCounts[i] != objects[i].Components.Count || shape.ChildCounts[i] != objects[i].transform.Children.Count) return false;
+        return true;
+    }
+
+    static void SetParents(Pooled p, int index, ref int next)
+    {
+        int start = next;
+        for (int c = 0; c < p.ChildCounts[index]; c++)
+        {
+            int me = next++;
+            p.Parents[me] = index;
+            SetParents(p, me, ref next);
+        }
+        p.SubtreeSize[index] = next - start + 1;
     }
 
     static void CollectTemplate(GameObject go, GameObject[] into, ref int k)
@@ -119,38 +210,56 @@ internal static class ClonePool
     }
 
     /// <summary>
-    /// Whether the clone still has the template's shape (every object and component it was made with, in place).
-    /// Parts added later are taken off (they are destroyed with the clone and not kept).
+    /// Whether the clone can be kept: every object it was made with is still in place or was destroyed on its own
+    /// (then it is put back, or made again from the template when its own shape broke), and each object's
+    /// components are in their order (one destroyed during the life goes back in its place). An object moved elsewhere
+    /// and still alive means no. Parts added during the life are taken off (destroyed with the clone, not kept).
     /// </summary>
     internal static bool KeepsShape(Pooled p)
     {
-        int pairIndex = 0;
-        for (int i = 0; i < p.Objects.Length; i++)
+        var objects = p.Objects;
+        int lostRoot = -1;
+        for (int i = 0; i < objects.Length; i++)
         {
-            var go = p.Objects[i];
-            var comps = go.Components;
-            int expected = p.ComponentCounts[i];
-            if (comps.Count < expected) return false;
-            // the pairs list holds each object's transform then its components, in order
-            for (int c = 0; c < expected; c++, pairIndex++)
-                if (!ReferenceEquals(comps[c], p.Pairs[pairIndex].Dst)) return false;
-            var ch = go.transform.Children;
-            if (ch.Count < p.ChildCounts[i]) return false;
-            if (i > 0 && go.transform.ParentRaw is null) return false;
+            var go = objects[i];
+            int parent = p.Parents[i];
+            p.Lost[i] = p.Broken[i] = false;
+            if (parent >= 0 && !p.InLost[parent] && go.IsDestroyed && go.transform.ParentRaw is null) { p.Lost[i] = true; lostRoot = i; }
+            p.InLost[i] = p.Lost[i] || (parent >= 0 && p.InLost[parent]);
+            if (p.InLost[i] && p.Broken[lostRoot]) continue;
+            bool ok = ShapeOf(p, i);
+            if (ok) continue;
+            if (!p.InLost[i]) return false;
+            p.Broken[lostRoot] = true; // made again from the template instead
         }
-        // children in the template's order: object i's children are the next ones in depth-first order
-        int next = 1;
-        return ChildrenMatch(p, 0, ref next);
+        return true;
     }
 
-    static bool ChildrenMatch(Pooled p, int index, ref int next)
+    /// <summary>Object <paramref name="i"/> hangs under its parent (unless it is a lost root) and has its components and kept children in order.</summary>
+    static bool ShapeOf(Pooled p, int i)
     {
-        var ch = p.Objects[index].transform.Children;
-        for (int c = 0; c < p.ChildCounts[index]; c++)
+        var objects = p.Objects;
+        var go = objects[i];
+        int parent = p.Parents[i];
+        if (!p.InLost[i] && i > 0 && go.IsDestroyed) return false;
+        if (parent >= 0 && !p.Lost[i] && !ReferenceEquals(go.transform.ParentRaw, objects[parent].transform)) return false;
+        var comps = go.Components;
+        int k = 0, pairIndex = p.PairStart[i];
+        for (int c = 0; c < p.ComponentCounts[i]; c++, pairIndex++)
         {
-            if (next >= p.Objects.Length || !ReferenceEquals(ch[c].gameObject, p.Objects[next])) return false;
-            int me = next++;
-            if (!ChildrenMatch(p, me, ref next)) return false;
+            var dst = p.Pairs[pairIndex].Dst;
+            if (k < comps.Count && ReferenceEquals(comps[k], dst)) { k++; continue; }
+            if (dst is Transform || !dst.IsDestroyed) return false; // a gap only where a component was destroyed
+        }
+        // the children still attached come first, in the template's order (lost ones were taken off)
+        var ch = go.transform.Children;
+        k = 0;
+        for (int j = i + 1; j < i + p.SubtreeSize[i]; j += p.SubtreeSize[j])
+        {
+            var child = objects[j];
+            if (child.IsDestroyed && child.transform.ParentRaw is null) continue;
+            if (k >= ch.Count || !ReferenceEquals(ch[k].gameObject, child)) return false;
+            k++;
         }
         return true;
     }
@@ -165,17 +274,48 @@ internal static class ClonePool
             p.Root.PooledClone = null;
             return;
         }
-        // parts added during the clone's life are gone for good
-        for (int i = 0; i < p.Objects.Length; i++)
+        // objects and components destroyed during the clone's life are made again; parts added during it are gone for good
+        var objects = p.Objects;
+        for (int i = 0; i < objects.Length; i++)
         {
-            var go = p.Objects[i];
-            if (go.Components.Count > p.ComponentCounts[i]) go.Components.RemoveRange(p.ComponentCounts[i], go.Components.Count - p.ComponentCounts[i]);
-            var ch = go.transform.Children;
-            if (ch.Count > p.ChildCounts[i])
+            if (p.InLost[i] && BrokenAbove(p, i)) continue; // made again whole, below, with its parent
+            var go = objects[i];
+            var comps = go.Components;
+            int expected = p.ComponentCounts[i], k = 0, pairIndex = p.PairStart[i];
+            s_scratch.Clear();
+            bool changed = false;
+            for (int c = 0; c < expected; c++, pairIndex++)
             {
-                for (int c = p.ChildCounts[i]; c < ch.Count; c++) ch[c].ParentRaw = null;
-                ch.RemoveRange(p.ChildCounts[i], ch.Count - p.ChildCounts[i]);
+                var (src, dst) = p.Pairs[pairIndex];
+                if (k < comps.Count && ReferenceEquals(comps[k], dst)) { s_scratch.Add(dst); k++; continue; }
+                // destroyed on its own during the life: the same component goes back in its place, destroyed
+                // like the rest until the clone's next life restores it
+                s_scratch.Add(dst);
+                changed = true;
             }
+            if (changed || comps.Count != expected)
+            {
+                comps.Clear();
+                for (int c = 0; c < s_scratch.Count; c++) comps.Add(s_scratch[c]);
+            }
+            s_scratch.Clear();
+
+            var ch = go.transform.Children;
+            s_children.Clear();
+            changed = false;
+            for (int j = i + 1; j < i + p.SubtreeSize[i]; j += p.SubtreeSize[j])
+            {
+                if (p.Lost[j] && p.Broken[j]) { s_children.Add(Rebuild(p, j, go.transform)); changed = true; }
+                else if (p.Lost[j]) { objects[j].transform.ParentRaw = go.transform; s_children.Add(objects[j].transform); changed = true; }
+                else s_children.Add(objects[j].transform);
+            }
+            if (changed || ch.Count != s_children.Count)
+            {
+                for (int c = s_children.Count; c < ch.Count; c++) if (!s_children.Contains(ch[c])) ch[c].ParentRaw = null;
+                ch.Clear();
+                for (int c = 0; c < s_children.Count; c++) ch.Add(s_children[c]);
+            }
+            s_children.Clear();
         }
         p.FreedFrame = Time.frameCount;
         pool.Waiting.Enqueue(p);
@@ -189,7 +329,7 @@ internal static class ClonePool
         {
             var go = p.Objects[i]; var t = tObjects[i];
             go.IsDestroyed = false;
-            go.Life++;
+            go.NewLife();
             go.name = i == 0 ? p.Pool.CloneName : t.name;
             go.tag = t.tag; go.layer = t.layer;
             go.SetActiveRaw(t.activeSelf);
@@ -202,7 +342,7 @@ internal static class ClonePool
         {
             var (src, dst) = pairs[i];
             dst.IsDestroyed = false;
-            dst.Life++;
+            dst.NewLife();
             ResetRuntimeState(dst);
             if (src is Behaviour sb) ((Behaviour)dst).EnabledRaw = sb.EnabledRaw;
         }

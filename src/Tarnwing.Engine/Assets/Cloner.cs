@@ -250,7 +250,7 @@ internal static class Cloner
         foreach (var c in go.transform.Children) MarkTemplate(c.gameObject);
     }
 
-    static GameObject CopyObjects(GameObject src, Dictionary<object, object> map, List<(Component, Component)> pairs, List<GameObject> objects)
+    internal static GameObject CopyObjects(GameObject src, Dictionary<object, object> map, List<(Component, Component)> pairs, List<GameObject> objects)
     {
         var srcTr = src.transform;
         var tr = (Transform)CreateInstance(srcTr.GetType());

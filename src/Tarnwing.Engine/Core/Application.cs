@@ -27,6 +27,7 @@ public static class Application
 
     public static bool isFocused { get; internal set; } = true;
     public static bool isPlaying => true;
+    /// <summary>Kept for code that sets it; the game frame runs at 60 Hz in every host whatever it says.</summary>
     public static int targetFrameRate { get; set; } = 60;
     public static string version => "1.0";
 

@@ -43,7 +43,6 @@ public sealed class Coroutine : YieldInstruction
     internal Func<bool>? WaitPredicate;
     internal bool Finished;
     internal bool AtEndOfFrame;
-    internal readonly long Sequence = Scheduler.NextSequence();
     internal Coroutine(Behaviour owner, IEnumerator root) { Owner = owner; Root = root; Stack.Push(root); }
     public bool IsDone => Finished;
 }

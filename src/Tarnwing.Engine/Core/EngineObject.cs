@@ -18,7 +18,17 @@ public abstract class EngineObject
     internal int Life;
 
     public virtual string name { get => _name; set => _name = value ?? ""; }
-    public int GetInstanceID() => _id;
+    int _instanceId;
+
+    /// <summary>A number no other object (and no other life of a recycled clone) has.</summary>
+    public int GetInstanceID() => _instanceId != 0 ? _instanceId : _id;
+
+    /// <summary>A recycled clone's next life is told apart from its earlier ones by its instance number.</summary>
+    internal void NewLife()
+    {
+        Life++;
+        _instanceId = Interlocked.Increment(ref s_nextId);
+    }
 
     public static bool operator ==(EngineObject? x, EngineObject? y)
     {

@@ -12,6 +12,8 @@ public sealed class GameObject : EngineObject
     internal bool SurvivesSceneLoad;
     /// <summary>On the root of a clone of a resource template: its place in the template's pool.</summary>
     internal ClonePool.Pooled? PooledClone;
+    /// <summary>On every object of a clone of a resource template: the clone it belongs to (its parts are kept whole when destroyed, for reuse).</summary>
+    internal ClonePool.Pooled? PoolMember;
         /// <summary>Index in the world's list of scene roots, or -1.</summary>
     internal int RootIndex = -1;
 

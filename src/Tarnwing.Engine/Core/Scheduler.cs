@@ -27,17 +27,21 @@ internal static class Scheduler
     static readonly List<InvokeEntry> s_dueScratch = new();
     static readonly Stack<InvokeEntry> s_freeEntries = new();
     static readonly List<InvokeEntry> s_retired = new();
-    static readonly SlotList<Coroutine> s_coroutines = new(static c => ref c.Slot);
-    static readonly List<Coroutine> s_coroutineScratch = new();
+    /// <summary>Running coroutines in the order they were started; a stopped one leaves a hole, closed after the pass.</summary>
+    static readonly List<Coroutine?> s_coroutines = new();
+    static int s_coroutineHoles, s_coroutineLive;
+    static bool s_runningCoroutines;
     static long s_sequence;
     static int s_runningInvokes;
 
     internal static int InvokeCount => s_invokes.Count;
-    internal static int CoroutineCount => s_coroutines.Count;
+    internal static int CoroutineCount => s_coroutineLive;
 
     internal static void Reset()
     {
-        s_invokes.Clear(); s_coroutines.Clear(); s_dueScratch.Clear(); s_retired.Clear(); s_runningInvokes = 0;
+        s_invokes.Clear(); s_dueScratch.Clear(); s_retired.Clear(); s_runningInvokes = 0;
+        foreach (var c in s_coroutines) if (c is not null) c.Slot = -1;
+        s_coroutines.Clear(); s_coroutineHoles = 0; s_coroutineLive = 0; s_runningCoroutines = false;
     }
 
     public static void AddInvoke(Behaviour b, string name, float delay, float period)
@@ -138,7 +142,9 @@ internal static class Scheduler
             co.Finished = true;
             return co;
         }
+        co.Slot = s_coroutines.Count;
         s_coroutines.Add(co);
+        s_coroutineLive++;
         (owner.Coroutines ??= new List<Coroutine>(2)).Add(co);
         Advance(co); // runs to its first yield now
         if (co.Finished) Drop(co);
@@ -150,7 +156,10 @@ internal static class Scheduler
     {
         co.Finished = true;
         if (co.Slot < 0) return;
-        s_coroutines.Remove(co);
+        s_coroutines[co.Slot] = null;
+        co.Slot = -1;
+        s_coroutineHoles++;
+        s_coroutineLive--;
         co.Owner.Coroutines?.Remove(co);
     }
 
@@ -180,25 +189,42 @@ internal static class Scheduler
 
     public static void RunCoroutines(bool endOfFrame)
     {
-        if (s_coroutines.Count == 0) return;
-        s_coroutineScratch.Clear();
-        for (int i = 0; i < s_coroutines.Count; i++) s_coroutineScratch.Add(s_coroutines[i]);
-        // in the order they were started (the list itself is unordered)
-        if (s_coroutineScratch.Count > 1) s_coroutineScratch.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
-        for (int i = 0; i < s_coroutineScratch.Count; i++)
+        if (s_coroutineLive > 0 && !s_runningCoroutines)
         {
-            var co = s_coroutineScratch[i];
-            if (co.Finished) { Drop(co); continue; }
-            if (co.Owner.IsDestroyed) { Drop(co); continue; }
-            if (endOfFrame != co.AtEndOfFrame) continue;
-            if (!Ready(co)) continue;
-            Advance(co);
-            if (co.Finished) Drop(co);
+            s_runningCoroutines = true;
+            try
+            {
+                // the ones started during the pass (appended) wait for the next pass
+                int n = s_coroutines.Count;
+                for (int i = 0; i < n; i++)
+                {
+                    var co = s_coroutines[i];
+                    if (co is null) continue;
+                    if (co.Finished || co.Owner.IsDestroyed) { Drop(co); continue; }
+                    if (endOfFrame != co.AtEndOfFrame) continue;
+                    if (!Ready(co)) continue;
+                    Advance(co);
+                    if (co.Finished) Drop(co);
+                }
+            }
+            finally { s_runningCoroutines = false; }
         }
-        s_coroutineScratch.Clear();
+        if (s_coroutineHoles > 0 && !s_runningCoroutines) CompactCoroutines();
     }
 
-    internal static long NextSequence() => ++s_sequence;
+    static void CompactCoroutines()
+    {
+        int w = 0;
+        for (int r = 0; r < s_coroutines.Count; r++)
+        {
+            var co = s_coroutines[r];
+            if (co is null) continue;
+            co.Slot = w;
+            s_coroutines[w++] = co;
+        }
+        s_coroutines.RemoveRange(w, s_coroutines.Count - w);
+        s_coroutineHoles = 0;
+    }
 
     static bool Ready(Coroutine co)
     {

@@ -15,6 +15,7 @@ public static class Time
     public static float fixedDeltaTime { get; set; } = 0.02f;
     public static float maximumDeltaTime { get; set; } = 1f / 3f;
     public static int frameCount { get; internal set; }
+    /// <summary>The frame's delta time (frames are even: the hosts step the game at a fixed rate, so there is nothing to smooth).</summary>
     public static float smoothDeltaTime => deltaTime;
     /// <summary>True while the fixed step is running (deltaTime then reads fixedDeltaTime).</summary>
     public static bool inFixedTimeStep { get; internal set; }

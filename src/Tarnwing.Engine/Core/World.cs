@@ -22,9 +22,14 @@ internal static class World
 
     internal static int UpdateCount => s_update.Count;
 
+    /// <summary>True while the host's reset tears every object down.</summary>
+    public static bool Unloading { get; private set; }
+
     internal static void Reset()
     {
-        foreach (var r in s_roots.ToArray()) { try { DestroyNow(r); } catch (Exception ex) { Debug.LogException(ex); } }
+        Unloading = true;
+        try { foreach (var r in s_roots.ToArray()) { try { DestroyNow(r); } catch (Exception ex) { Debug.LogException(ex); } } }
+        finally { Unloading = false; }
         s_roots.Clear(); s_startQueue.Clear(); s_update.Clear(); s_late.Clear(); s_fixed.Clear();
         s_destroyQueue.Clear(); s_delayedDestroy.Clear(); s_templateDepth = 0;
     }
@@ -230,8 +235,10 @@ internal static class World
     {
         // a clone of a resource template that kept its shape goes back to its template's pool once destroyed
         var pooled = go.PooledClone is { } p && ClonePool.KeepsShape(p) ? p : null;
+        // a part of such a clone destroyed on its own keeps its shape too: the clone puts it back when it is kept
+        bool keepShape = pooled is not null || (go.PooledClone is null && go.PoolMember is not null);
         if (go.activeInHierarchy) DeactivateTree(go);
-        DestroyTree(go, pooled is not null);
+        DestroyTree(go, keepShape);
         go.transform.ParentRaw?.Children.Remove(go.transform);
         go.transform.ParentRaw = null;
         RemoveRoot(go);

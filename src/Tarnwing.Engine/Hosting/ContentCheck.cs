@@ -22,9 +22,15 @@ public static class ContentCheck
     /// null). Scenes run <paramref name="sceneFrames"/> frames, with their save in <paramref name="dataDir"/>
     /// (a new temporary folder when null).
     /// </summary>
-    public static List<Problem> Run(IEnumerable<string>? paths = null, IEnumerable<string>? scenes = null, string? dataDir = null, int sceneFrames = 3)
+    public static List<Problem> Run(IEnumerable<string>? paths = null, IEnumerable<string>? scenes = null, string? dataDir = null, int sceneFrames = 3,
+        IEnumerable<System.Reflection.Assembly>? code = null)
     {
         var problems = new List<Problem>();
+        // constant paths the code loads must be registered: a typo is a problem here, not a silent null in play
+        if (code is not null)
+            foreach (var asm in code)
+                foreach (var (path, where) in LiteralLoads.Find(asm))
+                    if (!Resources.IsRegistered(path)) problems.Add(new Problem(path, $"loaded by {where}, but nothing is registered under it"));
         var pathList = new List<string>(paths ?? Resources.RegisteredPaths);
         pathList.Sort(StringComparer.Ordinal);
         var sceneList = new List<string>(scenes ?? SceneManager.SceneNames);
@@ -45,13 +51,17 @@ public static class ContentCheck
     }
 
     /// <summary>Runs the check and writes one line per problem and a summary; 0 when nothing is wrong, else 1.</summary>
-    public static int Report(TextWriter output, IEnumerable<string>? paths = null, IEnumerable<string>? scenes = null, string? dataDir = null)
+    public static int Report(TextWriter output, IEnumerable<string>? paths = null, IEnumerable<string>? scenes = null, string? dataDir = null,
+        IEnumerable<System.Reflection.Assembly>? code = null)
     {
         int resources = paths is null ? Count(Resources.RegisteredPaths) : Count(paths);
         int sceneCount = scenes is null ? Count(SceneManager.SceneNames) : Count(scenes);
-        var problems = Run(paths, scenes, dataDir);
+        var problems = Run(paths, scenes, dataDir, 3, code);
+        int literal = 0;
+        if (code is not null) foreach (var asm in code) literal += LiteralLoads.Find(asm).Count;
         foreach (var p in problems) output.WriteLine(p.ToString());
-        output.WriteLine($"Content: {resources} resource(s) and {sceneCount} scene(s) checked, {problems.Count} problem(s)");
+        output.WriteLine($"Content: {resources} resource(s) and {sceneCount} scene(s) checked"
+            + (code is null ? "" : $", {literal} constant path(s) in the code") + $", {problems.Count} problem(s)");
         return problems.Count == 0 ? 0 : 1;
     }
 
@@ -140,4 +150,96 @@ public static class ContentCheck
             catch (Exception ex) { problems.Add(new Problem(subject, $"threw {ex.GetType().Name}: {FirstLine(ex.Message)}")); }
         }
     }
+}
+
+/// <summary>
+/// Finds the resource paths code loads by a constant ("Sound/CLICK" handed straight to <see cref="Resources.Load(string)"/>)
+/// by reading the compiled code, so a path with a typo is named by the content check.
+/// </summary>
+internal static class LiteralLoads
+{
+    static readonly Dictionary<short, System.Reflection.Emit.OpCode> s_opcodes = BuildOpcodes();
+
+    static Dictionary<short, System.Reflection.Emit.OpCode> BuildOpcodes()
+    {
+        var d = new Dictionary<short, System.Reflection.Emit.OpCode>();
+        foreach (var f in typeof(System.Reflection.Emit.OpCodes).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+            if (f.GetValue(null) is System.Reflection.Emit.OpCode op) d[op.Value] = op;
+        return d;
+    }
+
+    /// <summary>Every (path, where) of a constant path handed to Resources.Load in the assembly's code.</summary>
+    public static List<(string Path, string Where)> Find(System.Reflection.Assembly assembly)
+    {
+        var found = new List<(string, string)>();
+        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic
+            | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.DeclaredOnly;
+        Type[] types;
+        try { types = assembly.GetTypes(); }
+        catch (System.Reflection.ReflectionTypeLoadException ex) { types = Array.FindAll(ex.Types, t => t is not null)!; }
+        foreach (var type in types)
+        {
+            var methods = new List<System.Reflection.MethodBase>();
+            methods.AddRange(type.GetMethods(all));
+            methods.AddRange(type.GetConstructors(all));
+            foreach (var m in methods)
+            {
+                byte[]? il;
+                try { il = m.GetMethodBody()?.GetILAsByteArray(); } catch (InvalidOperationException) { continue; }
+                if (il is null) continue;
+                Scan(m, il, found);
+            }
+        }
+        return found;
+    }
+
+    static void Scan(System.Reflection.MethodBase m, byte[] il, List<(string, string)> found)
+    {
+        string? pending = null;
+        int i = 0;
+        while (i < il.Length)
+        {
+            short value = il[i];
+            if (value == 0xFE && i + 1 < il.Length) { value = (short)(0xFE00 | il[i + 1]); i += 2; } else i++;
+            if (!s_opcodes.TryGetValue(value, out var op)) return; // not code we can read: give up on this method
+            int size = OperandSize(op, il, i);
+            if (op == System.Reflection.Emit.OpCodes.Ldstr)
+            {
+                try { pending = m.Module.ResolveString(BitConverter.ToInt32(il, i)); } catch (ArgumentException) { pending = null; }
+            }
+            else if (op == System.Reflection.Emit.OpCodes.Call || op == System.Reflection.Emit.OpCodes.Callvirt)
+            {
+                if (pending is not null && IsLoad(m, BitConverter.ToInt32(il, i)))
+                    found.Add((pending, $"{m.DeclaringType?.FullName}.{m.Name}"));
+                pending = null;
+            }
+            else if (op != System.Reflection.Emit.OpCodes.Nop) pending = null;
+            i += size;
+        }
+    }
+
+    static bool IsLoad(System.Reflection.MethodBase caller, int token)
+    {
+        System.Reflection.MethodBase? callee;
+        try
+        {
+            callee = caller.Module.ResolveMethod(token,
+                caller.DeclaringType is { IsGenericType: true } dt ? dt.GetGenericArguments() : null,
+                caller.IsGenericMethod ? caller.GetGenericArguments() : null);
+        }
+        catch (Exception ex) when (ex is ArgumentException or System.Reflection.TargetInvocationException or BadImageFormatException) { return false; }
+        if (callee is null || callee.DeclaringType != typeof(Resources) || callee.Name != nameof(Resources.Load)) return false;
+        var ps = callee.GetParameters();
+        return ps.Length == 1 && ps[0].ParameterType == typeof(string);
+    }
+
+    static int OperandSize(System.Reflection.Emit.OpCode op, byte[] il, int at) => op.OperandType switch
+    {
+        System.Reflection.Emit.OperandType.InlineNone => 0,
+        System.Reflection.Emit.OperandType.ShortInlineBrTarget or System.Reflection.Emit.OperandType.ShortInlineI or System.Reflection.Emit.OperandType.ShortInlineVar => 1,
+        System.Reflection.Emit.OperandType.InlineVar => 2,
+        System.Reflection.Emit.OperandType.InlineI8 or System.Reflection.Emit.OperandType.InlineR => 8,
+        System.Reflection.Emit.OperandType.InlineSwitch => 4 + 4 * BitConverter.ToInt32(il, at),
+        _ => 4,
+    };
 }

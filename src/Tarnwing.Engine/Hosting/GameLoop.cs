@@ -31,11 +31,34 @@ public static class GameLoop
         Input.Reset();
         Time.Reset();
         Application.Reset();
+        // hooks go before the reset is announced, so the listeners can hook in again
+        BeforeInput = null;
         EngineEvents.RaiseReset();
         s_fixedAccumulator = 0f;
         s_inFrame = false;
         Render = null;
     }
+
+    /// <summary>The game's clocks as they stand (frame count, game, real and fixed time, the fixed step's carry, the time scale).</summary>
+    public readonly record struct ClockState(int Frame, float GameTime, float UnscaledTime, float RealTime, float FixedTime, float FixedCarry, float LevelLoadTime, float TimeScale);
+
+    /// <summary>
+    /// Reads or sets every clock at once: a replay starts its battle on the clocks the recording started on, so
+    /// whatever goes by the time (a blink, a sway, the fixed step's phase) goes the same way.
+    /// </summary>
+    public static ClockState Clock
+    {
+        get => new(Time.frameCount, Time.time, Time.unscaledTime, Time.realtimeSinceStartup, Time.fixedTime, s_fixedAccumulator, Time.LevelLoadTime, Time.timeScale);
+        set
+        {
+            Time.frameCount = value.Frame; Time.time = value.GameTime; Time.unscaledTime = value.UnscaledTime;
+            Time.realtimeSinceStartup = value.RealTime; Time.fixedTime = value.FixedTime; s_fixedAccumulator = value.FixedCarry;
+            Time.LevelLoadTime = value.LevelLoadTime; Time.timeScale = value.TimeScale;
+        }
+    }
+
+    /// <summary>Sees (and may replace) the frame's input just before the engine takes it: replays record and play back here.</summary>
+    public static event Action<InputFeed>? BeforeInput;
 
     /// <summary>Runs one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public static void Frame(float realDelta, InputFeed? input)
@@ -54,8 +77,12 @@ public static class GameLoop
             Time.deltaTime = scaled;
             Time.time += scaled;
 
-            // 1. input
-            if (input is not null) Input.Apply(input);
+            // 1. input (a replay records or replaces it first)
+            if (input is not null)
+            {
+                BeforeInput?.Invoke(input);
+                Input.Apply(input);
+            }
 
             // 2. Start of every component created since the last frame
             World.RunStarts();

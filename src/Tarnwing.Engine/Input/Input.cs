@@ -118,5 +118,7 @@ public static class Input
             PadUp[i] = !held && PadHeld[i];
             PadHeld[i] = held;
         }
+        // the gamepad's B is the back key, as Escape is
+        if (PadDown[(int)GamepadButton.B]) KeysDown.Add(KeyCode.Escape);
     }
 }

@@ -40,6 +40,42 @@ public sealed class InputFeed
     public void PointerUp() => MouseButtons[0] = false;
     public void PointerUp(float x, float y) { MousePosition = new Vector2(x, y); MouseButtons[0] = false; }
 
+    // ---- recording and playing back (replays) ----
+
+    /// <summary>The feed's state this frame as a compact record (nothing is consumed).</summary>
+    public InputFrame Capture()
+    {
+        byte buttons = 0, clicked = 0;
+        for (int i = 0; i < 3; i++) { if (MouseButtons[i]) buttons |= (byte)(1 << i); if (ClickedThisFrame[i]) clicked |= (byte)(1 << i); }
+        ushort pad = 0;
+        for (int i = 0; i < GamepadButtons.Length; i++) if (GamepadButtons[i]) pad |= (ushort)(1 << i);
+        var held = new ushort[KeysHeld.Count];
+        int k = 0;
+        foreach (var key in KeysHeld) held[k++] = (ushort)key;
+        Array.Sort(held);
+        var tapped = new ushort[TappedKeys.Count];
+        for (int i = 0; i < tapped.Length; i++) tapped[i] = (ushort)TappedKeys[i];
+        return new InputFrame(MousePosition, buttons, clicked, held, tapped, _scroll.Y, _typed.ToString(), GamepadConnected, (float[])GamepadAxes.Clone(), pad, MouseAsTouch);
+    }
+
+    /// <summary>Makes the feed exactly a recorded frame (the live input is replaced).</summary>
+    public void Restore(in InputFrame f)
+    {
+        MousePosition = f.Mouse;
+        for (int i = 0; i < 3; i++) { MouseButtons[i] = (f.Buttons & (1 << i)) != 0; ClickedThisFrame[i] = (f.Clicked & (1 << i)) != 0; }
+        KeysHeld.Clear();
+        foreach (var key in f.Held) KeysHeld.Add((KeyCode)key);
+        TappedKeys.Clear();
+        foreach (var key in f.Tapped) TappedKeys.Add((KeyCode)key);
+        _scroll = new Vector2(0f, f.ScrollY);
+        _typed.Clear().Append(f.Typed);
+        _touches.Clear();
+        MouseAsTouch = f.MouseAsTouch;
+        GamepadConnected = f.Pad;
+        for (int i = 0; i < GamepadAxes.Length && i < f.Axes.Length; i++) GamepadAxes[i] = f.Axes[i];
+        for (int i = 0; i < GamepadButtons.Length; i++) GamepadButtons[i] = (f.PadButtons & (1 << i)) != 0;
+    }
+
     internal Vector2 ConsumeScroll() { var s = _scroll; _scroll = Vector2.Zero; return s; }
     internal string ConsumeTyped() { if (_typed.Length == 0) return ""; var s = _typed.ToString(); _typed.Clear(); return s; }
 

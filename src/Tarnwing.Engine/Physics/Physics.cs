@@ -130,12 +130,8 @@ public static class Physics
         set.Dirty = true;
     }
 
-    internal static void OnMoved(GameObject go)
-    {
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider { RegisteredLayer: >= 0 } c) s_layers[c.RegisteredLayer].Dirty = true;
-    }
+    /// <summary>An object with colliders moved: its layer's list needs fresh bounds before the next query (its colliders all sit on its layer).</summary>
+    internal static void OnMoved(GameObject go) => s_layers[go.layer].Dirty = true;
 
     internal static void OnLayerChanged(GameObject go)
     {

@@ -41,8 +41,9 @@ public sealed class TrailRenderer : Renderer
     public bool emitting = true;
     public bool autodestruct;
 
-    [NonSerialized] Vector3[] _points = new Vector3[16];
-    [NonSerialized] float[] _times = new float[16];
+    // the point buffers stay with a recycled trail (its count goes back to 0), so a reused clone does not build new ones
+    [NonSerialized, EngineState] Vector3[] _points = new Vector3[16];
+    [NonSerialized, EngineState] float[] _times = new float[16];
     [NonSerialized] int _count;
     [NonSerialized] internal int TrailIndex = -1;
     [NonSerialized] bool _everHadPoints;

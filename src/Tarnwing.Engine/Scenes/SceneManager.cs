@@ -27,6 +27,7 @@ public static class SceneManager
 
     public static bool IsRegistered(string name) => s_scenes.ContainsKey(name);
 
+
     /// <summary>Forgets a scene (tests that register a broken one take it away again).</summary>
     internal static void Unregister(string name) => s_scenes.Remove(name);
     public static IEnumerable<string> SceneNames => s_scenes.Keys;
@@ -48,6 +49,10 @@ public static class SceneManager
 
     internal static bool HasPendingLoad => s_pending is not null;
 
+    /// <summary>True while the objects of the scene being left are destroyed, or the host is shutting down (their removal handlers may skip work).</summary>
+    public static bool isUnloading { get => s_unloading || World.Unloading; private set => s_unloading = value; }
+    static bool s_unloading;
+
     /// <summary>Performs a pending load: destroys every object not kept across loads, then builds the scene.</summary>
     internal static void ApplyPendingLoad()
     {
@@ -60,7 +65,9 @@ public static class SceneManager
     public static void LoadNow(string name)
     {
         var (build, index) = s_scenes[name];
-        World.DestroySceneObjects();
+        isUnloading = true;
+        try { World.DestroySceneObjects(); }
+        finally { isUnloading = false; }
         s_active = new Scene(name, index);
         Time.LevelLoadTime = Time.time;
         build();

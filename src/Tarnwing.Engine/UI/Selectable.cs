@@ -163,7 +163,10 @@ public class Button : Selectable, IPointerClickHandler
 {
     public UiEvent onClick = new();
 
-    public void OnPointerClick(PointerEventData e)
+    public void OnPointerClick(PointerEventData e) => Press();
+
+    /// <summary>Presses the button as a click does (the keyboard and the gamepad use it).</summary>
+    public void Press()
     {
         if (!isActiveAndEnabled || !IsInteractable()) return;
         onClick.Invoke();

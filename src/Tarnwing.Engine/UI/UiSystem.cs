@@ -216,6 +216,7 @@ internal static class UiSystem
             s_pressTarget = s_clickTarget = s_dragTarget = null;
         }
         UpdateSelected();
+        UiNavigation.Process();
     }
 
     static void Safe(Action a)

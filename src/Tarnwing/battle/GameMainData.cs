@@ -81,6 +81,9 @@ public class GameMainData : Behaviour
     /// <summary>The director of the current scene; null where the scene has none.</summary>
     public static GameMainData? Instance { get; private set; }
 
+    /// <summary>Set when the battle's teardown starts: units removed from then on count no kill and create nothing.</summary>
+    [NonSerialized] public bool Ending;
+
     /// <summary>The most scene variants counted ("Scene/Scene_0" .. "Scene/Scene_98").</summary>
     public const int MaxVariants = 99;
 
@@ -207,6 +210,7 @@ public class GameMainData : Behaviour
 
     protected override void Update()
     {
+        BattleReplay.Note(this);
         var save = SystemSaveMain.mySave;
         var ui = ScreenUI;
         if (OneTouchDown && MyPlanFire_Key && !GameOver_Key)
@@ -409,6 +413,8 @@ public class GameMainData : Behaviour
     /// <summary>Teardown: destroys the roots of the listed bullets, stars, enemies, bosses and missiles.</summary>
     public void DelAll()
     {
+        // the battle is over: what the teardown removes counts no kill and makes nothing
+        Ending = true;
         DestroyRoots(BulletGroup);
         DestroyRoots(GoldCoinGroup);
         DestroyRoots(EnemyGroup);

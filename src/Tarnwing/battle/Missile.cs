@@ -30,26 +30,42 @@ public class Missile : Behaviour
     public int Flag;
     public float Speed_Now;
     public TrailRenderer? Trail;
-    public FX_SoundPlay? myFX_Sound;
+    public FX_Sound? myFX_Sound;
     public bool Boo_Key;
     public GameObject? BooYesOBJ, BooNoOBJ;
     public GameObject[] FX = Array.Empty<GameObject>();
 
-    GameMainData? _director;
+    /// <summary>The lowest top speed a braking missile keeps (patterns 100 and 110 brake in hard turns).</summary>
+    public const float MinSpeed = 0.5f;
+
+    [NonSerialized] GameMainData? _director;
     // the end of its life (Over), kept as a due time read in the frame rather than a scheduled call per missile
-    float _overAt = float.MaxValue;
+    [NonSerialized] float _overAt = float.MaxValue;
+    [NonSerialized] bool _ended;
+    [NonSerialized] bool _registered;
 
     protected override void Start()
     {
         _director = GameMainData.Instance;
         if (myID == 10) Miss_Power *= 10f;
         if (Carry_Key && myPlanOBJ != null) transform.SetParent(myPlanOBJ, true);
+        if (BooYesOBJ != null && BooYesOBJ.GetComponent<Boo_Kill>() != null)
+        {
+            Boo_Power = Miss_Power;
+            Miss_Power = 0f;
+        }
         StartTime = Time.time;
         _overAt = StartTime + Miss_Go_Time + Miss_Life;
         Main_Key = true;
         Boo_Key = true;
-        myFX_Sound = GetComponent<FX_SoundPlay>();
-        _director?.MissileListAdd(this);
+        // the engine sound starts at ignition
+        myFX_Sound = GetComponent<FX_Sound>();
+        if (myFX_Sound != null)
+        {
+            myFX_Sound.StartPlayTime = Miss_Go_Time;
+            if (!myFX_Sound.StartPlay_Key) myFX_Sound.Invoke(nameof(FX_Sound.Play), Miss_Go_Time);
+        }
+        if (_director != null) { _director.MissileListAdd(this); _registered = true; }
         Trail = GetComponentInChildren<TrailRenderer>();
         if (Trail != null) Trail.time = 0f;
         Flag = 0;
@@ -114,7 +130,8 @@ public class Missile : Behaviour
                 }
                 if (Miss_Speed_Max != 0f)
                 {
-                    if (myID is 100 or 110) Miss_Speed_Max += (b > 5f ? -0.1f * b * (10f - dist) : 5f - b) * dt;
+                    if (myID is 100 or 110)
+                        Miss_Speed_Max = MathF.Max(MinSpeed, Miss_Speed_Max + (b > 5f ? -0.1f * b * (10f - dist) : 5f - b) * dt);
                     t.position += t.forward * (Miss_Speed_Max * dt);
                 }
                 if (d != null)
@@ -137,7 +154,9 @@ public class Missile : Behaviour
     /// <summary>Ends the missile now: its smoke stays behind to fade, the explosion (or the dud) appears on the flight plane.</summary>
     public void Boo()
     {
-        if (!Main_Key && Flag < 0) return;
+        // once only: two enemies struck in one frame give one explosion
+        if (_ended) return;
+        _ended = true;
         Main_Key = false;
         Flag = -1;
         // the smoke stays where it is and fades over its trail time
@@ -153,45 +172,22 @@ public class Missile : Behaviour
         else
         {
             var p = transform.position;
-            Instantiate(end, new Vector3(p.X, 0f, p.Z), Quaternion.Euler(0f, transform.eulerAngles.Y, 0f));
+            var blast = Instantiate(end, new Vector3(p.X, 0f, p.Z), Quaternion.Euler(0f, transform.eulerAngles.Y, 0f));
+            var zone = blast.GetComponent<Boo_Kill>();
+            if (zone != null) zone.Power = Boo_Power;
         }
-        _director?.MissileListRemove(this);
+        Unregister();
         Destroy(gameObject);
     }
 
-    protected override void OnDestroy() => GameMainData.Instance?.MissileListRemove(this);
-}
-
-/// <summary>A missile's drop display: a child that sinks toward the ground during the flight.</summary>
-public class Missile_Down : Behaviour
-{
-    public Vector3 Pos;
-    public Vector3 Rot;
-    public float RunTime;
-    public float GoTime;
-    public Vector3 Add_Pos, Add_Rot;
-    public Missile? Temp;
-    public bool Down_Key;
-    public bool Go_key;
-
-    protected override void Start()
+    /// <summary>Leaves the missile list (also when it is destroyed without an end, beyond the world box).</summary>
+    void Unregister()
     {
+        if (!_registered) return;
+        _registered = false;
         var d = GameMainData.Instance;
-        if (d == null) { Destroy(this); return; }
-        Temp = transform.parent != null ? transform.parent.GetComponent<Missile>() : null;
-        RunTime = Temp != null && Temp.Miss_Life > 0f ? Temp.Miss_Life : 1f;
-        Pos.Y = d.SceneHight * 0.9f;
-        Add_Pos = Pos / RunTime;
-        Add_Rot = Rot / RunTime;
-        Invoke(nameof(Gogogo), GoTime);
+        if (d != null) d.MissileListRemove(this);
     }
 
-    public void Gogogo() => Go_key = true;
-
-    protected override void Update()
-    {
-        if (!Go_key) return;
-        if (Down_Key) transform.position -= Add_Pos * Time.deltaTime;
-        transform.Rotate(Add_Rot * Time.deltaTime);
-    }
+    protected override void OnDestroy() => Unregister();
 }

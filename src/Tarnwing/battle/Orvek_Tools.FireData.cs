@@ -6,7 +6,8 @@ namespace Tarnwing;
 public static partial class Orvek_Tools
 {
     /// <summary>
-    /// The active plane's fire data, or null once the battle's plane has been lost. Writes the active seat's
+    /// The active plane's fire data, or null once the battle's plane has been lost or when the seat in use holds no
+    /// plane. Writes the active seat's
     /// <c>PlanBloodMax</c>.
     /// </summary>
     public static _PlaneFireData? myPlaneFireData()
@@ -15,7 +16,10 @@ public static partial class Orvek_Tools
         if (director != null && director.GameOver_Key) return null;
 
         var save = SystemSaveMain.mySave;
+        // no plane in the seat in use (an empty hangar): there is no fire data
+        if (save is null || (uint)save.UseSeatID >= (uint)save.myPlane.Length) return null;
         var seat = save.myPlane[save.UseSeatID];
+        if (seat is null || seat.ModleID < 1 || seat.ModleID > SystemGameData.myPlaneData.PlaneData.Length) return null;
         var ren = save.myRen;
         var pilots = SystemGameData.myRenData.RenData;
         var plane = SystemGameData.myPlaneData.PlaneData[seat.ModleID - 1];

@@ -19,6 +19,8 @@ public class Plane_Amin_Die_Create : Behaviour
         var model = transform;
         var wreck = Instantiate(template, model.position, model.rotation);
         wreck.transform.localScale = model.localScale;
+        var keep = wreck.GetComponent<SetlocalScale>() ?? wreck.AddComponent<SetlocalScale>();
+        keep.scale = model.localScale;
         // the wreck keeps the plane's paint and damage state, part by part
         for (int i = 0; i < model.childCount; i++)
         {
@@ -34,8 +36,11 @@ public class Plane_Amin_Die_Create : Behaviour
                 if (wr != null) wr.sharedMaterials = cr.sharedMaterials;
             }
         }
-        var flash = wreck.GetComponent<Flash>();
-        if (flash != null) flash.FlashSpeed = 0.5f;
+        // the wreck's flash: a wreck is at no health, so it shows its damage and splashes into the sea
+        var flash = wreck.GetComponent<Flash>() ?? wreck.AddComponent<Flash>();
+        flash.FlashSpeed = 0.5f;
+        flash.BloodRatio = 0f;
+        flash.NowBlood = 0f;
         GameMainData.Instance?.PlaneDie_Flang();
     }
 }

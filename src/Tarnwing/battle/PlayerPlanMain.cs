@@ -103,6 +103,7 @@ public class PlayerPlanMain : Behaviour
             Plane_Amin = PlaneOBJ.GetComponent<Animator>();
             Orvek_Tools.SetPlaneColor(PlaneOBJ);
             if (!Scene_B_Del_Key) OutlineLook(PlaneOBJ);
+            else Orvek_FX_LongTail.AttachWingTips(PlaneOBJ); // ribbons from the wing tips (off at the light display levels)
         }
         else Debug.Log("第" + model + "号飞机不存在");
 

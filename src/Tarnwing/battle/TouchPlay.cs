@@ -30,7 +30,14 @@ public class TouchPlay : Behaviour
 
     bool _deviceHeld;
 
-    protected override void Start() => App_Key = true;
+    protected override void Start()
+    {
+        App_Key = true;
+        // in battle the arrows, Space and the gamepad fly the plane: they do not walk the HUD's buttons
+        Engine.UI.UiNavigation.enabled = false;
+    }
+
+    protected override void OnDestroy() => Engine.UI.UiNavigation.enabled = true;
 
     protected override void Update()
     {

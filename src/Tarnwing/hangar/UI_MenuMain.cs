@@ -222,7 +222,7 @@ public sealed class UI_MenuMain : Behaviour
             var pic = Resources.Load<Texture2D>(Orvek_Tools.SignPath + s.mySignID.ToString(Inv));
             if (pic != null)
                 badge = s.mySignID <= 1999
-                    ? Orvek_Tools.BlackWhitePicSetColor(pic, Opaque(s.K_Color), Opaque(s.W_Color))
+                    ? Orvek_Tools.RecolouredBadge(pic, Opaque(s.K_Color), Opaque(s.W_Color)) // one picture per badge, repainted in place
                     : pic;
         }
         if (badge != null)

@@ -15,16 +15,19 @@ sealed class BattleHarness : IDisposable
     readonly PlanSaveData _kept = SystemSaveMain.mySave;
     readonly TempDataDir _dir = new();
     public HeadlessHost Host { get; }
-    public PlanSaveData Save { get; }
+    /// <summary>The save record in use (the battle reloads it from the file as it starts).</summary>
+    public PlanSaveData Save => SystemSaveMain.mySave;
 
     public BattleHarness(Action<PlanSaveData>? setup = null, int seats = 1, int seat = 1, bool load = true)
     {
         TarnwingGame.Install();
         SoundSettings.Reset();
         Host = new HeadlessHost(dataDir: _dir.Path);
-        Save = NewSave(seats, seat);
-        setup?.Invoke(Save);
-        SystemSaveMain.mySave = Save;
+        var save = NewSave(seats, seat);
+        setup?.Invoke(save);
+        SystemSaveMain.mySave = save;
+        // the battle reads the save file as it starts (the wave spawner loads it): the record is on disk first
+        SystemSaveMain.SaveGameDate();
         if (load)
         {
             Host.LoadScene(PlayScreenScene.Name);

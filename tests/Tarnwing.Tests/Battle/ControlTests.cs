@@ -11,12 +11,13 @@ public sealed class ControlTests
     {
         using var b = new BattleHarness();
         var enemy = b.Director.gameObject.AddComponent<EnemyMain>();
+        enemy.EnemyPlane = b.Director.gameObject.AddComponent<SU_Level>();
         b.Director.enemyMain = enemy;
         var at = b.PlaneOnScreen();
         b.Host.Input.PointerDown(at.X + 450f, at.Y + 500f);
         b.Host.Step();
         Assert.True(b.Director.OneTouchDown);
-        Assert.True(enemy.Stage_Key);
+        Assert.True(enemy.EnemyPlane.OnStage_Key);   // the waves have begun
         Assert.False(b.Director.Touch_Key);
         Assert.False(b.Director.MyPlanFire_Key);
     }

@@ -1,33 +1,48 @@
-using Tarnwing.Content.Effects;
 using Tarnwing.Engine;
 using Tarnwing.Engine.Hosting;
 
 namespace Tarnwing.Tests.Effects;
 
-/// <summary>The projectile art carries the battle's own projectile behaviours as its documentation says.</summary>
+/// <summary>The battle's projectile resources wear the projectile art and are wired to their behaviours.</summary>
 public class ProjectileWiringTests
 {
-    static GameObject Template(string key, Func<GameObject> build)
+    [Fact]
+    public void Every_gun_and_missile_pattern_is_a_wired_resource()
     {
-        Resources.Register("Tests/ProjectileWiring/" + key, build);
-        return (GameObject)Resources.Load("Tests/ProjectileWiring/" + key)!;
+        using var host = new HeadlessHost();
+        TarnwingGame.Install();
+        foreach (int id in ProjectileArt.PatternIds)
+        {
+            var b = Resources.Load<GameObject>("Bullet/Bullet" + id)!.GetComponent<Bullet>()!;
+            Assert.Equal(id, b.myID);
+            Assert.NotEmpty(b.Del_OBJ);
+            Assert.True(b.GetComponent<SphereCollider>() is { isTrigger: true });
+            if (id is 1 or 11 or 101) Assert.NotNull(b.Shrapnel_Obj!.GetComponent<Bullet>());
+            else Assert.Null(b.Shrapnel_Obj);
+            if (id is 100 or 101) Assert.NotNull(b.ChainArc_Obj!.GetComponent<FX_Arc>());
+            if (id == 110) Assert.NotNull(b.Bounce_Obj);
+            if (id is 110 or 111) Assert.NotEmpty(b.FX);
+            foreach (var suffix in new[] { "", "_L" })
+            {
+                var m = Resources.Load<GameObject>("Missile/Missile" + id + suffix)!.GetComponent<Missile>()!;
+                Assert.Equal(id, m.myID);
+                Assert.NotNull(m.BooYesOBJ!.GetComponent<Boo_Kill>());
+                Assert.Null(m.BooNoOBJ!.GetComponent<Boo_Kill>());
+                Assert.NotNull(m.TrailObj!.GetComponent<TrailRenderer>());
+                Assert.NotNull(m.BooDown);
+                Assert.NotEmpty(m.FX);
+            }
+        }
     }
 
     [Fact]
-    public void A_wired_shot_flies_ends_with_its_visible_parts_gone_and_its_trail_stopped()
+    public void A_spent_shot_loses_its_shot_and_collider_at_once_and_its_trail_fades()
     {
         using var host = new HeadlessHost();
         TarnwingGame.Install();
         host.LoadScene("PlayScreen");
         host.Step(2);
-        var template = Template("Bullet111", () =>
-        {
-            var art = ProjectileArt.BuildBullet(111);
-            art.Root.AddComponent<SphereCollider>().isTrigger = true;
-            var b = art.Root.AddComponent<Bullet>();
-            b.myID = 111; b.Del_OBJ = art.Shot; b.FX = art.Trails;
-            return art.Root;
-        });
+        var template = Resources.Load<GameObject>("Bullet/Bullet111")!;
         var shot = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
         var bullet = shot.GetComponent<Bullet>()!;
         bullet.Speed = 3f; bullet.Power = 1f; bullet.Life_3Rebound = 0f;
@@ -38,33 +53,11 @@ public class ProjectileWiringTests
         bullet.Del();
         host.Step();
         Assert.True(bullet.Del_OBJ[0] == null, "the visible shot stays after the end");
+        Assert.True(bullet.GetComponent<Collider>() == null, "the spent shot can still hit");
         Assert.False(trail.isEmitting);
         Assert.True(host.StepUntil(() => shot == null, 90));
-    }
-
-    [Fact]
-    public void A_wired_missile_that_lives_out_its_life_leaves_its_dud_and_its_smoke_behind()
-    {
-        using var host = new HeadlessHost();
-        TarnwingGame.Install();
-        host.LoadScene("PlayScreen");
-        host.Step(2);
-        var template = Template("Missile0", () =>
-        {
-            var art = ProjectileArt.BuildMissile(0, false);
-            var m = art.Root.AddComponent<Missile>();
-            m.myID = 0; m.TrailObj = art.TrailObj; m.FX = art.Fx; m.BooYesOBJ = art.BooYes; m.BooNoOBJ = art.BooNo;
-            return art.Root;
-        });
-        var go = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity);
-        var missile = go.GetComponent<Missile>()!;
-        missile.Miss_Go_Time = 0f; missile.Miss_Life = 0.6f; missile.Miss_Speed_Max = 2f; missile.Speed_Add_Time = 0.3f;
-        var smoke = missile.TrailObj!;
-        host.RunSeconds(0.4f);
-        Assert.True(smoke.GetComponent<TrailRenderer>()!.positionCount >= 2, "no smoke behind the missile");
-        Assert.True(host.StepUntil(() => go == null, 120));
-        Assert.True(smoke != null && smoke.transform.parent == null, "the smoke did not stay behind to fade");
-        Assert.Contains(EngineObject.FindObjectsOfType<ParticleSystem>(), p => p.transform.root.name.StartsWith("Missile0_Dud"));
-        Assert.True(host.StepUntil(() => smoke == null, 120), "the smoke never went");
+        var again = EngineObject.Instantiate(template, Vector3.Zero, Quaternion.Identity).GetComponent<Bullet>()!;
+        Assert.True(again.Del_OBJ[0] != null && again.Del_OBJ[0].activeSelf);
+        Assert.True(again.GetComponent<Collider>() != null);
     }
 }

@@ -52,4 +52,21 @@ public sealed class ContentCheckTests
     {
         protected internal override void Update() => throw new InvalidOperationException("engine on fire");
     }
+
+    static object? LoadsATypo() => Resources.Load("Sond/CLICK");
+    static GameObject? LoadsATemplate() => Resources.Load<GameObject>("FX/LevelUp");
+
+    [Fact]
+    public void Constant_paths_the_code_loads_are_found_and_unregistered_ones_named()
+    {
+        var found = LiteralLoads.Find(typeof(ContentCheckTests).Assembly);
+        Assert.Contains(found, f => f.Path == "Sond/CLICK" && f.Where.EndsWith(nameof(LoadsATypo)));
+        Assert.Contains(found, f => f.Path == "FX/LevelUp");
+        Assert.Contains(LiteralLoads.Find(typeof(TarnwingGame).Assembly), f => f.Path == "FX/LevelUp"); // the battle's level-up burst
+        TarnwingGame.Install();
+        var problems = ContentCheck.Run([], [], code: [typeof(ContentCheckTests).Assembly]);
+        Assert.Contains(problems, p => p.ToString().StartsWith("FAIL Sond/CLICK: loaded by ") && p.Text.EndsWith("but nothing is registered under it"));
+        Assert.DoesNotContain(problems, p => p.Subject == "FX/LevelUp");
+        GC.KeepAlive((Func<object?>)LoadsATypo); GC.KeepAlive((Func<GameObject?>)LoadsATemplate);
+    }
 }

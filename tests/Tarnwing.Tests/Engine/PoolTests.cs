@@ -75,6 +75,7 @@ public sealed class PoolTests
 
         s_log.Clear();
         var first = EngineObject.Instantiate(template, far, Quaternion.Identity);
+        int firstId = first.GetInstanceID();
         string fresh = Describe(first);
         var freshLog = string.Join(",", s_log);
 
@@ -107,6 +108,7 @@ public sealed class PoolTests
         var second = EngineObject.Instantiate(template, far, Quaternion.Identity);
         Assert.Same(first, second); // recycled
         var nb = second.GetComponent<Bullet>()!;
+        Assert.NotEqual(firstId, second.GetInstanceID()); // a new life is a new instance to code that counts them
         Assert.Equal(freshLog, string.Join(",", s_log));
         Assert.Equal(fresh, Describe(second));
         Assert.Null(second.transform.Find("Attached"));
@@ -236,5 +238,105 @@ public sealed class PoolTests
         Assert.True(second != null);
         host.RunSeconds(0.3f);  // and its own, half a second after its Start
         Assert.True(second == null);
+    }
+
+    [Fact]
+    public void A_clone_that_destroyed_one_of_its_components_comes_back_whole()
+    {
+        using var host = new HeadlessHost();
+        var template = Template();
+        var a = EngineObject.Instantiate(template);
+        host.Step();
+        var oldCollider = a.GetComponent<SphereCollider>()!;
+        EngineObject.Destroy(oldCollider); // a spent shot drops its collider and fades
+        host.Step();
+        Assert.Null(a.GetComponent<SphereCollider>());
+        EngineObject.Destroy(a);
+        host.Step(2);
+        var b = EngineObject.Instantiate(template);
+        Assert.Same(a, b);
+        var col = b.GetComponent<SphereCollider>();
+        Assert.Same(oldCollider, col); // put back in its place, alive again
+        Assert.Equal(0.2f, col!.radius);
+        Assert.True(col.isTrigger && col.enabled);
+        Assert.IsType<SphereCollider>(b.GetComponents<Component>()[1]); // in its place, before the behaviour
+    }
+
+    [Fact]
+    public void A_clone_whose_child_was_destroyed_gets_it_back()
+    {
+        using var host = new HeadlessHost();
+        var template = Template();
+        var a = EngineObject.Instantiate(template);
+        host.Step();
+        var oldSpark = a.transform.Find("Spark")!;
+        EngineObject.Destroy(oldSpark.gameObject); // the visible shot goes, its trail fades
+        host.Step();
+        EngineObject.Destroy(a);
+        host.Step(2);
+        var b = EngineObject.Instantiate(template);
+        Assert.Same(a, b);
+        var spark = b.transform.Find("Spark");
+        Assert.Same(oldSpark, spark); // put back in its place, alive again
+        Assert.True(spark!.gameObject.activeInHierarchy);
+        Assert.Equal(new Vector3(0, 0, 0.25f), spark.localPosition);
+        var bullet = b.GetComponent<Bullet>()!;
+        Assert.Same(spark, bullet.Spark);
+        Assert.Same(spark, bullet.Parts[0]);
+        Assert.Equal(2, b.GetComponentsInChildren<Transform>().Length);
+        host.Step();
+        // and it goes round again
+        EngineObject.Destroy(b);
+        host.Step(2);
+        Assert.Same(a, EngineObject.Instantiate(template));
+    }
+
+    [Fact]
+    public void A_lost_child_whose_own_shape_broke_is_made_again_from_the_template()
+    {
+        using var host = new HeadlessHost();
+        Resources.Register("Test/Arm", () =>
+        {
+            var root = new GameObject("Crane");
+            var arm = new GameObject("Arm"); arm.transform.SetParent(root.transform);
+            var tip = new GameObject("Tip"); tip.transform.SetParent(arm.transform);
+            tip.transform.localPosition = new Vector3(0, 2, 0);
+            return root;
+        });
+        var template = Resources.Load<GameObject>("Test/Arm")!;
+        var a = EngineObject.Instantiate(template);
+        var oldArm = a.transform.Find("Arm")!;
+        var tip = oldArm.Find("Tip")!;
+        tip.SetParent(null);          // the tip flies off on its own and lives on
+        EngineObject.Destroy(oldArm.gameObject);
+        host.Step();
+        EngineObject.Destroy(a);
+        host.Step(2);
+        var b = EngineObject.Instantiate(template);
+        Assert.Same(a, b);
+        var arm = b.transform.Find("Arm")!;
+        Assert.NotSame(oldArm, arm);  // made again: the old one's tip is still in use
+        Assert.NotSame(tip, arm.Find("Tip"));
+        Assert.Equal(new Vector3(0, 2, 0), arm.Find("Tip")!.localPosition);
+        Assert.True(tip != null && tip.parent == null);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static void LoadAndForget(string path) => Assert.NotNull(Resources.Load<Texture2D>(path));
+
+    [Fact]
+    public void Unload_lets_what_nothing_holds_go_and_rebuilds_it_on_the_next_load()
+    {
+        using var host = new HeadlessHost();
+        int built = 0;
+        Resources.Register("Test/Picture", () => { built++; return new Texture2D(8, 8); });
+        LoadAndForget("Test/Picture");
+        Assert.Equal(1, built);
+        LoadAndForget("Test/Picture");
+        Assert.Equal(1, built); // cached
+        Resources.UnloadUnusedAssets();
+        GC.Collect(); GC.WaitForPendingFinalizers(); GC.Collect();
+        LoadAndForget("Test/Picture");
+        Assert.Equal(2, built);
     }
 }

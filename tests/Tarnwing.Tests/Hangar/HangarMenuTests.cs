@@ -91,7 +91,11 @@ public sealed class HangarMenuTests
         run.Click("But_R"); // during the slide: ignored
         Assert.Equal(1, run.Save.UseSeatID);
         Assert.NotNull(m.OldPlaneOBJ);
-        run.Seconds(1.6f);
+        run.Seconds(0.5f); // mid-slide: both planes move across, neither rises nor sinks
+        Assert.Equal(0f, m.PlaneOBJ!.transform.position.Y, 3);
+        Assert.Equal(0f, m.OldPlaneOBJ!.transform.position.Y, 3);
+        Assert.True(Vector3.Distance(m.PlaneOBJ.transform.position, Vector3.Zero) > 0.5f);
+        run.Seconds(1.1f);
         Assert.True(m.But_LR_Key);
         Assert.Null(m.OldPlaneOBJ);
         Assert.Equal(Vector3.Zero, m.PlaneOBJ!.transform.position);
@@ -284,5 +288,25 @@ public sealed class HangarNavigationTests
         bool there = SceneManager.IsRegistered(scene);
         Assert.Equal(there ? scene : "MenuMain", run.Scene);
         if (!there) Assert.True(Debug.Contains("\"" + scene + "\" is not available"));
+    }
+}
+
+public sealed class PowerPanelTests
+{
+    [Fact]
+    public void The_power_chips_show_the_fire_data_and_leave_the_repair_alone()
+    {
+        using var run = new GameRun(s => { GameRun.Own(s, 1, 5, blood: 3f, max: 9f); GameRun.Own(s, 2, 7); s.myPlane[1].BulletNumLvel = 4; s.myPlane[1].MissileNumLvel = 6; });
+        run.Open("MenuMain", 3);
+        var expected = Orvek_Tools.myPlaneFireData()!;
+        run.Save.myPlane[1].PlanBloodMax = 9f;
+        string Chip(int i) => GameRun.Find("Power").transform.Find("Chip" + i + "/Value")!.GetComponent<Text>()!.text;
+        Assert.Equal(expected.All_Power.ToString(System.Globalization.CultureInfo.InvariantCulture), Chip(1));
+        Assert.Equal(expected.All_B_Power.ToString(System.Globalization.CultureInfo.InvariantCulture), Chip(2));
+        Assert.Equal(9f, run.Save.myPlane[1].PlanBloodMax);
+        run.Click("But_R");
+        run.Host.Step();
+        Assert.Equal(2, run.Save.UseSeatID);
+        Assert.Equal(SystemGameData.myPlaneData.PlaneData[6].Blood.ToString(System.Globalization.CultureInfo.InvariantCulture), Chip(0));
     }
 }

@@ -37,3 +37,19 @@ public sealed class ScreenLayoutTests
         }
     }
 }
+
+public sealed class TipLayoutTests
+{
+    [Fact]
+    public void Every_tip_fits_its_card_in_all_six_languages()
+    {
+        for (int lang = 0; lang < 6; lang++)
+            for (int tip = 0; tip < 12; tip++)
+            {
+                using var run = new GameRun(s => { s.LanguageID = lang; s.TipsFlage = tip; });
+                run.Open("Loading", 2);
+                var t = EngineObject.FindObjectOfType<UI_LoadingSystem>()!.TipsText!;
+                Assert.True(t.Layout.Fits, $"tip {tip} does not fit in language {lang}");
+            }
+    }
+}

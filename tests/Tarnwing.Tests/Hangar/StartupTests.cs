@@ -197,3 +197,31 @@ public sealed class StartupTests
         Assert.Equal(0, c.NumTouch);
     }
 }
+
+public sealed class NewcomerJourneyTests
+{
+    [Fact]
+    public void A_new_player_goes_through_the_introduction_into_the_first_battle_and_back_to_the_hangar()
+    {
+        using var run = new GameRun(s => s.StartFlage = 0);
+        Assert.True(SceneManager.IsRegistered("PlayScreen"));
+        run.Open("Index", 1);
+        run.Host.Step();
+        Assert.Equal("News", run.Scene);
+        run.Host.Step(2);
+        run.Click("But_GoStart");
+        run.Seconds(1.2f);
+        Assert.Equal("PlayScreen", run.Scene);
+        Assert.True(run.Save.myPlane[1].Use_Key);
+
+        // the first battle ends (the plane is lost in it): back through the start screen
+        GameMainData.Instance!.BackMainMenu();
+        run.Seconds(1.2f);
+        Assert.Equal("Index", run.Scene);
+        run.Seconds(1.2f);
+        Assert.Equal("MenuMain", run.Scene);
+        Assert.Equal(1, run.Written.StartFlage);
+        Assert.NotNull(GameRun.Find("But_Buy").GetComponent<UI_ButtonFlash_E>()); // the shop is the next step
+        GameRun.NoErrors();
+    }
+}

@@ -150,3 +150,20 @@ public sealed class ViewControlTests
         Assert.Equal(3, run.Written.StartFlage);
     }
 }
+
+public sealed class WingTipTrailTests
+{
+    [Fact]
+    public void A_battle_plane_trails_a_ribbon_from_each_wing_tip()
+    {
+        using var run = new GameRun(s => s.DisplayLevel = 1);
+        var plane = EngineObject.Instantiate(Resources.Load<GameObject>("Plane/Plane_5")!, Vector3.Zero, Quaternion.Identity);
+        var tips = Orvek_FX_LongTail.AttachWingTips(plane);
+        Assert.True(tips[0].transform.localPosition.X < -0.2f && tips[1].transform.localPosition.X > 0.2f);
+        run.Seconds(1.5f);
+        foreach (var t in tips) Assert.True(t.vertices.Count > 10);
+        EngineObject.Destroy(plane);
+        run.Host.Step();
+        Assert.Null(GameObject.Find("Tail"));
+    }
+}

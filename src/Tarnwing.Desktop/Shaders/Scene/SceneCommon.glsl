@@ -35,9 +35,41 @@ vec3 ScLight(vec3 albedo, vec3 n)
     return albedo * (_Ambient.rgb + _SunColor.rgb * ndl * (0.35 + 0.65 * high) + vec3(sky));
 }
 
+// Shadows of clouds drifting across the ground (scene coordinates; the drift runs along x, which does not repeat):
+// 1 in the sun, down to 1 - depth under a cloud; rain and sandstorms bring more of them.
+float ScCloud(vec2 p)
+{
+    float cover = ScIs(_ModType, 2.0) ? 0.42 : ScIs(_ModType, 4.0) ? 0.5 : 0.58;
+    float depth = ScIs(_ModType, 2.0) ? 0.3 : 0.2;
+    float n = ScFbm(p + vec2(_Time.y * 0.35, 0.0), 0.15);
+    return 1.0 - depth * smoothstep(cover, cover + 0.12, n);
+}
+
 // Water depth 0..1 (1 from 1.2 units down) from the vertex alpha (0.5 at the resting shore line) and the flood's lift.
 float ScWaterDepth(float alpha)
 {
     float lift = _WaterKey > 0.5 ? _WaterPlane + 0.1 : 0.0;
     return clamp(((alpha - 0.5) * 2.4 + lift) / 1.2, 0.0, 1.0);
+}
+
+// The battle's fog on the ground: the battle is fought in the flight plane (y = 0) and the ground lies a few
+// units below it, so the haze over the ground is the air between the flight plane and the ground, the part of
+// the line of sight below y = 0. The near ground stays clear and the far ground fades into the fog colour.
+float ScFogFactor(vec3 worldPos)
+{
+    if (_FogEnabled < 0.5) return 0.0;
+    vec3 eye = _WorldSpaceCameraPos;
+    float d = distance(worldPos, eye);
+    if (eye.y > 0.0 && worldPos.y < 0.0) d *= -worldPos.y / (eye.y - worldPos.y);
+    return clamp((d - _FogStart) / max(_FogEnd - _FogStart, 1e-4), 0.0, 1.0);
+}
+vec3 ScFog(vec3 colour, vec3 worldPos) { return mix(colour, _FogColor.rgb, ScFogFactor(worldPos)); }
+
+// A soft knee for bright surfaces under a strong sun: colours keep their hue instead of clipping to white.
+vec3 ScKnee(vec3 c)
+{
+    float m = max(c.r, max(c.g, c.b));
+    if (m <= 0.75) return c;
+    float k = 0.75 + 0.25 * (1.0 - exp(-(m - 0.75) / 0.25));
+    return c * (k / m);
 }

@@ -2,7 +2,7 @@
 // @kind mesh
 // The battle ground and its props, dressed by the season: vertex colour is the clear-weather colour, the second
 // UV set says what a surface is (x: 0 grass, 1 foliage, 2 road/rock/wall, 3 roof, 4 sand, 5 snow, 6 crop field,
-// 7 river mud, 8 lamp) and gives each prop a random value (y).
+// 7 river mud, 8 lamp, 9 a vehicle: lit like the ground but never dressed) and gives each prop a random value (y).
 #include "Common/Tarnwing.glsl"
 #include "Scene/SceneCommon.glsl"
 in vec3 fragPosition;
@@ -11,9 +11,12 @@ in vec3 fragNormal;
 in vec2 fragTexCoord2;
 in vec4 fragColor;
 uniform vec4 _WaterColor = vec4(0.25, 0.55, 0.7, 1.0);
+// the hit flash of a unit or a breakable piece (its own material copy; the ground keeps 0)
+uniform vec4 _FlashColor = vec4(1.0, 0.0, 0.0, 1.0);
+uniform float _FlashIntensity = 0.0;
 out vec4 finalColor;
 
-const vec3 SNOW = vec3(0.9, 0.94, 1.0);
+const vec3 SNOW = vec3(0.84, 0.88, 0.96);
 const vec3 BLOSSOM = vec3(1.0, 0.66, 0.8);
 const vec3 DUST = vec3(0.80, 0.66, 0.45);
 
@@ -102,7 +105,7 @@ void main()
         else if (ScIs(kind, 8.0)) snow = 0.0;
         else if (ScIs(kind, 3.0)) snow = facing * 0.85;
         else if (ScIs(kind, 4.0)) snow = facing * patchy * 0.5;         // frost on the dunes
-        else snow = facing * (0.5 + 0.42 * patchy);
+        else snow = facing * (0.45 + 0.42 * patchy);
         if (ScIs(kind, 1.0)) c *= vec3(0.62, 0.8, 0.74);
         vec3 white = SNOW * (0.88 + 0.12 * fine) * mix(vec3(0.86, 0.9, 1.0), vec3(1.0), up);
         c = mix(c, white, snow);
@@ -112,10 +115,11 @@ void main()
         c *= vec3(1.02, 1.0, 0.96);
     }
 
-    vec3 lit = ScLight(c, n) + _SunColor.rgb * TwSpecular(n, fragPosition, 40.0) * gloss;
+    vec3 lit = ScLight(c, n) * (ScIs(kind, 9.0) ? 1.0 : ScCloud(p)) + _SunColor.rgb * TwSpecular(n, fragPosition, 40.0) * gloss;
     lit = mix(lit, c * 1.5 + vec3(0.25, 0.2, 0.05), lamp * (0.5 + 0.5 * sin(_Time.y * 4.0 + rnd * 6.28)));
     // speed streaks while the world rushes by
     float streak = _Direction.w * step(0.985, ScHash(vec2(floor(p.x * 6.0), 1.0))) * (0.5 + 0.5 * sin(p.y * 0.7 + _Time.y * 12.0));
     lit += vec3(streak * 0.3);
-    finalColor = vec4(TwFog(lit, fragPosition), 1.0);
+    lit = mix(lit, _FlashColor.rgb * 1.2, clamp(_FlashIntensity * 0.3, 0.0, 0.6));
+    finalColor = vec4(ScFog(ScKnee(lit), fragPosition), 1.0);
 }

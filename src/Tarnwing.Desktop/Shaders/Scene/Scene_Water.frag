@@ -56,6 +56,6 @@ void main()
     }
     vec3 v = normalize(_WorldSpaceCameraPos - fragPosition);
     float fres = pow(1.0 - max(dot(n, v), 0.0), 3.0);
-    vec3 lit = ScLight(c, n) + _SunColor.rgb * TwSpecular(n, fragPosition, 120.0) * 0.5 + vec3(0.55, 0.7, 0.85) * fres * 0.3;
-    finalColor = vec4(TwFog(lit, fragPosition), 1.0);
+    vec3 lit = ScLight(c, n) * ScCloud(p) + _SunColor.rgb * TwSpecular(n, fragPosition, 120.0) * 0.5 + vec3(0.55, 0.7, 0.85) * fres * 0.3;
+    finalColor = vec4(ScFog(ScKnee(lit), fragPosition), 1.0);
 }

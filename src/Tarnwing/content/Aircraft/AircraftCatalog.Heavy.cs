@@ -88,7 +88,7 @@ internal static partial class AircraftCatalog
     {
         var d = new AircraftDesign
         {
-            Id = 8, Title = "Tu-2", Size = 1.25f, Insignia = Insignia.Soviet,
+            Id = 8, Title = "Tu-2", Girth = (1.18f, 1.06f), Size = 1.25f, Insignia = Insignia.Soviet,
             Livery = new Livery(C(0.5f, 0.55f, 0.36f, Matte), C(0.3f, 0.34f, 0.22f, Matte), C(0.45f, 0.38f, 0.26f, Matte), LiveryPattern.Camouflage),
         };
         BomberBody(d, 13.8f, 0.75f, 0.95f, glazedNose: true);
@@ -109,7 +109,7 @@ internal static partial class AircraftCatalog
     {
         var d = new AircraftDesign
         {
-            Id = 9, Title = "He 177 Greif", Size = 1.7f, Insignia = Insignia.Germany,
+            Id = 9, Title = "He 177 Greif", Girth = (1.18f, 1.06f), Size = 1.7f, Insignia = Insignia.Germany,
             Livery = new Livery(C(0.33f, 0.38f, 0.28f, Matte), C(0.2f, 0.25f, 0.19f, Matte), C(0.42f, 0.44f, 0.36f, Matte), LiveryPattern.Splinter),
         };
         BomberBody(d, 22f, 1.0f, 1.2f, glazedNose: true, tailY: 0.2f);
@@ -135,7 +135,7 @@ internal static partial class AircraftCatalog
     {
         var d = new AircraftDesign
         {
-            Id = 12, Title = "Avro 691 Lancastrian", Size = 1.8f, Insignia = Insignia.Britain,
+            Id = 12, Title = "Avro 691 Lancastrian", Girth = (1.18f, 1.06f), Size = 1.8f, Insignia = Insignia.Britain,
             Livery = new Livery(C(0.8f, 0.82f, 0.84f, Metal), C(0.95f, 0.95f, 0.95f, Gloss), C(0.12f, 0.25f, 0.55f, Gloss), LiveryPattern.Spine),
         };
         // the Lancaster's body with a smooth faired nose and tail in place of the turrets
@@ -158,7 +158,7 @@ internal static partial class AircraftCatalog
     {
         var d = new AircraftDesign
         {
-            Id = 35, Title = "B-17 Flying Fortress", Size = 1.8f, Insignia = Insignia.Usa,
+            Id = 35, Title = "B-17 Flying Fortress", Girth = (1.18f, 1.06f), Size = 1.8f, Insignia = Insignia.Usa,
             Livery = new Livery(C(0.78f, 0.8f, 0.82f, Metal), C(0.36f, 0.36f, 0.24f, Matte), C(0.85f, 0.15f, 0.12f, Gloss), LiveryPattern.NoseAndTail),
         };
         BomberBody(d, 22.7f, 1.0f, 1.2f, glazedNose: true, tailY: 0.1f);
@@ -183,7 +183,7 @@ internal static partial class AircraftCatalog
     {
         var d = new AircraftDesign
         {
-            Id = 33, Title = "B-24 Liberator", Size = 1.9f, Insignia = Insignia.Usa,
+            Id = 33, Title = "B-24 Liberator", Girth = (1.18f, 1.06f), Size = 1.9f, Insignia = Insignia.Usa,
             Livery = new Livery(C(0.4f, 0.38f, 0.26f, Matte), C(0.55f, 0.56f, 0.58f, Matte), C(0.95f, 0.85f, 0.2f, Gloss), LiveryPattern.NoseAndTail),
         };
         // the deep slab-sided body under a long, slender shoulder wing

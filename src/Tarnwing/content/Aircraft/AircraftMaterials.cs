@@ -129,7 +129,7 @@ internal static class AircraftMaterials
                 a *= 0.8f + 0.2f * streak;
                 bool ring = !rotor && r > 0.86f && r < 0.98f;
                 var c = ring ? new Color32(215, 180, 50, 255) : rotor ? new Color32(70, 72, 76, 255) : new Color32(40, 40, 44, 255);
-                px[y * n + x] = new Color32(c.r, c.g, c.b, (byte)(Mathf.Clamp01(ring ? a * 0.9f : a) * 255f));
+                px[y * n + x] = new Color32(c.r, c.g, c.b, (byte)(Mathf.Clamp01(ring ? a * 0.6f : a) * 255f));
             }
         t.Apply();
         return t;

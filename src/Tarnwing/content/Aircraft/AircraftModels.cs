@@ -213,7 +213,7 @@ internal static class AircraftModels
         var parts = new List<Transform>();
         var rest = new List<(Vector3, Quaternion)>();
         var joint = new List<int>(); var spin = new List<float>(); var axis = new List<Vector3>();
-        var flame = new List<bool>(); var gear = new List<bool>();
+        var flame = new List<bool>(); var gear = new List<bool>(); var disc = new List<bool>();
         var jointIndex = new Dictionary<string, int>();
         for (int i = 0; i < b.Joints.Count; i++) jointIndex[b.Joints[i].Name] = i;
 
@@ -246,6 +246,7 @@ internal static class AircraftModels
             axis.Add(p.SpinAxis);
             flame.Add(p.Kind == PartKind.Flame);
             gear.Add(p.Kind == PartKind.Gear);
+            disc.Add(p.Kind is PartKind.PropDisc or PartKind.RotorDisc);
         }
         rig.Parts = parts.ToArray();
         rig.RestPosition = rest.Select(x => x.Item1).ToArray();
@@ -255,6 +256,7 @@ internal static class AircraftModels
         rig.SpinAxis = axis.ToArray();
         rig.IsFlame = flame.ToArray();
         rig.IsGear = gear.ToArray();
+        rig.IsDisc = disc.ToArray();
         rig.JointPivot = b.Joints.Select(j => j.Pivot).ToArray();
         rig.JointAxis = b.Joints.Select(j => j.Axis).ToArray();
         rig.JointLanded = b.Joints.Select(j => j.Landed).ToArray();

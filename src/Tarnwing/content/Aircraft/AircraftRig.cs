@@ -27,6 +27,8 @@ public sealed class AircraftRig : Component, IAnimatorDriver
     public Vector3[] SpinAxis = Array.Empty<Vector3>();
     public bool[] IsFlame = Array.Empty<bool>();
     public bool[] IsGear = Array.Empty<bool>();
+    /// <summary>Per part (may be shorter than <see cref="Parts"/>): the blur disc of a propeller or rotor, shown only at speed.</summary>
+    public bool[] IsDisc = Array.Empty<bool>();
     public Vector3[] JointPivot = Array.Empty<Vector3>();
     public Vector3[] JointAxis = Array.Empty<Vector3>();
     public float[] JointLanded = Array.Empty<float>(), JointFlying = Array.Empty<float>(), JointBattle = Array.Empty<float>(), JointSpeedSwing = Array.Empty<float>();
@@ -132,6 +134,10 @@ public sealed class AircraftRig : Component, IAnimatorDriver
             {
                 float f = MathF.Max(0f, flame);
                 tr.localScale = f < 0.02f ? Vector3.Zero : new Vector3(0.9f + 0.1f * f, 0.9f + 0.1f * f, f);
+            }
+            else if (i < IsDisc.Length && IsDisc[i])
+            {
+                tr.localScale = power > 0.6f ? Vector3.One : Vector3.Zero;
             }
             else if (IsGear[i])
             {

@@ -394,11 +394,14 @@ internal static class AircraftTextures
             for (int x = 0; x < n; x++)
             {
                 float u = (x + 0.5f) / n, v = (y + 0.5f) / n;
+                // 0 suit, 1 helmet, 2 life vest, belt and collar; 3 (black) under the boots
                 int ch = 0;
-                if (v < Figure.BootsTop || v > Figure.ChinLine) ch = 1;
-                else if (MathF.Abs(v - Figure.BeltLine) < 0.025f || (v > Figure.CollarLine - 0.03f && v < Figure.ChinLine)) ch = 2;
-                else if (v > 0.6f && v < 0.72f && MathF.Abs(u - 0.5f) < 0.18f && ((int)(v * 40) & 1) == 0) ch = 2;
-                px[y * n + x] = ch switch { 1 => new Color32(0, 255, 0, 255), 2 => new Color32(0, 0, 255, 255), _ => new Color32(255, 0, 0, 255) };
+                if (v > Figure.ChinLine) ch = 1;
+                else if (v < Figure.BootsTop) ch = 3;
+                else if (MathF.Abs(v - Figure.BeltLine) < 0.018f) ch = 2;
+                else if (v > Figure.CollarLine - 0.025f && v < Figure.ChinLine) ch = 2;
+                else if (v > 0.56f && v < Figure.CollarLine - 0.025f && MathF.Abs(u - 0.5f) < 0.15f && MathF.Abs(u - 0.5f) > 0.012f) ch = 2;
+                px[y * n + x] = ch switch { 1 => new Color32(0, 255, 0, 255), 2 => new Color32(0, 0, 255, 255), 3 => new Color32(0, 0, 0, 255), _ => new Color32(255, 0, 0, 255) };
             }
         t.Apply();
         return s_outfit = t;

@@ -6,7 +6,7 @@ namespace Tarnwing.Content.Battle;
 
 /// <summary>
 /// The battle's own resources: the floating text "Show3DText/Text_3D", the pilot bailing out "Plane/RenJump",
-/// and the projectiles. (The splash of a wreck into the sea, "FX/Boo_Down_Water" and its "_Low" build, is one of
+/// the projectiles and the gold-star pickups. (The splash of a wreck into the sea, "FX/Boo_Down_Water" and its "_Low" build, is one of
 /// the battle effects of content/Effects.)
 /// </summary>
 internal sealed class BattleContent : IContentInstaller
@@ -18,6 +18,24 @@ internal sealed class BattleContent : IContentInstaller
         Resources.Register(GameMainData.TextTemplate, BattleEffects.Text3D);
         Resources.Register("Plane/RenJump", BattleEffects.RenJump);
         ProjectileTemplates.Register();
+        MissileRackArt.Register();
+        RescueArt.Register();
+        // the gold stars of the effects library, made pickups worth their value
+        foreach (int v in GoldStarArt.Values)
+            for (int l = 0; l < 3; l++)
+            {
+                int value = v, light = l;
+                Resources.Register(EffectsContent.CoinPath(value, light), () => GoldStar(value, light));
+            }
+    }
+
+    /// <summary>"GoldCoin/GoldCoin_" + value (+ "_Low", "_LowLow"): a spinning star on the pickup layer, worth its value.</summary>
+    public static GameObject GoldStar(int value, int lightness)
+    {
+        var star = GoldStarArt.Build(value, lightness);
+        star.layer = PlayScreenScene.PickupLayer;
+        star.AddComponent<SU_GoldCoin>().Coin = value;
+        return star;
     }
 }
 

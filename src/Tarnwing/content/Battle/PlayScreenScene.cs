@@ -15,7 +15,7 @@ public static class PlayScreenScene
     public const string Name = GameMainData.BattleScene;
 
     // physics layers of the battle
-    public const int PlayerLayer = 8, PlayerBulletLayer = 9, EnemyLayer = 10, EnemyBulletLayer = 11, PickupLayer = 12;
+    public const int PlayerLayer = 8, PlayerBulletLayer = 9, EnemyLayer = 10, EnemyBulletLayer = 11, PickupLayer = 12, AllyUnitLayer = 13;
 
     /// <summary>The camera's pose relative to its rig: high behind the plane, pitched down.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 8f, -4.2f);
@@ -31,6 +31,8 @@ public static class PlayScreenScene
     {
         if (SystemSaveMain.mySave is null) SystemSaveMain.LoadGameDate();
         SetUpLayers();
+        // every battle is recorded (or played back): its seed and its starting save first
+        BattleReplay.BeginBattle();
 
         RenderSettings.fog = true;
         RenderSettings.fogColor = SkyColor;
@@ -70,6 +72,7 @@ public static class PlayScreenScene
         var canvas = Ui.Canvas();
         canvas.gameObject.name = "PlayScreenUI";
         BattleHud.Build(canvas);
+        ResultPanel.Build(canvas);
 
         var directorGo = new GameObject("GameMain");
         var director = directorGo.AddComponent<GameMainData>();
@@ -81,6 +84,8 @@ public static class PlayScreenScene
         director.myAttackOBJ = [Marker(directorGo, "myAttack_Min", PlayerBoxMin), Marker(directorGo, "myAttack_Max", PlayerBoxMax)];
         director.EnemyAttackOBJ = [Marker(directorGo, "EnemyAttack_Min", EnemyBoxMin), Marker(directorGo, "EnemyAttack_Max", EnemyBoxMax)];
         directorGo.AddComponent<TouchPlay>();
+        directorGo.AddComponent<BattlePause>();
+        director.enemyMain = Enemies.EnemyStage.Build();
         _ = sound;
 
         // the player's camera effect; the depth of field focuses on the player's plane, entry 0 of the player list
@@ -105,6 +110,10 @@ public static class PlayScreenScene
         Resources.Preload(Flash.SplashEffect);
         Resources.Preload("FX/LevelUp");
         Resources.Preload("GoldCoin/");
+        Resources.Preload("EnemyBullet/");
+        Resources.Preload("Enemy/");
+        foreach (int model in SystemGameData.myEnemyPlaneData.EnemyID) Resources.Preload(["Plane/Plane_" + model]);
+        Resources.Preload(Tarnwing.Enemies.Enemy.DeathEffect);
         if (save.UseSeatID >= 0 && save.UseSeatID < save.myPlane.Length && save.myPlane[save.UseSeatID].ModleID >= 1)
         {
             int model = save.myPlane[save.UseSeatID].ModleID;
@@ -123,6 +132,8 @@ public static class PlayScreenScene
         Physics.IgnoreLayerCollision(PlayerBulletLayer, PickupLayer);
         Physics.IgnoreLayerCollision(EnemyBulletLayer, EnemyLayer);
         Physics.IgnoreLayerCollision(EnemyBulletLayer, PickupLayer);
+        // allied ground units: only enemy shots reach them (bullets, and missiles, which fly on the enemies' layer)
+        for (int l = 0; l < 32; l++) if (l != EnemyBulletLayer && l != EnemyLayer) Physics.IgnoreLayerCollision(AllyUnitLayer, l);
     }
 
     static Transform Marker(GameObject parent, string name, Vector3 pos)
@@ -147,6 +158,7 @@ public static class PlayScreenScene
         main.MissilePosOffset = new Vector3(0f, -0.04f, 0.05f);
         main.BooShowKey = true;
         go.AddComponent<PlayerPlanMove>();
+        go.AddComponent<CoinMagnet>();
         return main;
     }
 }
@@ -156,5 +168,9 @@ internal sealed class PlayScreenInstaller : IContentInstaller
 {
     public int Order => 900;
 
-    public void Install() => SceneManager.Register(PlayScreenScene.Name, PlayScreenScene.Build);
+    public void Install()
+    {
+        SceneManager.Register(PlayScreenScene.Name, PlayScreenScene.Build);
+        ProjectileShowScene.Register();
+    }
 }

@@ -92,6 +92,7 @@ internal static class Places
             Ground = (x, z, h) => Shore(x, z, h, -0.3f, Field(x, z, 3.5f, 2.5f, 7)),
             Scatter = t =>
             {
+                Props.PowerLine(t, z => 3.3f + 0.3f * Wave(z, 1, 1f));
                 Props.Roadside(t, 5, false);
                 Props.Windmills(t, 2, (x, z) => MathF.Abs(x) > 2.5f);
                 Props.Woods(t, 28, (x, z) => 0.25f + 0.75f * Smooth(0.55f, 0.8f, Noise(x, z, 5f, 9)), 0.15f);
@@ -195,8 +196,8 @@ internal static class Places
         Height = (x, z) =>
         {
             float n = Noise(x, z, 7f, 41) * 0.7f + Noise(x, z, 2.5f, 42) * 0.3f;
-            float keepOpen = MathF.Abs(x) < 2.2f ? 0.2f : 0f; // a channel for the ships
-            return -1.4f + 3.2f * Smooth(0.42f + keepOpen, 0.8f, n);
+            float keepOpen = 0.22f * (1f - Smooth(1.2f, 2.2f, MathF.Abs(x))); // a channel for the ships
+            return -1.4f + 3.2f * Smooth(0.38f + keepOpen, 0.76f, n);
         },
         Ground = (x, z, h) => h < 0.22f ? (Sand, Surface.Sand) : h > 1.3f ? (Props.Stone, Surface.Hard) : Meadow(x, z),
         Scatter = t =>
@@ -287,7 +288,9 @@ internal static class Places
                     if (t.Spot(0.6f, 0.5f, (x, z) => OasisD(x, z) is > 1.3f and < 3.2f) is { } s) ScenePieces.Palm(t.Mesh, t.At(s.X, s.Y, -0.02f), t.R(0.8f, 1.3f), (float)t.Rng.NextDouble());
                 for (int i = 0; i < t.Count(10); i++)
                     if (t.Spot(0.8f, 0.6f) is { } s) ScenePieces.Cactus(t.Mesh, t.At(s.X, s.Y, -0.02f), t.R(1.2f, 1.8f), (float)t.Rng.NextDouble());
-                Props.Rocks(t, 12, new Color(0.72f, 0.5f, 0.36f), null, 1.6f);
+                Props.Rocks(t, 18, new Color(0.72f, 0.5f, 0.36f), null, 1.6f);
+                for (int i = 0; i < t.Count(14); i++) // dry scrub
+                    if (t.Spot(0.7f, 0.4f) is { } s) ScenePieces.Bush(t.Mesh, t.At(s.X, s.Y, -0.03f), t.R(0.5f, 0.9f), 0.05f, new Color(0.55f, 0.52f, 0.3f));
                 Props.Roadside(t, 2, true, (x, z) => OasisD(x, z) < 6f);
                 Props.Targets(t, 1.3f, ["FuelTank", "Depot", "Radar"]);
             },
@@ -300,7 +303,7 @@ internal static class Places
     static Place MountainPass()
     {
         float Road(float z) => 1.5f * Wave(z, 1, 1f) + 0.5f * Wave(z, 3);
-        float Stream(float z) => Road(z) + 2.6f + 0.6f * Wave(z, 2, 0.7f);
+        float Stream(float z) => Road(z) + 1.9f + 0.3f * Wave(z, 2, 0.7f);
         var p = new Place
         {
             Name = "MountainPass", Road = true, WaterLevel = -0.35f,
@@ -308,19 +311,27 @@ internal static class Places
             Height = (x, z) =>
             {
                 float d = MathF.Abs(x - Road(z));
-                float ridge = Smooth(1.8f, 6.5f, d) * (3.0f + 2.0f * Noise(x, z, 4f, 71)) + 0.5f * Noise(x, z, 1.5f, 72) * Smooth(1.5f, 4f, d);
+                // the pass is narrow: the slopes rise right beside the road and the stream
+                float side = x > Road(z) ? MathF.Max(0f, d - 1.9f) + 1.2f : d;
+                float ridge = Smooth(1.3f, 4.8f, side) * (3.2f + 2.0f * Noise(x, z, 4f, 71)) + 0.5f * Noise(x, z, 1.5f, 72) * Smooth(1.2f, 3f, side);
                 float s = MathF.Abs(x - Stream(z));
                 return s < 0.9f ? ridge + (-0.7f - ridge) * Smooth(0.9f, 0.35f, s) : ridge;
             },
             Ground = (x, z, h) =>
             {
                 if (h > 3.0f) return (new Color(0.95f, 0.96f, 1f), Surface.Snow);
-                if (h > 1.5f) return (new Color(0.55f, 0.53f, 0.5f) * (0.9f + 0.2f * Noise(x, z, 1f, 73)), Surface.Hard);
+                if (h > 1.5f)
+                {
+                    // banded rock: warm and cool layers, scree at the foot
+                    float band = MathF.Sin(h * 4.5f + Noise(x, z, 3f, 74) * 2f) * 0.5f + 0.5f;
+                    var rock = Color.Lerp(new Color(0.5f, 0.49f, 0.5f), new Color(0.62f, 0.55f, 0.46f), band);
+                    return (rock * (0.9f + 0.2f * Noise(x, z, 1f, 73)), Surface.Hard);
+                }
                 return Shore(x, z, h, -0.35f, Meadow(x, z, 0.92f));
             },
             Scatter = t =>
             {
-                Props.Woods(t, 36, (x, z) => t.Place.Height(x, z) is > 0.2f and < 2.2f ? 0.8f : 0.05f, 0.85f);
+                Props.Woods(t, 48, (x, z) => t.Place.Height(x, z) is > 0.25f and < 2.4f ? 0.85f : 0.05f, 0.85f);
                 Props.Rocks(t, 18, Props.Stone, null, 1.2f);
                 Props.Roadside(t, 2, false);
                 Props.Targets(t, 1f, ["Radar", "Depot"]);
@@ -335,7 +346,7 @@ internal static class Places
     // 8: harbour and industry: quays, cranes, warehouses and tank farms on the left, the harbour basin for ships
     static Place Harbour()
     {
-        float Quay(float z) => -2.7f + 0.35f * MathF.Sign(Wave(z, 3));
+        float Quay(float z) => -2.0f + 0.3f * MathF.Sign(Wave(z, 3));
         var p = new Place
         {
             Name = "Harbour", Sea = true, Lanes = true, WaterLevel = 0f,
@@ -435,6 +446,7 @@ internal static class Places
             },
             Scatter = t =>
             {
+                Props.PowerLine(t, z => -3.1f + 0.3f * Wave(z, 1, 2f));
                 Props.Woods(t, 60, (x, z) => 0.1f + 0.9f * Smooth(0.4f, 0.6f, Noise(x, z, 5f, 104)), 1f);
                 Props.Rocks(t, 12, new Color(0.5f, 0.55f, 0.62f), null, 1.3f);
                 Props.Roadside(t, 4, false);

@@ -78,7 +78,8 @@ internal static class Props
         var at = t.At(x, z, -0.03f);
         ScenePieces.Lighthouse(t.Mesh, at, 0.5f);
         t.Take(x, z);
-        var beam = t.Piece("Scene_BeaconBeam", ScenePieces.Beam(), at + new Vector3(0f, 1.7f, 0f));
+        var beam = t.Piece("BeaconBeam", ScenePieces.Beam(), at + new Vector3(0f, 1.7f, 0f));
+        beam.GetComponent<MeshRenderer>()!.sharedMaterial = ScenePieces.BeamMaterial();
         beam.AddComponent<RotAdd>().RotSpeed = new Vector3(0f, 72f, 0f);
     }
 
@@ -105,6 +106,49 @@ internal static class Props
             }
             else t.Explosive(kind, p.X, p.Y, t.R(0f, 360f));
         }
+    }
+
+    static Material? s_cable;
+
+    /// <summary>
+    /// A power line along x(z): pylons every 5 units (on the tile's edges too, so the line runs on from tile to
+    /// tile) and two cables per span drawn by a <see cref="SetLine"/> between the arms' ends.
+    /// </summary>
+    public static void PowerLine(TileBuilder t, Func<float, float> x)
+    {
+        var holder = new GameObject("PowerLine");
+        holder.transform.SetParent(t.Tile.transform, false);
+        var ends = new List<(Transform L, Transform R)>();
+        for (float z = t.CZ - 10f; z <= t.CZ + 10.01f; z += 5f)
+        {
+            float px = x(z);
+            var at = t.At(px, z, -0.03f);
+            ScenePieces.Pylon(t.Mesh, at, 0.3f);
+            t.Take(px, z);
+            Transform End(string n, float dx)
+            {
+                var e = new GameObject(n).transform;
+                e.SetParent(holder.transform, false);
+                e.localPosition = at + new Vector3(dx, 1.52f, 0f);
+                return e;
+            }
+            ends.Add((End("ArmL", -0.32f), End("ArmR", 0.32f)));
+        }
+        var template = new GameObject("Cable");
+        template.transform.SetParent(holder.transform, false);
+        var lr = template.AddComponent<LineRenderer>();
+        lr.sharedMaterial = s_cable ??= new Material("Particles/Alpha Blended") { name = "Cable" };
+        lr.startWidth = lr.endWidth = 0.025f;
+        lr.startColor = lr.endColor = new Color(0.2f, 0.2f, 0.22f, 0.9f);
+        var pairs = new List<_LinePosGroup>();
+        for (int i = 0; i + 1 < ends.Count; i++)
+        {
+            pairs.Add(new _LinePosGroup { StartPos = ends[i].L, EndPos = ends[i + 1].L });
+            pairs.Add(new _LinePosGroup { StartPos = ends[i].R, EndPos = ends[i + 1].R });
+        }
+        var set = holder.AddComponent<SetLine>();
+        set.Obj = lr;
+        set.LinePosG = pairs.ToArray();
     }
 
     /// <summary>Bridges where the roads cross water, inside this tile.</summary>

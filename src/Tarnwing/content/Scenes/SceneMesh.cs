@@ -3,7 +3,7 @@ using Tarnwing.Engine;
 namespace Tarnwing.Content.Scenes;
 
 /// <summary>What a scene surface is, for the season shader (second UV set, x).</summary>
-internal enum Surface { Grass = 0, Foliage = 1, Hard = 2, Roof = 3, Sand = 4, Snow = 5, Crop = 6, Mud = 7, Lamp = 8 }
+internal enum Surface { Grass = 0, Foliage = 1, Hard = 2, Roof = 3, Sand = 4, Snow = 5, Crop = 6, Mud = 7, Lamp = 8, Unit = 9 }
 
 /// <summary>
 /// Collects flat-shaded, vertex-coloured triangles of scenery. Every face is wound so that it faces its outward

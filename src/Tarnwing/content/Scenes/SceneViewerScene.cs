@@ -12,10 +12,10 @@ internal sealed class SceneViewerScene : IContentInstaller
     public const string SceneName = "SceneViewer";
     public int Order => 900;
 
-    /// <summary>The battle view: above and a little behind the flight plane, looking down at 65 degrees.</summary>
-    public static readonly Vector3 CameraPosition = new(0f, 10.5f, -1.2f);
-    public static readonly Quaternion CameraRotation = Quaternion.Euler(65f, 0f, 0f);
-    public const float FieldOfView = 60f;
+    /// <summary>The battle view (the battle scene's camera): above and a little behind the flight plane, looking down.</summary>
+    public static readonly Vector3 CameraPosition = Tarnwing.Content.Battle.PlayScreenScene.CameraOffset;
+    public static readonly Quaternion CameraRotation = Quaternion.Euler(Tarnwing.Content.Battle.PlayScreenScene.CameraPitch, 0f, 0f);
+    public const float FieldOfView = Tarnwing.Content.Battle.PlayScreenScene.CameraFov;
 
     public void Install()
     {
@@ -41,8 +41,9 @@ internal sealed class SceneViewerScene : IContentInstaller
         RenderSettings.ambientLight = Color.Lerp(new Color(0.4f, 0.42f, 0.48f), place.Sky, 0.25f);
         RenderSettings.fog = true;
         RenderSettings.fogColor = place.Sky;
-        RenderSettings.fogStartDistance = 20f;
-        RenderSettings.fogEndDistance = 42f;
+        // the middle of the battle's fog draw (start 0 .. 7.5, end 17.5 .. 25)
+        RenderSettings.fogStartDistance = 3.75f;
+        RenderSettings.fogEndDistance = 21.25f;
     }
 
     static void Build(int id, int season)
@@ -130,7 +131,7 @@ internal sealed class SceneViewer_Season : Behaviour
 
     protected override void Start()
     {
-        // the viewer keeps its own fog: the battle's fog belongs to the battle camera
+        // the viewer keeps a steady fog: the battle draws its own at random
         if (_place is not null) SceneViewerScene.Light(_place);
         if (Type < 0) return;
         var seasons = GetComponent<SetSceneSeasons>() ?? gameObject.AddComponent<SetSceneSeasons>();

@@ -37,10 +37,13 @@ internal static class HangarScene
         cam.fieldOfView = 50f; cam.nearClipPlane = 0.05f; cam.farClipPlane = 40f;
         cam.backgroundColor = RenderSettings.fogColor;
 
-        // the slide positions turn with the view, so a new plane always slides in from the screen's side
-        var posO = new GameObject("Pos_O"); posO.transform.SetParent(yaw.transform, false);
-        var posL = new GameObject("Pos_L"); posL.transform.SetParent(yaw.transform, false); posL.transform.localPosition = new Vector3(-4f, 0f, 0f);
-        var posR = new GameObject("Pos_R"); posR.transform.SetParent(yaw.transform, false); posR.transform.localPosition = new Vector3(4f, 0f, 0f);
+        // the slide positions turn with the view (not rising with it), so a new plane always slides in from the screen's side
+        var slide = new GameObject("SlideRig");
+        slide.transform.localScale = yaw.transform.localScale;
+        slide.transform.rotation = yaw.transform.rotation;
+        var posO = new GameObject("Pos_O"); posO.transform.SetParent(slide.transform, false);
+        var posL = new GameObject("Pos_L"); posL.transform.SetParent(slide.transform, false); posL.transform.localPosition = new Vector3(-4f, 0f, 0f);
+        var posR = new GameObject("Pos_R"); posR.transform.SetParent(slide.transform, false); posR.transform.localPosition = new Vector3(4f, 0f, 0f);
 
         var system = new GameObject("MenuMain");
         var menu = system.AddComponent<UI_MenuMain>();
@@ -57,7 +60,7 @@ internal static class HangarScene
         zoom.f_near_Z = -0.9f; zoom.f_far_Z = -9f; zoom.f_near_Y = 0f; zoom.f_far_Y = 0.35f;
 
         var follow = system.AddComponent<HangarViewFollow>();
-        follow.Menu = menu; follow.Rig = yaw.transform; follow.BaseY = yaw.transform.position.Y;
+        follow.Menu = menu; follow.Rig = yaw.transform; follow.Slide = slide.transform; follow.BaseY = yaw.transform.position.Y;
 
         BuildMenu(menu);
     }
@@ -107,9 +110,21 @@ internal static class HangarScene
         var namePanel = plan.Panel("NamePanel", UiRect.TopBand(74, 0, 0), UiSkin.Panel, new Color(1f, 1f, 1f, 0.75f));
         menu.PlaneName = namePanel.Text("PlaneName", UiRect.Fill(20, 4, 20, 4), "", 44, TextAnchor.MiddleCenter, UiSkin.TextLight, bold: true);
         menu.PlaneName.resizeTextForBestFit = true; menu.PlaneName.resizeTextMinSize = 22; menu.PlaneName.resizeTextMaxSize = 44;
-        var story = plan.Panel("Story", UiRect.Fill(0, 82, 0, 0), UiSkin.Panel, new Color(1f, 1f, 1f, 0.55f));
-        menu.PlaneTxt = story.Text("PlaneTxt", UiRect.Fill(22, 10, 22, 10), "", 22, TextAnchor.UpperLeft, new Color(0.88f, 0.92f, 1f));
-        menu.PlaneTxt.resizeTextForBestFit = true; menu.PlaneTxt.resizeTextMinSize = 14; menu.PlaneTxt.resizeTextMaxSize = 22;
+        // the plane's power: hit points, gun and missile power, from its fire data
+        var power = plan.Node("Power", UiRect.TopBand(40, 80, 0));
+        var powerPanel = power.gameObject.AddComponent<PlanePowerPanel>();
+        powerPanel.Menu = menu;
+        for (int i = 0; i < 3; i++)
+        {
+            var chip = power.Panel("Chip" + i, UiRect.Fractions(i / 3f + 0.01f, 0f, (i + 1) / 3f - 0.01f, 1f), UiSkin.InputBox, new Color(1f, 1f, 1f, 0.8f));
+            chip.Image("Icon", UiRect.At(Anchor.Left, 8, 0, 30, 30), ScreenArt.Icon(i), preserveAspect: true);
+            var value = chip.Text("Value", UiRect.Fill(44, 2, 10, 2), "", 24, TextAnchor.MiddleCenter, i == 0 ? new Color(1f, 0.7f, 0.7f) : UiSkin.Gold, bold: true);
+            value.resizeTextForBestFit = true; value.resizeTextMinSize = 12; value.resizeTextMaxSize = 24;
+            if (i == 0) powerPanel.Blood = value; else if (i == 1) powerPanel.Guns = value; else powerPanel.Missiles = value;
+        }
+        var story = plan.Panel("Story", UiRect.Fill(0, 126, 0, 0), UiSkin.Panel, new Color(1f, 1f, 1f, 0.55f));
+        menu.PlaneTxt = story.Text("PlaneTxt", UiRect.Fill(20, 6, 20, 6), "", 20, TextAnchor.UpperLeft, new Color(0.88f, 0.92f, 1f));
+        menu.PlaneTxt.resizeTextForBestFit = true; menu.PlaneTxt.resizeTextMinSize = 13; menu.PlaneTxt.resizeTextMaxSize = 20;
         menu.PlaneTxt.verticalOverflow = VerticalWrapMode.Truncate;
 
         // no plane: a note where the name would be
@@ -256,11 +271,15 @@ internal sealed class NoPlaneNote : Behaviour
     }
 }
 
-/// <summary>Keeps a plane that takes off in the middle of the view: the camera rig rises with the model's body.</summary>
+/// <summary>
+/// Keeps a plane that takes off in the middle of the view: the camera rig rises with the model's body. The
+/// slide positions follow the view's turn, so seats always slide across the screen.
+/// </summary>
 internal sealed class HangarViewFollow : Behaviour
 {
     public UI_MenuMain? Menu;
     public Transform? Rig;
+    public Transform? Slide;
     public float BaseY;
     [NonSerialized] float _y;
 
@@ -274,5 +293,38 @@ internal sealed class HangarViewFollow : Behaviour
         _y += (lift * 0.85f - _y) * MathF.Min(1f, Time.unscaledDeltaTime * 4f);
         var p = Rig.position;
         Rig.position = new Vector3(p.X, BaseY + _y, p.Z);
+        if (Slide != null) Slide.rotation = Rig.rotation;
+    }
+}
+
+/// <summary>
+/// The shown plane's power in three chips: its maximum hit points and its gun and missile power, from the
+/// battle's fire data for the current seat. Refreshed when the seat, its plane or its levels change.
+/// </summary>
+internal sealed class PlanePowerPanel : Behaviour
+{
+    public UI_MenuMain? Menu;
+    public Text? Blood, Guns, Missiles;
+    [NonSerialized] (int Seat, int Model, int Edit, int Pilots) _shown = (-1, -1, -1, -1);
+
+    protected override void LateUpdate()
+    {
+        var s = SystemSaveMain.mySave;
+        var seat = s.myPlane[s.UseSeatID];
+        int pilots = 0;
+        foreach (var r in s.myRen) pilots = pilots * 31 + r.Level;
+        var now = (s.UseSeatID, seat.Use_Key ? seat.ModleID : 0, seat.EditLvel + seat.BulletNumLvel * 7 + seat.MissileNumLvel * 13, pilots);
+        if (now == _shown) return;
+        _shown = now;
+        if (s.UseSeatID <= 0 || !seat.Use_Key || seat.ModleID < 1 || seat.ModleID > SystemGameData.myPlaneData.PlaneData.Length) return;
+        // the fire data also sets the seat's maximum hit points for the battle; the hangar only looks
+        float keep = seat.PlanBloodMax;
+        var f = Orvek_Tools.myPlaneFireData();
+        seat.PlanBloodMax = keep;
+        if (f is null) return;
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        if (Blood != null) Blood.text = MathF.Round(f.BLoodMax, 1).ToString(inv);
+        if (Guns != null) Guns.text = f.All_Power.ToString(inv);
+        if (Missiles != null) Missiles.text = f.All_B_Power.ToString(inv);
     }
 }

@@ -16,6 +16,22 @@ public static class ScreenArt
     public const string RepairPath = "UI/AddBlood_";
 
     static readonly Dictionary<string, Sprite> s_cache = new();
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Lazy<Painter>> s_painted = new();
+
+    /// <summary>The painted pixels of one picture, made once (on a worker while <see cref="Warm"/> runs, or here).</summary>
+    static Painter Painted(string key, Func<Painter> paint) => s_painted.GetOrAdd(key, _ => new Lazy<Painter>(paint)).Value;
+
+    static Task? s_warm;
+
+    /// <summary>Paints the hangar's and the start-up screens' pictures on worker threads, so the screens open without painting.</summary>
+    public static void Warm()
+    {
+        if (s_warm is not null) return;
+        s_warm = Task.Run(() => Parallel.Invoke(
+            () => { for (int i = 0; i < 5; i++) PilotPixels(i); },
+            () => { for (int i = 0; i < 3; i++) RepairPixels(i); for (int i = 0; i < 4; i++) IconPixels(i); LogoPixels(); HighlightPixels(); },
+            () => { for (int i = 0; i < 6; i++) FlagPixels(i); for (int i = 0; i < TipCount; i++) TipPixels(i); }));
+    }
 
     static Sprite Cached(string key, Func<Sprite> make)
     {
@@ -30,7 +46,8 @@ public static class ScreenArt
 
     // ---- tips ----
 
-    public static Sprite Tip(int n) => Cached("tip" + n, () => DrawTip(n).ToSprite("Tips_" + n));
+    public static Sprite Tip(int n) => Cached("tip" + n, () => TipPixels(n).ToSprite("Tips_" + n));
+    static Painter TipPixels(int n) => Painted("tip" + n, () => DrawTip(n));
 
     static Painter Sky(int w, int h, uint top, uint bottom)
     {
@@ -187,14 +204,16 @@ public static class ScreenArt
 
     // ---- pilots ----
 
-    public static Sprite Pilot(int id) => Cached("pilot" + id, () =>
+    public static Sprite Pilot(int id) => Cached("pilot" + id, () => PilotPixels(id).ToSprite("Ren_Ico_" + id));
+
+    static Painter PilotPixels(int id) => Painted("pilot" + id, () =>
     {
         var p = new Painter(256, 256);
         uint[] back = [0x42A5F5, 0xEF5350, 0x66BB6A, 0xFFA726, 0xAB47BC];
         p.Circle(128, 128, 124, C(0xFFFFFF));
         p.Circle(128, 128, 116, C(back[id % 5]), (x, y) => Color.Lerp(C(back[id % 5]), C(0x1A237E), MathF.Max(0f, (150 - y) / 300f)));
         Face(p, 128, 118, 78, id);
-        return p.ToSprite("Ren_Ico_" + id);
+        return p;
     });
 
     /// <summary>A pilot's face: five different people with their own hair, headgear and features.</summary>
@@ -271,7 +290,9 @@ public static class ScreenArt
 
     // ---- flags ----
 
-    public static Sprite Flag(int language) => Cached("flag" + language, () =>
+    public static Sprite Flag(int language) => Cached("flag" + language, () => FlagPixels(language).ToSprite("Flag_" + language));
+
+    static Painter FlagPixels(int language) => Painted("flag" + language, () =>
     {
         const int w = 192, h = 128;
         var p = new Painter(w, h);
@@ -315,13 +336,15 @@ public static class ScreenArt
         // a soft gloss and a thin frame
         p.Fill((u, v) => new Color(1, 1, 1, v > 0.55f ? 0.12f * (v - 0.55f) / 0.45f : 0f));
         p.Shape(0, 0, w, h, (x, y) => MathF.Min(MathF.Min(x, w - x), MathF.Min(y, h - y)) - 2.5f, C(0x000000, 0.35f));
-        return p.ToSprite("Flag_" + language);
+        return p;
     });
 
     // ---- repair, health and weapons ----
 
     /// <summary>The repair button's pictures: 0 repair for stars, 1 not enough stars, 2 nothing to repair.</summary>
-    public static Sprite Repair(int state) => Cached("repair" + state, () =>
+    public static Sprite Repair(int state) => Cached("repair" + state, () => RepairPixels(state).ToSprite("AddBlood_" + state));
+
+    static Painter RepairPixels(int state) => Painted("repair" + state, () =>
     {
         var p = new Painter(128, 128);
         uint disc = state switch { 0 => 0x43A047, 1 => 0x78909C, _ => 0x1E88E5 };
@@ -347,11 +370,13 @@ public static class ScreenArt
                 p.Line(80, 20, 112, 52, 4, C(0xE53935));
             }
         }
-        return p.ToSprite("AddBlood_" + state);
+        return p;
     });
 
     /// <summary>Small icons for the plane panel: 0 hit points, 1 guns, 2 missiles, 3 the pilot's kills.</summary>
-    public static Sprite Icon(int kind) => Cached("icon" + kind, () =>
+    public static Sprite Icon(int kind) => Cached("icon" + kind, () => IconPixels(kind).ToSprite("Icon_" + kind));
+
+    static Painter IconPixels(int kind) => Painted("icon" + kind, () =>
     {
         var p = new Painter(96, 96);
         switch (kind)
@@ -379,13 +404,15 @@ public static class ScreenArt
                 p.Circle(48, 48, 6, C(0xFF5252));
                 break;
         }
-        return p.ToSprite("Icon_" + kind);
+        return p;
     });
 
     // ---- logo and highlight ----
 
     /// <summary>The game's emblem: a star between two wings.</summary>
-    public static Sprite Logo() => Cached("logo", () =>
+    public static Sprite Logo() => Cached("logo", () => LogoPixels().ToSprite("Logo"));
+
+    static Painter LogoPixels() => Painted("logo", () =>
     {
         var p = new Painter(256, 256);
         p.Circle(128, 128, 100, C(0x0D1B3A, 0.9f));
@@ -397,11 +424,13 @@ public static class ScreenArt
                 p.Poly([128 + side * 30, y + 10, 128 + side * (30 + len), y + 22 - f * 3, 128 + side * (26 + len * 0.9f), y - 4, 128 + side * 30, y - 6], C(f % 2 == 0 ? 0xFFFFFFu : 0xE3F2FDu));
             }
         p.GoldStar(128, 130, 52);
-        return p.ToSprite("Logo");
+        return p;
     });
 
     /// <summary>The bright picture a tutorial button wears while it waits to be pressed (nine-sliced).</summary>
-    public static Sprite Highlight() => Cached("highlight", () =>
+    public static Sprite Highlight() => Cached("highlight", () => HighlightPixels().ToSliced("Highlight", 40));
+
+    static Painter HighlightPixels() => Painted("highlight", () =>
     {
         const int n = 96;
         var p = new Painter(n, n);
@@ -409,6 +438,6 @@ public static class ScreenArt
         p.Box(48, 48, 40, 40, C(0xFFFFFF), 24);
         p.Box(48, 52, 34, 30, C(0xFFFFFF), 18, shade: (x, y) => Color.Lerp(C(0xFFFFFF), C(0xFFF8E1), y / 96f));
         p.Box(48, 48, 40, 40, C(0xFFEB3B, 0f), 24);
-        return p.ToSliced("Highlight", 40);
+        return p;
     });
 }

@@ -11,6 +11,7 @@ internal sealed class ScreensInstaller : IContentInstaller
 
     public void Install()
     {
+        ScreenArt.Warm();
         for (int i = 0; i < ScreenArt.TipCount; i++)
         {
             int n = i;
@@ -42,7 +43,9 @@ internal static class StartupScenes
     public static void BuildIndex()
     {
         IndexScene.BuildSystemMain();
-        new GameObject("UI_Index").AddComponent<UI_Index>();
+        var index = new GameObject("UI_Index");
+        index.AddComponent<UI_Index>();
+        index.AddComponent<HangarWarmUp>();
         var ui = Ui.Canvas("Canvas");
         ui.Image("Backdrop", UiRect.Fill(), Back());
         var logo = ui.Image("Logo", UiRect.Centered(0, 120, 360, 360), ScreenArt.Logo(), preserveAspect: true);
@@ -132,6 +135,29 @@ internal static class StartupScenes
 
         var logo = ui.Image("Logo", UiRect.At(Anchor.Bottom, 0, 300, 150, 150), ScreenArt.Logo(), preserveAspect: true);
         loading.LogoOBJ = logo.rectTransform;
+    }
+}
+
+/// <summary>
+/// While the start screen shows its splash, builds what the hangar will show first (the current plane's show
+/// model, its paint mask and badge, the hangar music), so the hangar opens at once after the pause.
+/// </summary>
+internal sealed class HangarWarmUp : Behaviour
+{
+    [NonSerialized] int _frames;
+
+    protected override void Update()
+    {
+        if (++_frames != 3) return; // the splash is on screen first
+        var s = SystemSaveMain.mySave;
+        if (s is null || s.StartFlage <= 0) return;
+        int seat = s.UseSeatID is > 0 and <= 49 && s.myPlane[s.UseSeatID].Use_Key ? s.UseSeatID : 1;
+        var p = s.myPlane[seat];
+        Resources.Load("ShowPlane/ShowPlane_" + (p.Use_Key ? p.ModleID : 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (p.DressID > 0) Resources.Load(Orvek_Tools.DressPath + p.DressID.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (s.mySignID > 999) Resources.Load(Orvek_Tools.SignPath + s.mySignID.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SoundNames.Load(SoundNames.MusicHangar);
+        enabled = false;
     }
 }
 

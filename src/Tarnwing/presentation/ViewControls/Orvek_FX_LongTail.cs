@@ -154,4 +154,35 @@ public sealed class Orvek_FX_LongTail : Behaviour
     {
         if (TailOBJ != null) Destroy(TailOBJ);
     }
+
+    /// <summary>
+    /// Gives a plane model two ribbons, one at each wing tip, on emitter children of their own ("WingTail_L",
+    /// "WingTail_R"); the tips are found from the model's drawn extent. Returns the two trails.
+    /// </summary>
+    public static Orvek_FX_LongTail[] AttachWingTips(GameObject model, Material? material = null, float width = 0.03f, float length = 0.6f)
+    {
+        var root = model.transform;
+        float minX = float.MaxValue, maxX = float.MinValue, zAtMin = 0f, zAtMax = 0f, y = 0f;
+        foreach (var r in model.GetComponentsInChildren<Renderer>())
+        {
+            var b = r.bounds;
+            var lo = root.InverseTransformPoint(b.min); var hi = root.InverseTransformPoint(b.max);
+            float a = MathF.Min(lo.X, hi.X), c = MathF.Max(lo.X, hi.X);
+            if (a < minX) { minX = a; zAtMin = (lo.Z + hi.Z) * 0.5f; y = (lo.Y + hi.Y) * 0.5f; }
+            if (c > maxX) { maxX = c; zAtMax = (lo.Z + hi.Z) * 0.5f; }
+        }
+        if (minX == float.MaxValue) { minX = -0.4f; maxX = 0.4f; }
+        var trails = new Orvek_FX_LongTail[2];
+        for (int i = 0; i < 2; i++)
+        {
+            var tip = new GameObject(i == 0 ? "WingTail_L" : "WingTail_R");
+            tip.transform.SetParent(root, false);
+            tip.transform.localPosition = new Vector3(i == 0 ? minX : maxX, y, i == 0 ? zAtMin : zAtMax);
+            var t = tip.AddComponent<Orvek_FX_LongTail>();
+            t.TailWidth = width; t.TailLong = length; t.TailMaterial = material;
+            t.Orientations = Vector3.UnitX;
+            trails[i] = t;
+        }
+        return trails;
+    }
 }

@@ -51,7 +51,16 @@ internal sealed class AircraftDesign
 
     // ---- the parameter vocabulary ----
 
-    public AircraftDesign Fuselage(params Station[] st) { Lofts.Add((st, Tone.Painted, Body, true)); return this; }
+    /// <summary>How much fuller than the given sections the main fuselage is built (width, height): scale bodies look
+    /// pencil-thin from above at battle size.</summary>
+    public (float Width, float Height) Girth = (1f, 1f);
+
+    public AircraftDesign Fuselage(params Station[] st)
+    {
+        var (gw, gh) = Girth;
+        Lofts.Add((st.Select(s => s with { HalfWidth = s.HalfWidth * gw, HalfHeight = s.HalfHeight * gh }).ToArray(), Tone.Painted, Body, true));
+        return this;
+    }
     public AircraftDesign Loft(Color c, params Station[] st) { Lofts.Add((st, c, Body, false)); return this; }
     public AircraftDesign LoftIn(string group, Color c, params Station[] st) { Lofts.Add((st, c, group, false)); return this; }
 
