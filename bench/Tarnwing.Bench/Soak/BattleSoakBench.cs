@@ -18,12 +18,12 @@ public sealed class BattleSoakBench : IBenchSuite
         foreach (var a in args)
             if (a.StartsWith("--minutes=", StringComparison.Ordinal)) minutes = double.Parse(a["--minutes=".Length..], CultureInfo.InvariantCulture);
         Console.WriteLine($"battle soak: {minutes:0.#} min of game time, 60 frames a second, headless, autopilot");
-        Console.WriteLine("  min  exc   p50 ms   p95 ms   p99 ms   max ms   heap MB   ws MB   objects  battles");
+        Console.WriteLine("  min  exc   p50 ms   p95 ms   p99 ms   max ms   heap MB   ws MB   objects  battles  retreats  losses");
         int total = 0;
         var list = BattleSoak.Run(minutes, m =>
         {
             total += m.Exceptions;
-            Console.WriteLine($"{m.Index,5} {m.Exceptions,4} {m.P50,8:0.000} {m.P95,8:0.000} {m.P99,8:0.000} {m.Max,8:0.00} {m.HeapMb,9:0.0} {m.WorkingSetMb,7:0} {m.LiveObjects,9} {m.Battles,8}");
+            Console.WriteLine($"{m.Index,5} {m.Exceptions,4} {m.P50,8:0.000} {m.P95,8:0.000} {m.P99,8:0.000} {m.Max,8:0.00} {m.HeapMb,9:0.0} {m.WorkingSetMb,7:0} {m.LiveObjects,9} {m.Battles,8} {m.Retreats,9} {m.Losses,7}");
         }, e => Console.WriteLine("  exception: " + e.GetType().Name + ": " + e.Message.Split('\n')[0]));
         if (list.Count >= 4)
         {

@@ -16,7 +16,7 @@ public static class BattleSoak
     /// <summary>Seconds of each battle before the autopilot retreats, so the soak also cycles through the loading screen and the hangar.</summary>
     public const float RetreatEvery = 240f;
 
-    public sealed record Minute(int Index, int Exceptions, double P50, double P95, double P99, double Max, double HeapMb, double WorkingSetMb, int LiveObjects, int Battles);
+    public sealed record Minute(int Index, int Exceptions, double P50, double P95, double P99, double Max, double HeapMb, double WorkingSetMb, int LiveObjects, int Battles, int Retreats, int Losses);
 
     /// <summary>Flies <paramref name="minutes"/> minutes of game time; <paramref name="report"/> sees every minute. Returns the minutes.</summary>
     public static List<Minute> Run(double minutes, Action<Minute>? report = null, Action<Exception>? onException = null, int model = 6)
@@ -35,7 +35,7 @@ public static class BattleSoak
             int frames = (int)Math.Round(minutes * 60.0 / host.FrameTime);
             int perMinute = (int)Math.Round(60.0 / host.FrameTime);
             var times = new double[perMinute];
-            int n = 0, exceptions = 0, battles = 0, outside = 0;
+            int n = 0, exceptions = 0, battles = 0, outside = 0, retreats = 0, losses = 0;
             var sw = new Stopwatch();
             Launch(host, save, model); battles++;
             for (int f = 0; f < frames; f++)
@@ -48,6 +48,10 @@ public static class BattleSoak
                 // the battle is over (loading screen, hangar, start scene): fly the next one
                 if (SceneManager.GetActiveScene().name != GameMainData.BattleScene || GameMainData.Instance is { GameOver_Key: true })
                 {
+                    if (outside == 0)
+                    {
+                        if (GameMainData.Instance is { GameOver_Key: true }) losses++; else retreats++;
+                    }
                     if (++outside > 300)
                     {
                         outside = 0;
@@ -60,7 +64,7 @@ public static class BattleSoak
                 {
                     Array.Sort(times, 0, n);
                     var m = new Minute(result.Count + 1, exceptions, Pct(times, n, 0.5), Pct(times, n, 0.95), Pct(times, n, 0.99), times[n - 1],
-                        GC.GetTotalMemory(false) / 1048576.0, Environment.WorkingSet / 1048576.0, EngineObject.FindObjectsOfType<Transform>(true).Length, battles);
+                        GC.GetTotalMemory(false) / 1048576.0, Environment.WorkingSet / 1048576.0, EngineObject.FindObjectsOfType<Transform>(true).Length, battles, retreats, losses);
                     result.Add(m);
                     report?.Invoke(m);
                     n = 0; exceptions = 0;
@@ -95,11 +99,14 @@ public static class BattleSoak
         s.UseSeatID = 1;
     }
 
-    static void Launch(HeadlessHost host, PlanSaveData save, int model)
+    static void Launch(HeadlessHost host, PlanSaveData first, int model)
     {
-        // a lost plane leaves the hangar; the soak puts one back, repaired
+        // the record in use (the battle reloads it from the file as it starts); a lost plane leaves the hangar, and the
+        // soak puts one back, repaired, and writes the file before the battle reads it
+        var save = SystemSaveMain.mySave ?? first;
         Seat(save, model);
         SystemSaveMain.mySave = save;
+        SystemSaveMain.SaveGameDate();
         host.Input.MouseButtons[0] = false;
         host.LoadScene(GameMainData.BattleScene);
         host.Step(2);
