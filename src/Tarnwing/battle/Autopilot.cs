@@ -17,8 +17,10 @@ public sealed class Autopilot
     public float HoldMin = 6f, HoldMax = 14f, LiftMin = 0.4f, LiftMax = 1.4f;
     /// <summary>Whether it retreats at all (a soak may want the plane to fight on until it is lost).</summary>
     public bool Retreats = true;
-    /// <summary>Distance (world units) within which a bullet is dodged.</summary>
-    public float DodgeRadius = 1.3f;
+    /// <summary>Distance (world units) by which a shot's path must miss the plane, and how far ahead (seconds) it looks.</summary>
+    public float DodgeRadius = 1.1f, LookAhead = 0.9f;
+    /// <summary>How far up the enemy box it flies at most (0 its near edge, 1 its far edge).</summary>
+    public float MaxHeight = 0.5f;
     /// <summary>Distance (world units) it keeps from enemy planes.</summary>
     public float EnemyRadius = 0.9f;
     /// <summary>Seconds of a battle (real time) after which it retreats anyway; infinite by default (a soak sets it to cycle battles).</summary>
@@ -112,13 +114,18 @@ public sealed class Autopilot
 
         var at = plane.transform.position;
         var goal = Goal(d, at);
-        goal += Dodge(d, at);
+        var push = Dodge(d, at);
+        goal += push;
         // keep inside the box the plane may fly in
         Vector3 lo = d.EnemyAttackMinPos, hi = d.EnemyAttackMaxPos;
         if (lo != hi)
         {
-            goal.X = Math.Clamp(goal.X, lo.X + 0.3f, hi.X - 0.3f);
-            goal.Z = Math.Clamp(goal.Z, lo.Z + 0.4f, hi.Z - 1.5f);
+            // pinned against a side, a shot is dodged the other way round
+            float gx = Math.Clamp(goal.X, lo.X + 0.5f, hi.X - 0.5f);
+            if (MathF.Abs(gx - goal.X) > 0.05f && MathF.Abs(push.X) > 0.3f) gx = Math.Clamp(at.X - push.X, lo.X + 0.5f, hi.X - 0.5f);
+            goal.X = gx;
+            // the lower part of the view: room to see what comes, and clear of the HUD's top band (stars above scroll down to it)
+            goal.Z = Math.Clamp(goal.Z, lo.Z + 0.4f, lo.Z + (hi.Z - lo.Z) * MaxHeight);
         }
         goal.Y = 0f;
 
@@ -161,9 +168,36 @@ public sealed class Autopilot
             if (dd < bestD) { bestD = dd; best = c; }
         }
         if (best != null) return best.transform.position;
-        float x = MathF.Sin(_clock * 0.45f) * 1.6f + MathF.Sin(_clock * 1.3f) * 0.3f;
+        float x = MathF.Sin(_clock * 0.45f) * 1.0f + MathF.Sin(_clock * 1.3f) * 0.25f;
         float z = -1.6f + MathF.Sin(_clock * 0.23f) * 0.8f;
         return new Vector3(x, 0f, z);
+    }
+
+    /// <summary>
+    /// A push away from the path of a shot flying along its forward axis: where it passes nearest the plane within the
+    /// look-ahead, stronger the nearer and the sooner; a shot coming straight on is side-stepped.
+    /// </summary>
+    Vector3 Threat(Vector3 at, Transform shot, float speed)
+    {
+        var p = shot.position;
+        var f = shot.forward;
+        float vx = f.X * speed, vz = f.Z * speed;
+        float rx = at.X - p.X, rz = at.Z - p.Z;
+        float vv = vx * vx + vz * vz;
+        float t = vv > 1e-6f ? Math.Clamp((rx * vx + rz * vz) / vv, 0f, LookAhead) : 0f;
+        float mx = rx - vx * t, mz = rz - vz * t;
+        float miss = MathF.Sqrt(mx * mx + mz * mz);
+        if (miss > DodgeRadius) return Vector3.Zero;
+        if (miss < 1e-3f)
+        {
+            // straight on: step to the side nearer the middle of the view
+            float sx = -vz, sz = vx, l = MathF.Sqrt(sx * sx + sz * sz);
+            if (l < 1e-6f) return Vector3.Zero;
+            if (sx * -at.X < 0f) { sx = -sx; sz = -sz; }
+            mx = sx / l * 1e-3f; mz = sz / l * 1e-3f; miss = 1e-3f;
+        }
+        float w = (DodgeRadius - miss) / DodgeRadius * (1f - 0.6f * t / LookAhead);
+        return new Vector3(mx / miss, 0f, mz / miss) * (w * 3f);
     }
 
     /// <summary>A push away from the enemy bullets closing in on the plane and from enemy planes, stronger the nearer they are.</summary>
@@ -175,15 +209,14 @@ public sealed class Autopilot
         {
             var b = bullets[i];
             if (b == null) continue;
-            var t = b.transform;
-            var p = t.position;
-            // where the bullet will be in a moment
-            var ahead = p + t.forward * (Math.Max(b.Speed, 1f) * 0.25f);
-            float dx = at.X - ahead.X, dz = at.Z - ahead.Z;
-            float dist = MathF.Sqrt(dx * dx + dz * dz);
-            if (dist > DodgeRadius || dist < 1e-4f) continue;
-            float w = (DodgeRadius - dist) / DodgeRadius;
-            push += new Vector3(dx / dist, 0f, dz / dist) * (w * 1.8f);
+            push += Threat(at, b.transform, Math.Max(b.Speed, 1f));
+        }
+        var missiles = d.EnemyMissileGroup;
+        for (int i = 0; i < missiles.Count; i++)
+        {
+            var m = missiles[i];
+            if (m == null) continue;
+            push += Threat(at, m.transform, Math.Max(m.Miss_Speed, 1f)) * 1.3f;
         }
         // and clear of the enemy planes themselves
         var enemies = d.EnemyGroup;
