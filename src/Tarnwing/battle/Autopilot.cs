@@ -115,17 +115,20 @@ public sealed class Autopilot
         var at = plane.transform.position;
         var goal = Goal(d, at);
         var push = Dodge(d, at);
-        goal += push;
-        // keep inside the box the plane may fly in
         Vector3 lo = d.EnemyAttackMinPos, hi = d.EnemyAttackMaxPos;
-        if (lo != hi)
+        bool box = lo != hi;
+        float xMin = lo.X + 0.5f, xMax = hi.X - 0.5f, zMin = lo.Z + 0.4f, zMax = lo.Z + (hi.Z - lo.Z) * MaxHeight;
+        // the lower part of the view: room to see what comes, and clear of the HUD's top band (stars above scroll down
+        // to it); the dodge comes on top of that, so a star beyond the limit never swallows it
+        if (box) goal.Z = Math.Clamp(goal.Z, zMin, zMax);
+        goal += push;
+        if (box)
         {
             // pinned against a side, a shot is dodged the other way round
-            float gx = Math.Clamp(goal.X, lo.X + 0.5f, hi.X - 0.5f);
-            if (MathF.Abs(gx - goal.X) > 0.05f && MathF.Abs(push.X) > 0.3f) gx = Math.Clamp(at.X - push.X, lo.X + 0.5f, hi.X - 0.5f);
+            float gx = Math.Clamp(goal.X, xMin, xMax);
+            if (MathF.Abs(gx - goal.X) > 0.05f && MathF.Abs(push.X) > 0.3f) gx = Math.Clamp(at.X - push.X, xMin, xMax);
             goal.X = gx;
-            // the lower part of the view: room to see what comes, and clear of the HUD's top band (stars above scroll down to it)
-            goal.Z = Math.Clamp(goal.Z, lo.Z + 0.4f, lo.Z + (hi.Z - lo.Z) * MaxHeight);
+            goal.Z = Math.Clamp(goal.Z, zMin, zMax + 0.6f);
         }
         goal.Y = 0f;
 
