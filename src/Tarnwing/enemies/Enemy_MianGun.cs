@@ -272,7 +272,8 @@ public class Enemy_MianGun : Behaviour
                     break;
                 default:
                     float yaw = Fold360(dot.eulerAngles.Y) + Rot;
-                    Instantiate(t, dot.position, Quaternion.Euler(0f, yaw, 0f));
+                    var shot = Instantiate(t, dot.position, Quaternion.Euler(0f, yaw, 0f));
+                    if (!Enemy_Key) BossPlaneShots.Arm(shot);
                     break;
             }
         }
@@ -352,6 +353,7 @@ public class Enemy_MianGun : Behaviour
         if (dummy != null) Destroy(dummy);
         var dot = i < FireDotObj.Length ? FireDotObj[i] : null;
         if (template == null || dot == null || !Fire_Key) return;
-        Instantiate(template, dot.position, dot.rotation);
+        var missile = Instantiate(template, dot.position, dot.rotation);
+        if (!Enemy_Key) BossPlaneShots.Arm(missile);
     }
 }

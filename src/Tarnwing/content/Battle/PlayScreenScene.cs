@@ -71,6 +71,7 @@ public static class PlayScreenScene
         // the HUD's canvas (the HUD itself puts its controls here)
         var canvas = Ui.Canvas();
         canvas.gameObject.name = "PlayScreenUI";
+        BattleHud.Build(canvas);
         ResultPanel.Build(canvas);
 
         var directorGo = new GameObject("GameMain");
