@@ -156,7 +156,8 @@ public static class CommandLine
             sb.AppendLine($"  {left,-22} {f.Help}");
         }
         sb.AppendLine();
-        sb.AppendLine("Keys: F11 or Alt+Enter fullscreen, Escape back. A graphical display is needed (on a server: Xvfb :99 & DISPLAY=:99).");
+        sb.AppendLine("Keys: the mouse (or arrows/WASD and Space, or a gamepad) flies and fires; Escape retreats and goes back; P pauses;");
+        sb.AppendLine("arrows, Tab and Enter work every menu; F11 or Alt+Enter fullscreen. A graphical display is needed (on a server: Xvfb :99 & DISPLAY=:99).");
         return sb.ToString();
     }
 }
