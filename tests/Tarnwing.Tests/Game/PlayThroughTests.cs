@@ -5,11 +5,13 @@ namespace Tarnwing.Tests.Game;
 
 /// <summary>
 /// The whole game as a new player meets it, through the real scenes and their buttons only: the first battle of the
-/// introduction, the hangar and every shop, the settings, another battle, and the save file that comes of it.
+/// introduction, the hangar and every shop, the settings, more battles, and the save file that comes of it.
 /// </summary>
 public sealed class PlayThroughTests
 {
-    const ulong Seed = 3000;
+    // A battle banks a few dozen stars; the shops want thousands. The bank of the new save holds this much from the start.
+    const ulong Seed = 5000;
+    const int Bomber = 8, Fighter = 2; // Tu-2 (2300 stars, 15 hit points) and KI-84 (2000 stars)
 
     [Fact]
     public void A_new_player_plays_through_the_game_and_the_save_holds_what_they_did()
@@ -22,8 +24,9 @@ public sealed class PlayThroughTests
         Assert.Equal(0, p.OnDisk().StartFlage);
         p.Press("But_GoStart");
         p.WaitFor("PlayScreen", 3f);
-        int starter = p.OnDisk().myPlane[1].ModleID;
-        Assert.True(p.OnDisk().myPlane[1].Use_Key);
+        var started = p.OnDisk();
+        int starter = started.myPlane[1].ModleID;
+        Assert.True(started.myPlane[1].Use_Key);
 
         FirstBattle(p);
         p.WaitFor("Index", 12f);
@@ -34,26 +37,173 @@ public sealed class PlayThroughTests
         Assert.Equal(starter, afterFirst.myPlane[0].ModleID);    // the holding seat keeps it
         Assert.Equal((Seed, 0), (afterFirst.myMoney, afterFirst.myAddMoney));
 
-        // ---- the hangar is empty: only the shop is offered ----
+        // ---- the hangar is empty: only the plane shop is offered ----
         Assert.False(p.Shows("But_Start"));
         Assert.False(p.Shows("But_Up"));
         p.Press("But_Buy");
         p.WaitFor("Buy", 2f);
         Assert.Equal(2, p.OnDisk().StartFlage);
+        p.PressInList("CardList", "Card_" + Bomber, "But_buy");
+        var bought = p.OnDisk();
+        ulong bomberPrice = SystemGameData.myPlaneData.PlaneData[Bomber - 1].Price;
+        Assert.Equal((1, Bomber, true), (bought.UseSeatID, bought.myPlane[1].ModleID, bought.myPlane[1].Use_Key));
+        Assert.Equal(Seed - bomberPrice, bought.myMoney);
+        p.Press("But_Back");
+        p.WaitFor("MenuMain", 2f);
+
+        // ---- the second battle: fly, shoot fifty down, retreat with the stars ----
+        Assert.False(p.Shows("But_Up"));
+        p.Press("But_Start");
+        p.WaitFor("PlayScreen", 2f);
+        Assert.Equal(3, p.OnDisk().StartFlage);
+        int kills = FlyAndRetreat(p, kills: 50, maxSeconds: 600f);
+        var retreated = p.OnDisk();
+        Assert.Equal(4, retreated.StartFlage);                    // a retreat turns 3 into 4
+        int income = retreated.myAddMoney;
+        Assert.True(income > 0, "the retreat banked no stars");
+        Assert.Equal(1, retreated.myRen[0].BackNum);
+        Assert.True(retreated.myRen[0].Level >= 1, $"pilot 0 is still at level {retreated.myRen[0].Level} after {kills} kills");
+        p.WaitFor("Loading", 6f);
+        p.WaitFor("MenuMain", 7f);
+        Assert.Equal(Seed - bomberPrice + (ulong)income, SystemSaveMain.mySave.myMoney); // the hangar banks the income
+
+        // ---- upgrade shop: buy a gun, test-fire it, keep it ----
+        p.Press("But_Up");
+        p.WaitFor("UpPlan", 2f);
+        Assert.Equal(5, p.OnDisk().StartFlage);                   // the upgrade button's step
+        p.Press("BulletNum_But");
+        p.Press("BulletNum_But");
+        p.Press("BulletPower_But");
+        p.Press("But_Fire");
+        var range = GameMainData.Instance!;
+        Assert.True(range.MyPlanFire_Key);
+        Assert.True(p.Host.StepUntil(() => range.BulletGroup.Count > 0, 120), "the test fire shot nothing");
+        p.Press("But_Fire");
+        Assert.False(range.MyPlanFire_Key);
+        p.Press("But_SaveData");
+        var upgraded = p.OnDisk().myPlane[1];
+        Assert.Equal((2, 1, 3), (upgraded.BulletNumLvel, upgraded.BulletRateLvel, upgraded.EditLvel));
+        ulong upgradeCost = upgraded.Money - bomberPrice;        // a plane's worth records what was put into it
+        Assert.True(upgradeCost > 0);
+        p.Press("But_Back");
+        p.WaitFor("Index", 2f);
+        p.WaitFor("MenuMain", 3f);
+
+        // ---- plane shop: a second plane ----
+        p.Press("But_Buy");
+        p.WaitFor("Buy", 2f);
+        p.PressInList("CardList", "Card_" + Fighter, "But_buy");
+        ulong fighterPrice = SystemGameData.myPlaneData.PlaneData[Fighter - 1].Price;
+        p.Key(KeyCode.Escape); // the back key leaves a shop
+        p.WaitFor("MenuMain", 2f);
+        Assert.Equal(2, p.OnDisk().UseSeatID);
+
+        // ---- pilots: unlock pilot 1 and fly with them ----
+        p.Press("But_Select");
+        p.WaitFor("UpRen", 2f);
+        p.Press("Buy_1");
+        p.Press("Key_1");
+        p.Key(KeyCode.Escape);
+        p.WaitFor("MenuMain", 2f);
+        var pilots = p.OnDisk();
+        Assert.Equal(1, pilots.UseRenID);
+        Assert.True(pilots.myRen[0].Use_key && pilots.myRen[1].Use_key);
+        Assert.Equal(1, pilots.myRen[1].Level);
+
+        // ---- repair: pilot 1 raised every plane's hit points, so the new plane has one to mend ----
+        var seat2 = pilots.myPlane[2];
+        Assert.True(seat2.PlanBlood < seat2.PlanBloodMax, $"{seat2.PlanBlood}/{seat2.PlanBloodMax}");
+        float before = seat2.PlanBlood;
+        p.Press("AddBlood");
+        Assert.Equal(before + 1f, p.OnDisk().myPlane[2].PlanBlood);
+
+        // ---- paint shop: a new hue for the first paint ----
+        p.Press("But_Color");
+        p.WaitFor("SetColor", 2f);
+        var painter = EngineObject.FindObjectOfType<UI_Orvek_HSBGetColor>()!;
+        // the plane wears its own look until a paint scheme is chosen; then the paints show
+        Assert.False(p.Shows("Button_R"));
+        p.Press("But_Dress");
+        int dress = painter.DressID;
+        Assert.NotEqual(0, dress);
+        p.Press("Button_R");
+        var hue = painter.Slider_H!;
+        var track = Tarnwing.Tests.UI.UiTestKit.ScreenRect((RectTransform)hue.transform);
+        p.Host.Click(track.x + track.width * 0.75f, track.center.Y);
+        var shownHsb = painter.R_HSB;
+        var shownColour = painter.R_Color;
+        p.Press("Save_But");
+        p.Press("But_Back");
+        p.WaitFor("Index", 2f);
+        p.WaitFor("MenuMain", 3f);
+
+        // ---- settings: the language and the camera effect ----
+        string startLabel = Player.Label(p.Button("But_Start"));
+        p.Press("But_Seting");
+        p.WaitFor("Seting", 2f);
+        int effect = p.OnDisk().CFX_ID;
+        string english = Player.Label(p.Button("But_Back"));
+        p.Press("Set_L");
+        p.Press("But_Language_R");
+        Assert.NotEqual(english, Player.Label(p.Button("But_Back"))); // the screen speaks the new language at once
+        p.Press("But_Back");
+        p.WaitFor("MenuMain", 2f);
+        Assert.NotEqual(startLabel, Player.Label(p.Button("But_Start"))); // the hangar too
+
+        // ---- a last battle with the new plane flown with the pointer, and home again ----
+        p.KeyTo("But_Start"); // by the keyboard this time
+        p.WaitFor("PlayScreen", 2f);
+        FlyAndRetreat(p, kills: 10, maxSeconds: 300f);
+        int income2 = p.OnDisk().myAddMoney;
+        p.WaitFor("Loading", 6f);
+        p.WaitFor("MenuMain", 7f);
+        p.Seconds(4f);
+        var bank = EngineObject.FindObjectOfType<UI_MenuMain>()!.Money_Show!;
+        Assert.Equal(SystemSaveMain.mySave.myMoney.ToString(System.Globalization.CultureInfo.InvariantCulture), bank.text); // counted up to the new bank
+
+        // ---- the save on disk holds what the player did ----
+        var end = p.OnDisk();
+        Assert.Equal(5, end.StartFlage);
+        Assert.Equal(1, end.LanguageID);
+        Assert.Equal(effect - 1, end.CFX_ID);
+        Assert.Equal(2, end.UseSeatID);
+        Assert.Equal((Bomber, Fighter), (end.myPlane[1].ModleID, end.myPlane[2].ModleID));
+        Assert.Equal((2, 1, 3), (end.myPlane[1].BulletNumLvel, end.myPlane[1].BulletRateLvel, end.myPlane[1].EditLvel));
+        Assert.Equal(1, end.UseRenID);
+        Assert.Equal((1, 1), (end.myRen[0].BackNum, end.myRen[1].BackNum)); // one retreat with each pilot
+        Assert.Equal(dress, end.myPlane[2].DressID);
+        Assert.Equal(shownHsb, new Vector3(end.myPlane[2].R_HSB.R, end.myPlane[2].R_HSB.G, end.myPlane[2].R_HSB.B));
+        Assert.Equal(shownColour, end.myPlane[2].R_Color.ToColor());
+        ulong spent = bomberPrice + upgradeCost + fighterPrice + 100 /* pilot 1 */ + 100 /* one repair */;
+        Assert.Equal(Seed + (ulong)income + (ulong)income2 - spent, end.myMoney + (ulong)end.myAddMoney);
     }
 
+    /// <summary>The introduction's battle: the player takes the plane and flies it up the screen into what comes, until it is lost.</summary>
     static void FirstBattle(Player p)
     {
         var d = GameMainData.Instance!;
         Assert.False(d.OneTouchDown);
         Assert.Empty(d.EnemyGroup);
-        // the player takes the plane and flies it up the screen into what comes
-        var cam = Camera.main!;
-        var plane = d.AllPlayer[0]!;
-        var at = cam.WorldToScreenPoint(plane.transform.position);
+        var at = Camera.main!.WorldToScreenPoint(d.AllPlayer[0]!.transform.position);
         p.Host.Input.PointerDown(at.X, at.Y);
         p.Host.Step();
         Assert.True(d.OneTouchDown);
+        // no retreat in the first step of the introduction: the button stays out of view with the finger lifted,
+        // and the back key does nothing
+        p.Host.Input.PointerUp(at.X, at.Y);
+        p.Host.Step(3);
+        foreach (var b in EngineObject.FindObjectsOfType<Button>(false))
+            if (b.gameObject.name == "UI_Save_But" && b.gameObject.activeInHierarchy)
+            {
+                var r = Tarnwing.Tests.UI.UiTestKit.ScreenRect((RectTransform)b.transform);
+                Assert.True(r.x >= Screen.width || r.x + r.width <= 0 || r.y >= Screen.height || r.y + r.height <= 0, $"the retreat is offered in the first battle at {r}");
+            }
+        p.Host.Input.TapKey(KeyCode.Escape);
+        p.Host.Step();
+        Assert.NotNull(d.AllPlayer[0]);
+        at = Camera.main!.WorldToScreenPoint(d.AllPlayer[0]!.transform.position);
+        p.Host.Input.PointerDown(at.X, at.Y);
+        p.Host.Step();
         float x = at.X, y = at.Y;
         for (int i = 0; i < 60 * 200 && !d.GameOver_Key; i++)
         {
@@ -63,5 +213,41 @@ public sealed class PlayThroughTests
         }
         Assert.True(d.GameOver_Key, "the plane of the first battle was never lost");
         p.Host.Input.PointerUp(x, y);
+    }
+
+    /// <summary>
+    /// Flies the battle with the pointer (the plane sweeps across the lower screen, firing) until it has shot
+    /// <paramref name="kills"/> down, then lifts the finger, presses the retreat button and the result panel's button.
+    /// </summary>
+    static int FlyAndRetreat(Player p, int kills, float maxSeconds)
+    {
+        var d = GameMainData.Instance!;
+        var cam = Camera.main!;
+        var plane = d.AllPlayer[0]!;
+        var at = cam.WorldToScreenPoint(plane.transform.position);
+        float x = at.X, y = at.Y;
+        p.Host.Input.PointerDown(x, y);
+        p.Host.Step();
+        int frames = (int)(maxSeconds / p.Host.FrameTime);
+        float phase = 0f;
+        for (int i = 0; i < frames; i++)
+        {
+            Assert.False(d.GameOver_Key, $"the plane was lost after {d.Now_Kill} kills");
+            if (d.Now_Kill >= kills && d.BossGroup.Count == 0 && i > 120) break;
+            phase += p.Host.FrameTime * 0.6f;
+            x = Screen.width * (0.5f + 0.35f * MathF.Sin(phase));
+            y = Screen.height * (0.25f + 0.08f * MathF.Sin(phase * 2.3f));
+            p.Host.Input.PointerMove(x, y);
+            p.Host.Step();
+        }
+        Assert.True(d.Now_Kill >= kills, $"only {d.Now_Kill} kills in {maxSeconds} s");
+        int made = d.Now_Kill;
+        // the retreat button shows while the finger is lifted
+        p.Host.Input.PointerUp(x, y);
+        p.WaitForButton("UI_Save_But", 2f);
+        p.Press("UI_Save_But");
+        p.WaitForButton("But_OK", 15f);
+        p.Press("But_OK");
+        return made;
     }
 }

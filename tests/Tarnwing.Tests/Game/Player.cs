@@ -53,33 +53,29 @@ sealed class Player : IDisposable
         Host.Step(3); // the scene's first frames
     }
 
-    public void Seconds(float s)
+    public void Seconds(float s) => Host.RunSeconds(s);
+
+    /// <summary>Runs until a button of that name shows and can be pressed.</summary>
+    public void WaitForButton(string name, float maxSeconds)
     {
-        int frames = Math.Max(1, (int)MathF.Ceiling(s / Host.FrameTime));
-        for (int i = 0; i < frames; i++)
-        {
-            Host.Step();
-            if (i % 60 == 0) Clock.Now = Clock.Now.AddSeconds(1);
-        }
+        bool there = Host.StepUntil(() => Shown(name) is { interactable: true }, (int)(maxSeconds / Host.FrameTime));
+        Assert.True(there, $"no \"{name}\" to press in \"{Scene}\" after {maxSeconds} s\n{Shows()}");
     }
 
-    /// <summary>The wall clock moves on (the hangar repairs over real time).</summary>
-    public void Later(double seconds) => Clock.Now = Clock.Now.AddSeconds(seconds);
+    Button? Shown(string name)
+    {
+        foreach (var b in EngineObject.FindObjectsOfType<Button>(false))
+            if (b.gameObject.name == name && b.gameObject.activeInHierarchy) return b;
+        return null;
+    }
 
     /// <summary>A control on the screen now, by its object's name (the first shown one).</summary>
     public Button Button(string name)
     {
-        foreach (var b in EngineObject.FindObjectsOfType<Button>(false))
-            if (b.gameObject.name == name && b.gameObject.activeInHierarchy) return b;
-        throw new Xunit.Sdk.XunitException($"no button \"{name}\" on the screen of \"{Scene}\"\n{Shows()}");
+        return Shown(name) ?? throw new Xunit.Sdk.XunitException($"no button \"{name}\" on the screen of \"{Scene}\"\n{Shows()}");
     }
 
-    public bool Shows(string name)
-    {
-        foreach (var b in EngineObject.FindObjectsOfType<Button>(false))
-            if (b.gameObject.name == name && b.gameObject.activeInHierarchy) return true;
-        return false;
-    }
+    public bool Shows(string name) => Shown(name) != null;
 
     /// <summary>Presses a shown, enabled button with the pointer at its middle.</summary>
     public void Press(string name) => Press(Button(name));
@@ -98,6 +94,40 @@ sealed class Player : IDisposable
         foreach (var b in p.GetComponentsInChildren<Button>())
             if (b.gameObject.name == name && b.gameObject.activeInHierarchy) { Press(b); return; }
         throw new Xunit.Sdk.XunitException($"no button \"{name}\" under \"{parent}\" in \"{Scene}\"");
+    }
+
+    /// <summary>Taps a key for one frame.</summary>
+    public void Key(KeyCode k)
+    {
+        Host.Input.TapKey(k);
+        Host.Step();
+    }
+
+    /// <summary>The keyboard way to a control: Tab moves the focus through the screen's controls until it is on the named one, Enter presses it.</summary>
+    public void KeyTo(string name)
+    {
+        for (int i = 0; i < 60 && UiNavigation.focused?.gameObject.name != name; i++) Key(KeyCode.Tab);
+        Assert.True(UiNavigation.focused?.gameObject.name == name, $"Tab never reached \"{name}\" in \"{Scene}\"\n{Shows()}");
+        Key(KeyCode.Return);
+    }
+
+    /// <summary>Scrolls the list with the wheel until the button under <paramref name="item"/> is wholly in view, then presses it.</summary>
+    public void PressInList(string list, string item, string name)
+    {
+        var view = UiTestKit.ScreenRect((RectTransform)(GameObject.Find(list) ?? throw new Xunit.Sdk.XunitException($"no list \"{list}\"")).transform);
+        Button? button = null;
+        foreach (var b in (GameObject.Find(item) ?? throw new Xunit.Sdk.XunitException($"no \"{item}\" in \"{list}\"")).GetComponentsInChildren<Button>())
+            if (b.gameObject.name == name) button = b;
+        Assert.NotNull(button);
+        for (int i = 0; i < 400; i++)
+        {
+            var r = UiTestKit.ScreenRect((RectTransform)button!.transform);
+            if (r.y > view.y + 4 && r.y + r.height < view.y + view.height - 4) break;
+            Host.Input.MousePosition = new Vector2(view.center.X, view.center.Y);
+            Host.Input.AddScroll(r.y < view.y ? -1f : 1f);
+            Host.Step();
+        }
+        Press(button!);
     }
 
     public static string Label(Button b) => b.GetComponentInChildren<Text>()?.text ?? "";
