@@ -11,11 +11,13 @@ cleanup() { [ -n "$game_pid" ] && kill "$game_pid" 2>/dev/null || true; [ -n "$x
 trap cleanup EXIT
 # a private X server: another window on a shared display could take the focus, and an unfocused game pauses
 if command -v Xvfb >/dev/null 2>&1; then
-  for n in $(seq 141 180); do
+  for n in $(seq $((500 + $$ % 100)) 599); do
     if [ ! -e "/tmp/.X11-unix/X$n" ] && [ ! -e "/tmp/.X$n-lock" ]; then
       Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 & xvfb_pid=$!
-      for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
-      export DISPLAY=":$n"; break
+      for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X$n" ] || ! kill -0 "$xvfb_pid" 2>/dev/null && break; sleep 0.1; done
+      # ours only when the lock names our server (another run may have taken the number at the same moment)
+      if kill -0 "$xvfb_pid" 2>/dev/null && [ "$(tr -d ' \n' < "/tmp/.X$n-lock" 2>/dev/null)" = "$xvfb_pid" ]; then export DISPLAY=":$n"; break; fi
+      kill "$xvfb_pid" 2>/dev/null || true; xvfb_pid=""
     fi
   done
 fi

@@ -11,11 +11,13 @@ cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true; rm -rf "
 trap cleanup EXIT
 # a private X server: another window on a shared display could take the focus, and an unfocused game pauses
 if command -v Xvfb >/dev/null 2>&1; then
-  for n in $(seq 141 180); do
+  for n in $(seq $((500 + $$ % 100)) 599); do
     if [ ! -e "/tmp/.X11-unix/X$n" ] && [ ! -e "/tmp/.X$n-lock" ]; then
       Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 & xvfb_pid=$!
-      for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
-      export DISPLAY=":$n"; break
+      for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X$n" ] || ! kill -0 "$xvfb_pid" 2>/dev/null && break; sleep 0.1; done
+      # ours only when the lock names our server (another run may have taken the number at the same moment)
+      if kill -0 "$xvfb_pid" 2>/dev/null && [ "$(tr -d ' \n' < "/tmp/.X$n-lock" 2>/dev/null)" = "$xvfb_pid" ]; then export DISPLAY=":$n"; break; fi
+      kill "$xvfb_pid" 2>/dev/null || true; xvfb_pid=""
     fi
   done
 fi
@@ -37,3 +39,14 @@ for i in $(seq 1 "$runs"); do
 done
 median() { printf '%s\n' "$@" | sort -n | awk '{a[NR]=$1} END {print a[int((NR+1)/2)]}'; }
 echo "median of $runs: first drawn frame $(median "${first[@]}") ms (target under 1000), start scene usable $(median "${usable[@]}") ms (target under 2000), peak working set $(median "${peak[@]}") MB at that moment${later:+; ${later[0]} MB once the sounds are built (target under 400)}"
+# the hangar straight away (a returning player reaches it from the start screen after its one-second welcome)
+hangar=(); hpeak=()
+for i in $(seq 1 "$runs"); do
+  data=$(mktemp -d)
+  out=$(TARNWING_STARTUP_REPORT=1 TARNWING_DATA_DIR="$data" timeout 60 dotnet "$dll" --size 540x960 --scene MenuMain 2>/dev/null || true)
+  rm -rf "$data"
+  h=$(sed -n 's/^startup: start scene "MenuMain" usable at \([0-9]*\) ms.*/\1/p' <<<"$out")
+  p=$(sed -n 's/^startup: peak working set \([0-9]*\) MB/\1/p' <<<"$out" | head -1)
+  hangar+=("${h:-0}"); hpeak+=("${p:-0}")
+done
+echo "hangar (--scene MenuMain) usable: median $(median "${hangar[@]}") ms of $runs runs, peak working set then $(median "${hpeak[@]}") MB"

@@ -13,15 +13,22 @@ xvfb_pid=""
 cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null || true; }
 trap cleanup EXIT
 if [ -z "${DISPLAY:-}" ] && command -v Xvfb >/dev/null 2>&1; then
-  for n in $(seq 97 140); do
-    if [ ! -e "/tmp/.X11-unix/X$n" ] && [ ! -e "/tmp/.X$n-lock" ]; then
-      Xvfb ":$n" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
-      xvfb_pid=$!
-      for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X$n" ] && break; sleep 0.1; done
-      if [ -e "/tmp/.X11-unix/X$n" ]; then export DISPLAY=":$n"; else echo "test.sh: Xvfb :$n did not start" >&2; fi
-      break
-    fi
+  # another run on this machine may take the same free number at the same moment: the display is ours only when
+  # the lock file names our server; otherwise try the next number
+  # numbers from 300 on, starting at one of our own (runs of other work trees on this machine take low ones)
+  start=$((300 + $$ % 100))
+  for n in $(seq "$start" 399) $(seq 300 "$start"); do
+    [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] && continue
+    Xvfb ":$n" -screen 0 1920x1080x24 -nolisten tcp >/dev/null 2>&1 &
+    xvfb_pid=$!
+    for _ in $(seq 1 50); do [ -e "/tmp/.X11-unix/X$n" ] || ! kill -0 "$xvfb_pid" 2>/dev/null && break; sleep 0.1; done
+    if kill -0 "$xvfb_pid" 2>/dev/null && [ "$(tr -d ' \n' < "/tmp/.X$n-lock" 2>/dev/null)" = "$xvfb_pid" ]; then export DISPLAY=":$n"; break; fi
+    kill "$xvfb_pid" 2>/dev/null || true; xvfb_pid=""
   done
+  [ -n "${DISPLAY:-}" ] || echo "test.sh: could not start a private Xvfb; the display tests will report themselves skipped" >&2
 fi
 dotnet build Tarnwing.sln -c Release -nologo -v q -m:4
-dotnet test Tarnwing.sln -c Release --no-build -nologo --logger "console;verbosity=normal" "$@"
+rc=0
+dotnet test Tarnwing.sln -c Release --no-build -nologo --logger "console;verbosity=normal" "$@" || rc=$?
+if [ -n "$xvfb_pid" ] && ! kill -0 "$xvfb_pid" 2>/dev/null; then echo "test.sh: the private Xvfb ($DISPLAY) ended during the run; display tests after that could not open a window" >&2; fi
+exit "$rc"

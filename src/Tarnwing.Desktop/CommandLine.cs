@@ -12,6 +12,9 @@ public sealed class Options
     public string? DataDir, Scene, Screenshot, ExportAudio;
     /// <summary>--replay: a recorded battle to play back (in a save folder of its own).</summary>
     public string? Replay;
+    /// <summary>--tour: the folder the tour's pictures go to; --tour-languages: which languages it walks.</summary>
+    public string? Tour;
+    public List<int>? TourLanguages;
     /// <summary>Work to do once the window and renderer are up, instead of playing; each returns the exit code.</summary>
     public readonly List<Func<DesktopHost, int>> Steps = new();
     public int? Seed;
@@ -61,6 +64,8 @@ public static class CommandLine
         new("--scene-sheet", "FILE", "write a contact sheet of every scene variant in every weather (PNG) and exit", (o, v) => { o.Steps.Add(_ => Gallery.SceneSheet.Write(v)); o.ExitingFlags.Add("--scene-sheet"); }),
         new("--effects-sheet", "FILE", "write a contact sheet of every camera image effect over the same frame (PNG) and exit", (o, v) => { o.Steps.Add(host => Gallery.EffectsSheet.Write(host, v)); o.ExitingFlags.Add("--effects-sheet"); }),
         new("--fx-sheet", "FILE", "write a contact sheet of every battle effect, shot, missile and gold star (PNG) and exit", (o, v) => { o.Steps.Add(_ => Gallery.FxSheet.Write(v)); o.ExitingFlags.Add("--fx-sheet"); }),
+        new("--tour", "DIR", "write a picture of every screen (and of the battle's main moments) in every language into DIR, report text out of its box and exit", (o, v) => { o.Tour = v; o.Steps.Add(host => Gallery.TourWriter.Write(host, v, o.TourLanguages ?? Enumerable.Range(0, GameTour.LanguageCodes.Length).ToList())); o.ExitingFlags.Add("--tour"); }),
+        new("--tour-languages", "CODES", "the languages --tour walks, e.g. en,ru (en, zh-Hans, zh-Hant, ja, es, ru; default all)", (o, v) => o.TourLanguages = Gallery.TourWriter.ParseLanguages(v)),
         new("--check-shaders", null, "compile every GLSL program (hidden window), report and exit", (o, _) => { o.CheckShaders = o.Hidden = true; o.ExitingFlags.Add("--check-shaders"); }),
         new("--check-content", null, "build every resource and scene once (no window), report what is broken and exit", (o, _) => { o.CheckContent = true; o.ExitingFlags.Add("--check-content"); }),
         new("--help", null, "show this help", (o, _) => o.Help = true),

@@ -43,6 +43,8 @@ public sealed class DesktopHost : IDisposable
         RaylibLog.Apply();
         int w = o.Width ?? 540, h = o.Height ?? 960;
         Raylib.InitWindow(w, h, "Tarnwing");
+        // the display answered a moment ago but the window layer could not open it (a server going away, no GL)
+        if (!Raylib.IsWindowReady()) throw new DisplayUnavailableException($"Tarnwing could not open its window on DISPLAY {Environment.GetEnvironmentVariable("DISPLAY")} (the X server refused it, or there is no OpenGL 3.3 driver).");
         StartupReport.Mark("raylib window");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(180, 320);
@@ -100,6 +102,7 @@ public sealed class DesktopHost : IDisposable
         Graphics.Backend = Renderer;
         AudioSystem.Backend = Audio;
         UiServices.FontMetrics = Font;
+        _windowHooks ??= (Hangar.DesktopWindow.IsFullscreen, Hangar.DesktopWindow.SetFullscreen, Hangar.DesktopWindow.Size, Hangar.DesktopWindow.SetSize, Hangar.DesktopWindow.MaxSize);
         Hangar.DesktopWindow.IsFullscreen = static () => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         Hangar.DesktopWindow.SetFullscreen = static on => { if (on != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed(); };
         Hangar.DesktopWindow.Size = static () => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -117,6 +120,9 @@ public sealed class DesktopHost : IDisposable
             return mw > 0 && mh > 0 ? (mw, mh) : (16384, 16384);
         };
     }
+
+    /// <summary>The window hooks as they were before this host took them (given back when it closes).</summary>
+    (Func<bool>, Action<bool>, Func<(int W, int H)>, Action<int, int>, Func<(int W, int H)>)? _windowHooks;
 
     /// <summary>F11 or Alt+Enter: fullscreen on or off, remembered in the window settings for the next start.</summary>
     void ToggleFullscreen(Options o)
@@ -155,6 +161,9 @@ public sealed class DesktopHost : IDisposable
         Renderer.RenderAll(_frame);
     }
 
+    readonly List<(int, Vector2)> _touches = new();
+    bool _hadTouches;
+
     void SampleInput()
     {
         var m = Raylib.GetMousePosition();
@@ -169,11 +178,12 @@ public sealed class DesktopHost : IDisposable
         int touches = Raylib.GetTouchPointCount();
         if (touches > 0)
         {
-            var pts = new List<(int, Vector2)>(touches);
-            for (int i = 0; i < touches; i++) { var p = Raylib.GetTouchPosition(i); pts.Add((Raylib.GetTouchPointId(i), new Vector2(p.X * scale - _gameX, _gameH - (p.Y * scale - _gameY)))); }
-            Input.SetTouches(pts);
+            _touches.Clear();
+            for (int i = 0; i < touches; i++) { var p = Raylib.GetTouchPosition(i); _touches.Add((Raylib.GetTouchPointId(i), new Vector2(p.X * scale - _gameX, _gameH - (p.Y * scale - _gameY)))); }
+            Input.SetTouches(_touches);
+            _hadTouches = true;
         }
-        else Input.SetTouches(Array.Empty<(int, Vector2)>());
+        else if (_hadTouches) { Input.SetTouches(Array.Empty<(int, Vector2)>()); _hadTouches = false; }
         Keys.Sample(Input);
         Pad.Sample(Input);
         // scripted input for screenshots and checks
@@ -378,6 +388,10 @@ public sealed class DesktopHost : IDisposable
         GameLoop.Render -= RenderScene;
         Graphics.Backend = null;
         AudioSystem.Backend = null;
+        // the font's metrics go with its atlas, the window hooks with the window
+        if (ReferenceEquals(UiServices.FontMetrics, Font)) UiServices.FontMetrics = new ApproximateFontMetrics();
+        if (_windowHooks is { } h)
+            (Hangar.DesktopWindow.IsFullscreen, Hangar.DesktopWindow.SetFullscreen, Hangar.DesktopWindow.Size, Hangar.DesktopWindow.SetSize, Hangar.DesktopWindow.MaxSize) = h;
         Audio?.Dispose();
         Font.Dispose();
         Cache.Dispose();
@@ -444,6 +458,9 @@ internal static class Pad
         foreach (var (rl, b) in Buttons) feed.GamepadButtons[(int)b] = Raylib.IsGamepadButtonDown(0, rl);
     }
 }
+
+/// <summary>The window could not be opened; the message says why in one line.</summary>
+public sealed class DisplayUnavailableException(string message) : Exception(message);
 
 /// <summary>Keys the game reads, from raylib's key codes to the engine's.</summary>
 internal static class Keys

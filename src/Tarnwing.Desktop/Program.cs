@@ -28,6 +28,8 @@ public static class Program
             // the battle played back runs over a save folder of its own, so the player's save stays as it is
             o.DataDir ??= Directory.CreateTempSubdirectory("tarnwing-replay-").FullName;
         }
+        // the tour walks the screens over a save of its own
+        if (o.Tour is not null) o.DataDir ??= Directory.CreateTempSubdirectory("tarnwing-tour-").FullName;
         if (DataFolderCheck.Apply(o.DataDir) is { } refusal) { Console.Error.WriteLine(refusal); return 2; }
         if (o.Seed is { } seed) Engine.Random.InitState(seed);
         // the sounds are built in the background once the start frame shows, by a few workers (less memory at the peak)
@@ -52,7 +54,10 @@ public static class Program
 
         if (!DesktopHost.DisplayAvailable(out var why)) { Console.Error.WriteLine(why); return 1; }
 
-        using var host = DesktopHost.Open(o);
+        DesktopHost opened;
+        try { opened = DesktopHost.Open(o); }
+        catch (DisplayUnavailableException ex) { Console.Error.WriteLine(ex.Message); return 1; }
+        using var host = opened;
         StartupReport.Mark("window open");
         host.Attach();
         Application.QuitHandler = () => { };

@@ -15,9 +15,12 @@ public sealed class UiPainter(GpuCache cache, FontAtlas font)
         Rlgl.EnableColorBlend();
         var verts = list.Vertices;
         Engine.Rect? clip = null;
-        foreach (var cmd in list.Commands)
+        // by index: a foreach over the read-only list would allocate its enumerator every frame
+        var commands = list.Commands;
+        for (int ci = 0; ci < commands.Count; ci++)
         {
-            if (!Nullable.Equals(cmd.Clip, clip))
+            var cmd = commands[ci];
+            if (!SameClip(cmd.Clip, clip))
             {
                 Rlgl.DrawRenderBatchActive();
                 if (cmd.Clip is { } c)
@@ -58,6 +61,15 @@ public sealed class UiPainter(GpuCache cache, FontAtlas font)
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Field by field: the general equality of a nullable struct boxes both sides, every command, every frame.</summary>
+    static bool SameClip(Engine.Rect? a, Engine.Rect? b)
+    {
+        if (a.HasValue != b.HasValue) return false;
+        if (!a.HasValue) return true;
+        var x = a.GetValueOrDefault(); var y = b.GetValueOrDefault();
+        return x.x == y.x && x.y == y.y && x.width == y.width && x.height == y.height;
     }
 
     public static Raylib_cs.Color ToRl(Engine.Color c) => new((byte)Math.Clamp((int)(c.r * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.g * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.b * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.a * 255f + 0.5f), 0, 255));

@@ -43,6 +43,8 @@ public sealed class TextLayout
     public float EndLineHeight;
     /// <summary>Whether all lines fitted (nothing truncated, nothing wider than the rectangle).</summary>
     public bool Fits;
+    /// <summary>Whether lines were cut off at the bottom of the rectangle.</summary>
+    public bool Truncated;
 
     struct Glyph { public int Cp; public int Start, Length; public int Style; public float Advance; }
     struct Line { public int First, Count; public float Width, Ascent, Height; }
@@ -130,6 +132,7 @@ public sealed class TextLayout
         }
         Fits = shown == _lines.Count && !widthExceeded && total <= s.Rect.height + 0.01f;
         LineCount = shown;
+        Truncated = shown < _lines.Count;
         int row = (int)s.Alignment / 3, col = (int)s.Alignment % 3;
         float top = row switch { 0 => s.Rect.yMax, 1 => s.Rect.yMax - (s.Rect.height - total) * 0.5f, _ => s.Rect.yMin + total };
         float y = top, widest = 0f;

@@ -31,4 +31,10 @@ public class UI_PlayScreen : Behaviour
 
     /// <summary>Refreshes the pilot mini icons.</summary>
     public virtual void SetRenMiniIco() { }
+
+    /// <summary>Shows a gold raider's marker that follows it with a countdown of <paramref name="Time"/> seconds.</summary>
+    public virtual void ShowMarauderUI(int ID, Transform Tra, float Time) { }
+
+    /// <summary>Takes a gold raider's marker away.</summary>
+    public virtual void ColseMarauderUI(int ID) { }
 }

@@ -13,6 +13,8 @@ public class Flash : Behaviour
     public const string PaintShaderS = "Orvek/SetRGBColor_S";
     public const string PaintShaderL = "Orvek/SetRGBColor_L";
     public const string SplashEffect = "FX/Boo_Down_Water";
+    /// <summary>Further shaders whose materials take the flash ("_FlashColor", "_FlashIntensity"): the ground units' and breakable scenery's.</summary>
+    public static readonly HashSet<string> FlashableShaders = new();
 
     public Color FlashColor = new(1f, 0f, 0f, 1f);
     public float FlashSpeed = 0.2f;
@@ -190,7 +192,7 @@ public class Flash : Behaviour
         m.SetFloat("_FlashIntensity", 0f);
         m.SetFloat("_BloodID", BloodRatio);
         string s = m.shader.name;
-        bool paints = s == PaintShader || s == PaintShaderS || (skinned && s == PaintShaderL);
+        bool paints = s == PaintShader || s == PaintShaderS || (skinned && s == PaintShaderL) || FlashableShaders.Contains(s);
         if (paints)
         {
             OBJMater.Add(m);

@@ -191,7 +191,8 @@ public class Enemy_MachineGun : Behaviour
     protected override void Start()
     {
         var d = GameMainData.Instance;
-        var player = d?.GetPlayer();
+        // the player's own plane (entry 0); an empty list is no player
+        var player = d != null && d.AllPlayer.Count > 0 ? d.AllPlayer[0] : null;
         if (d == null || d.GameOver_Key || player == null) { Destroy(transform.root.gameObject); return; }
         Enemy = player.transform;
         var s = SU_Level.Setting;
@@ -245,11 +246,4 @@ public static class EnemyBulletPaths
         if (!s_paths.TryGetValue(id, out var p)) s_paths[id] = p = "EnemyBullet/Bullet" + id;
         return p;
     }
-}
-
-/// <summary>The general gun's gate as the registry and bosses switch it (its volleys come with the guns).</summary>
-public class Enemy_MianGun : Behaviour
-{
-    public bool Enemy_Key = true;
-    public bool Fire_Key = true;
 }

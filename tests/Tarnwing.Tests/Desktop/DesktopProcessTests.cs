@@ -5,6 +5,23 @@ using Tarnwing.Engine;
 
 namespace Tarnwing.Tests.Desktop;
 
+/// <summary>
+/// The process environment as native libraries see it: on Unix, Environment.SetEnvironmentVariable changes only
+/// .NET's copy, and libX11 and GLFW read DISPLAY with getenv.
+/// </summary>
+public static class NativeEnvironment
+{
+    public static void Set(string name, string? value)
+    {
+        Environment.SetEnvironmentVariable(name, value);
+        if (!OperatingSystem.IsLinux()) return;
+        if (value is null) unsetenv(name); else setenv(name, value, 1);
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")] static extern int setenv(string name, string value, int overwrite);
+    [System.Runtime.InteropServices.DllImport("libc")] static extern int unsetenv(string name);
+}
+
 /// <summary>An X display for the tests that open a window: DISPLAY when set, otherwise a private Xvfb.</summary>
 public sealed class DisplayFixture : IDisposable
 {
@@ -16,17 +33,45 @@ public sealed class DisplayFixture : IDisposable
     {
         var d = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(d)) { Display = d; return; }
-        for (int n = 140; n < 180; n++)
+        // numbers from 400 on, starting at one of this process's own: parallel runs on the machine rarely meet
+        int first = 400 + Environment.ProcessId % 100;
+        for (int k = 0; k < 100; k++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            try { _xvfb = Process.Start(new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"]) { RedirectStandardError = true, RedirectStandardOutput = true }); }
+            int n = 400 + (first - 400 + k) % 100;
+            if (InUse(n)) continue;
+            try
+            {
+                _xvfb = Process.Start(new ProcessStartInfo("Xvfb", [$":{n}", "-screen", "0", "1920x1080x24", "-nolisten", "tcp"]) { RedirectStandardError = true, RedirectStandardOutput = true });
+                // drain what the server says: a full pipe would stop it mid-run and every later window would fail
+                _xvfb!.ErrorDataReceived += static (_, _) => { };
+                _xvfb.OutputDataReceived += static (_, _) => { };
+                _xvfb.BeginErrorReadLine(); _xvfb.BeginOutputReadLine();
+            }
             catch (System.ComponentModel.Win32Exception) { Why = "no DISPLAY and Xvfb is not installed"; return; }
-            for (int i = 0; i < 50 && !File.Exists($"/tmp/.X11-unix/X{n}") && !_xvfb!.HasExited; i++) Thread.Sleep(100);
-            if (File.Exists($"/tmp/.X11-unix/X{n}")) { Display = $":{n}"; return; }
+            // ready once a client can connect, not merely once its socket exists
+            var saved = Environment.GetEnvironmentVariable("DISPLAY");
+            NativeEnvironment.Set("DISPLAY", $":{n}");
+            bool up = false;
+            for (int i = 0; i < 100 && !up && !_xvfb.HasExited; i++) { up = DesktopHost.DisplayAvailable(out _); if (!up) Thread.Sleep(100); }
+            NativeEnvironment.Set("DISPLAY", saved);
+            // ours only when the lock names our server: another run may have taken the number at the same moment
+            bool ours = !_xvfb.HasExited && File.Exists($"/tmp/.X{n}-lock") && File.ReadAllText($"/tmp/.X{n}-lock").Trim() == _xvfb.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (up && ours) { Display = $":{n}"; return; }
+            if (!_xvfb.HasExited) { _xvfb.Kill(); _xvfb.WaitForExit(2000); }
+            _xvfb = null;
             Why = $"Xvfb :{n} did not start";
-            return;
         }
         Why = "no free display number for Xvfb";
+    }
+
+    /// <summary>Whether display :n is taken: a lock file whose server is still running (a stale lock is Xvfb's to clear).</summary>
+    static bool InUse(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return File.Exists($"/tmp/.X11-unix/X{n}");
+        try { return !int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}"); }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
     }
 
     public void Dispose() { if (_xvfb is { HasExited: false }) { _xvfb.Kill(); _xvfb.WaitForExit(2000); } }
@@ -62,7 +107,7 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
         NeedDisplay();
         var (code, output) = Run(display.Display, "--check-shaders");
         var lines = output.Split('\n').Where(l => l.Contains("SHADER") || l.StartsWith("FAIL") || l.StartsWith("Shaders:"));
-        Assert.True(code == 0, "Shader check failed:\n" + string.Join('\n', lines));
+        Assert.True(code == 0, $"Shader check failed (exit {code}):\n" + (lines.Any() ? string.Join('\n', lines) : output));
         Assert.Contains("0 failure(s)", output);
     }
 
@@ -184,6 +229,56 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
             }
         }
         finally { File.Delete(file); }
+    }
+
+    [SkippableFact]
+    public void The_window_shows_the_start_frame_before_the_game_has_booted()
+    {
+        NeedDisplay();
+        var shot = Path.Combine(Path.GetTempPath(), $"tarnwing-first-{Environment.ProcessId}.png");
+        var data = Path.Combine(Path.GetTempPath(), $"tarnwing-first-data-{Environment.ProcessId}");
+        File.Delete(shot);
+        try
+        {
+            var (code, output) = RunWithWayland(display.Display, "", ["--mute", "--size", "540x960"],
+                new() { ["TARNWING_STARTUP_REPORT"] = "1", ["TARNWING_STARTUP_SHOT"] = shot, ["TARNWING_DATA_DIR"] = data });
+            Assert.True(code == 0, output);
+            var lines = output.Split('\n').Where(l => l.StartsWith("startup: ", StringComparison.Ordinal)).ToList();
+            int drawn = lines.FindIndex(l => l.Contains("first drawn frame")), booted = lines.FindIndex(l => l.Contains("start scene loaded")), usable = lines.FindIndex(l => l.Contains("usable"));
+            Assert.True(drawn >= 0 && booted > drawn && usable > booted, string.Join('\n', lines));
+            // the first picture is the emblem and name on the sky: gold of the name and the star, blue of the sky
+            var px = OffscreenRenderer.ReadPng(shot, out int w, out int h);
+            int gold = 0, sky = 0;
+            foreach (var c in px)
+            {
+                if (c.r > 200 && c.g > 150 && c.b < 90) gold++;
+                if (c.b > c.r + 20 && c.b > 60) sky++;
+            }
+            Assert.True(gold > 2000 && sky > w * h / 4, $"gold {gold}, sky {sky} pixels");
+        }
+        finally { File.Delete(shot); if (Directory.Exists(data)) Directory.Delete(data, true); }
+    }
+
+    [SkippableFact]
+    public void A_start_says_only_the_games_own_lines()
+    {
+        NeedDisplay();
+        // with sound (no --mute): on a machine without a sound card ALSA and raylib would each have their say
+        var shot = Path.Combine(Path.GetTempPath(), $"tarnwing-quiet-{Environment.ProcessId}.png");
+        try
+        {
+            var (code, output) = Run(display.Display, "--hidden", "--size", "540x960", "--screenshot", shot, "--frames", "3");
+            Assert.True(code == 0, output);
+            Assert.DoesNotContain("ALSA lib", output);
+            Assert.DoesNotContain("INFO:", output);
+            Assert.DoesNotContain("WARNING: AUDIO", output);
+            Assert.True(output.Split('\n').Count(l => l.StartsWith("Audio:", StringComparison.Ordinal)) <= 1, output);
+            // and asked for, raylib's INFO lines are there
+            (code, output) = RunWithWayland(display.Display, "", ["--hidden", "--mute", "--size", "540x960", "--screenshot", shot, "--frames", "1"], new() { ["TARNWING_RAYLIB_LOG"] = "info" });
+            Assert.True(code == 0, output);
+            Assert.Contains("INFO:", output);
+        }
+        finally { File.Delete(shot); }
     }
 
     [Fact]

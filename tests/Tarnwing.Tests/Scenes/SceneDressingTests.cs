@@ -149,8 +149,10 @@ public sealed class SceneDressingTests
         foreach (var kind in ScenePieces.Destructibles)
         {
             var piece = Assert.IsType<GameObject>(Resources.Load("Scenery/" + kind));
-            Assert.NotNull(piece.GetComponent<Enemy_Explosives>());
-            Assert.NotNull(piece.GetComponent<BoxCollider>());
+            // the breakable part is the piece's hit box (kept on the flight plane), with its trigger beside it
+            var ex = piece.GetComponentInChildren<Enemy_Explosives>(true);
+            Assert.NotNull(ex);
+            Assert.NotNull(ex!.GetComponent<BoxCollider>());
         }
     }
 
@@ -217,7 +219,7 @@ public sealed class VehicleModelTests
     {
         using var host = new HeadlessHost(frameTime: 0.1f);
         TarnwingGame.Install();
-        var truck = EngineObject.Instantiate((GameObject)Resources.Load("EnemyCar/Car_2")!);
+        var truck = ModelOnly("EnemyCar/Car_2");
         var rig = truck.GetComponent<Tarnwing.Content.Vehicles.VehicleRig>()!;
         var anim = truck.GetComponent<Animator>()!;
         var rear = rig.Wheels[^1];
@@ -242,7 +244,7 @@ public sealed class VehicleModelTests
     {
         using var host = new HeadlessHost(frameTime: 0.05f);
         TarnwingGame.Install();
-        var tank = EngineObject.Instantiate((GameObject)Resources.Load("EnemyCar/Car_0")!);
+        var tank = ModelOnly("EnemyCar/Car_0");
         var rig = tank.GetComponent<Tarnwing.Content.Vehicles.VehicleRig>()!;
         var anim = tank.GetComponent<Animator>()!;
         anim.SetFloat("XMove", 1f);
@@ -253,12 +255,21 @@ public sealed class VehicleModelTests
         Assert.True(MathF.Abs(l) > 1f && MathF.Sign(l) == -MathF.Sign(r), $"left {l}, right {r}");
     }
 
+    /// <summary>A unit's model without its unit behaviours (outside a battle the unit would remove itself).</summary>
+    static GameObject ModelOnly(string path)
+    {
+        var go = EngineObject.Instantiate((GameObject)Resources.Load(path)!);
+        foreach (var c in go.GetComponentsInChildren<Enemy_Car>()) EngineObject.DestroyImmediate(c.gameObject);
+        foreach (var m in go.GetComponentsInChildren<Car_Move>()) EngineObject.DestroyImmediate(m);
+        return go;
+    }
+
     [Fact]
     public void A_turret_turns_toward_its_target_at_a_limited_rate()
     {
         using var host = new HeadlessHost(frameTime: 0.1f);
         TarnwingGame.Install();
-        var tank = EngineObject.Instantiate((GameObject)Resources.Load("EnemyCar/Car_0")!);
+        var tank = ModelOnly("EnemyCar/Car_0");
         var rig = tank.GetComponent<Tarnwing.Content.Vehicles.VehicleRig>()!;
         var target = new GameObject("plane").transform;
         target.position = new Vector3(10f, 0f, 0.0f);

@@ -130,4 +130,20 @@ public sealed class UiTextTests
         Assert.True(layout.Fits);
         Assert.True(layout.Runs[0].Size < 40f);
     }
+
+    [Fact]
+    public void The_audit_reports_labels_cut_off_or_wider_than_their_box_and_nothing_else()
+    {
+        using var host = new HeadlessHost(width: 720, height: 1280);
+        var ok = MakeText("Fits", 300f, 60f);
+        var cut = MakeText("A label with far too many words for the two lines its box can hold at this size", 200f, 70f);
+        var wide = MakeText("Unwrapped and much wider than the box", 120f, 40f);
+        wide.horizontalOverflow = HorizontalWrapMode.Overflow;
+        var hidden = MakeText("A label with far too many words for its box", 50f, 30f);
+        hidden.gameObject.SetActive(false);
+        host.Step();
+        var found = TextAudit.Overflowing().Select(o => o.Text).ToList();
+        Assert.Equal(new[] { cut.text, wide.text }.Order(), found.Order());
+        Assert.DoesNotContain(ok.text, found);
+    }
 }

@@ -11,6 +11,9 @@ in vec3 fragNormal;
 in vec2 fragTexCoord2;
 in vec4 fragColor;
 uniform vec4 _WaterColor = vec4(0.25, 0.55, 0.7, 1.0);
+// the hit flash of a unit or a breakable piece (its own material copy; the ground keeps 0)
+uniform vec4 _FlashColor = vec4(1.0, 0.0, 0.0, 1.0);
+uniform float _FlashIntensity = 0.0;
 out vec4 finalColor;
 
 const vec3 SNOW = vec3(0.84, 0.88, 0.96);
@@ -117,5 +120,6 @@ void main()
     // speed streaks while the world rushes by
     float streak = _Direction.w * step(0.985, ScHash(vec2(floor(p.x * 6.0), 1.0))) * (0.5 + 0.5 * sin(p.y * 0.7 + _Time.y * 12.0));
     lit += vec3(streak * 0.3);
+    lit = mix(lit, _FlashColor.rgb * 1.2, clamp(_FlashIntensity * 0.3, 0.0, 0.6));
     finalColor = vec4(ScFog(ScKnee(lit), fragPosition), 1.0);
 }

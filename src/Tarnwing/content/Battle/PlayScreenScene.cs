@@ -15,7 +15,7 @@ public static class PlayScreenScene
     public const string Name = GameMainData.BattleScene;
 
     // physics layers of the battle
-    public const int PlayerLayer = 8, PlayerBulletLayer = 9, EnemyLayer = 10, EnemyBulletLayer = 11, PickupLayer = 12;
+    public const int PlayerLayer = 8, PlayerBulletLayer = 9, EnemyLayer = 10, EnemyBulletLayer = 11, PickupLayer = 12, AllyUnitLayer = 13;
 
     /// <summary>The camera's pose relative to its rig: high behind the plane, pitched down.</summary>
     public static readonly Vector3 CameraOffset = new(0f, 8f, -4.2f);
@@ -131,6 +131,8 @@ public static class PlayScreenScene
         Physics.IgnoreLayerCollision(PlayerBulletLayer, PickupLayer);
         Physics.IgnoreLayerCollision(EnemyBulletLayer, EnemyLayer);
         Physics.IgnoreLayerCollision(EnemyBulletLayer, PickupLayer);
+        // allied ground units: only enemy shots reach them (bullets, and missiles, which fly on the enemies' layer)
+        for (int l = 0; l < 32; l++) if (l != EnemyBulletLayer && l != EnemyLayer) Physics.IgnoreLayerCollision(AllyUnitLayer, l);
     }
 
     static Transform Marker(GameObject parent, string name, Vector3 pos)

@@ -378,30 +378,90 @@ internal static class ScenePieces
     /// <summary>The material the stand-alone resources use (a placed piece takes its scene's).</summary>
     public static Material DefaultMaterial() => s_default ??= SceneMaterials.Ground(null);
 
-    /// <summary>A destructible piece: the breakable object (trigger box, <see cref="Enemy_Explosives"/>) holding its model "Scene_" + kind.</summary>
+    static readonly Dictionary<(string, int), Mesh> s_broken = new();
+
+    /// <summary>A broken build of a piece's model: burnt, slumped to a fraction of its height and leaning.</summary>
+    public static Mesh Broken(string kind, int variant)
+    {
+        if (s_broken.TryGetValue((kind, variant), out var done)) return done;
+        var m = Model(kind);
+        var v = m.vertices; var col = m.colors;
+        var soot = new Color(0.08f, 0.07f, 0.06f);
+        float squash = variant == 0 ? 0.32f : 0.55f, lean = variant == 0 ? 0.12f : -0.25f;
+        for (int i = 0; i < v.Length; i++)
+        {
+            float h = MathF.Max(0f, v[i].Y);
+            float jag = MathF.Sin(v[i].X * 17f + v[i].Z * 29f + variant * 3f) * 0.5f + 0.5f;
+            v[i] = new Vector3(v[i].X + h * lean, v[i].Y < 0f ? v[i].Y : h * squash * (0.7f + 0.6f * jag), v[i].Z);
+            if (i < col.Length) { var c = Color.Lerp(col[i], soot, 0.55f + 0.35f * jag); c.a = col[i].a; col[i] = c; }
+        }
+        var b = new Mesh(m.name + " broken " + variant) { vertices = v, normals = m.normals, uv = m.uv, uv2 = m.uv2, colors = col, triangles = m.triangles };
+        b.RecalculateNormals();
+        b.RecalculateBounds();
+        return s_broken[(kind, variant)] = b;
+    }
+
+    /// <summary>
+    /// A destructible piece: the piece (its clips "Intact", "Broken0", "Broken1") holding its model "Scene_" + kind
+    /// and its hit box, which carries <see cref="Enemy_Explosives"/> and stays on the flight plane over the model,
+    /// where the player's shots fly.
+    /// </summary>
     public static GameObject Build(string kind, Material material)
     {
         var obj = new GameObject(kind);
         var model = new GameObject("Scene_" + kind);
         model.transform.SetParent(obj.transform, false);
-        model.AddComponent<MeshFilter>().sharedMesh = Model(kind);
+        var filter = model.AddComponent<MeshFilter>();
+        filter.sharedMesh = Model(kind);
         model.AddComponent<MeshRenderer>().sharedMaterial = material;
-        var box = obj.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        var b = Model(kind).bounds;
-        box.center = b.center; box.size = b.size;
-        var ex = obj.AddComponent<Enemy_Explosives>();
-        ex.myBlood = kind switch { "Bridge" => 40f, "Depot" => 25f, "Radar" => 15f, _ => 10f };
-        ex.DropCoins = kind switch { "Bridge" => 5, "Depot" => 3, "Radar" => 2, _ => 1 };
+        GameObject? dish = null;
         if (kind == "Radar")
         {
-            var dish = new GameObject("Scene_RadarDish");
+            dish = new GameObject("Scene_RadarDish");
             dish.transform.SetParent(obj.transform, false);
             dish.transform.localPosition = new Vector3(0f, 0.62f, 0f);
             dish.AddComponent<MeshFilter>().sharedMesh = Dish();
             dish.AddComponent<MeshRenderer>().sharedMaterial = material;
             dish.AddComponent<RotAdd>().RotSpeed = new Vector3(0f, 90f, 0f);
         }
+
+        var anim = obj.AddComponent<Animation>();
+        anim.AddClip(new AnimationClip("Intact", 0.01f, (go, _) => Pose(go, kind, -1)), "Intact");
+        for (int k = 0; k < 2; k++)
+        {
+            int v = k;
+            anim.AddClip(new AnimationClip("Broken" + v, 0.01f, (go, _) => Pose(go, kind, v)), "Broken" + v);
+        }
+
+        var b = Model(kind).bounds;
+        var bone = new GameObject("FX_Bone");
+        bone.transform.SetParent(obj.transform, false);
+        bone.transform.localPosition = new Vector3(b.center.X, b.max.Y * 0.5f, b.center.Z);
+
+        var hit = new GameObject("Hit") { layer = 10 };
+        hit.transform.SetParent(obj.transform, false);
+        var box = hit.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(MathF.Max(0.4f, b.size.X * 0.8f), 0.5f, MathF.Max(0.4f, b.size.Z * 0.8f));
+        hit.AddComponent<Math3d_MoveToZeroPlane>().TagObj = bone.transform;
+        var ex = hit.AddComponent<Enemy_Explosives>();
+        ex.ExplosivesOBJ = anim;
+        ex.FalshShow = obj.AddComponent<Flash>();
+        ex.myBlood = kind switch { "Bridge" => 40f, "Depot" => 25f, "Radar" => 15f, _ => 10f };
+        ex.DropCoins = kind switch { "Bridge" => 5, "Depot" => 3, "Radar" => 2, _ => 1 };
+        var fx = new List<BoneFX>();
+        if (Resources.Load("FX/Boo_Die") is GameObject boom) fx.Add(new BoneFX { Bone = bone.transform, FX = boom, Parent_Key = false });
+        if (Resources.Load("FX/Somke_Die") is GameObject smoke) fx.Add(new BoneFX { Bone = bone.transform, FX = smoke, Parent_Key = true });
+        ex.DieFX = fx.ToArray();
         return obj;
+    }
+
+    /// <summary>The piece whole (<paramref name="variant"/> −1) or in one of its broken builds.</summary>
+    static void Pose(GameObject piece, string kind, int variant)
+    {
+        var model = piece.transform.Find("Scene_" + kind);
+        if (model != null && model.GetComponent<MeshFilter>() is { } f) f.sharedMesh = variant < 0 ? Model(kind) : Broken(kind, variant);
+        var dish = piece.transform.Find("Scene_RadarDish");
+        if (dish != null) dish.gameObject.SetActive(variant < 0);
     }
 }

@@ -153,6 +153,10 @@ internal static class BuyScenes
         c.Txt_Synopsis = story.Text("Txt_Synopsis", UiRect.Fill(12, 6, 12, 6), "", 19, TextAnchor.UpperLeft, Soft);
         c.Txt_Synopsis.lineSpacing = 0.95f;
         c.Txt_Synopsis.verticalOverflow = VerticalWrapMode.Truncate;
+        // the longer histories shrink to fit the card rather than lose their last lines
+        c.Txt_Synopsis.resizeTextForBestFit = true;
+        c.Txt_Synopsis.resizeTextMaxSize = 19;
+        c.Txt_Synopsis.resizeTextMinSize = 12;
 
         var bottom = card.Node("Buy", UiRect.BottomBand(76, 12, 12));
         var price = bottom.Panel("Price", UiRect.At(Anchor.Left, 0, 0, 440, 62), UiSkin.InputBox);

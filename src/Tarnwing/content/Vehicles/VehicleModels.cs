@@ -292,13 +292,18 @@ internal sealed class VehicleContent : IContentInstaller
 
     public void Install()
     {
+        Flash.FlashableShaders.Add(SceneMaterials.GroundShader);
         for (int n = 0; n < VehicleModels.Models; n++)
         {
             int k = n;
-            Resources.Register("EnemyCar/Car_" + k, () => VehicleModels.Car(k, false));
-            Resources.Register("EnemyCar/Ship_" + k, () => VehicleModels.Ship(k, false));
-            Resources.Register("Car/Car_" + k, () => VehicleModels.Car(k, true));
-            Resources.Register("Car/Ship_" + k, () => VehicleModels.Ship(k, true));
+            Resources.Register("EnemyCar/Car_" + k, () => VehicleUnits.Equip(VehicleModels.Car(k, false), false, false, k));
+            Resources.Register("EnemyCar/Ship_" + k, () => VehicleUnits.Equip(VehicleModels.Ship(k, false), false, true, k));
+            Resources.Register("Car/Car_" + k, () => VehicleUnits.Equip(VehicleModels.Car(k, true), true, false, k));
+            Resources.Register("Car/Ship_" + k, () => VehicleUnits.Equip(VehicleModels.Ship(k, true), true, true, k));
+            Resources.Register("Plane/Car_" + k + "_Die", () => VehicleUnits.Wreck(VehicleModels.Car(k, false), false));
+            Resources.Register("Plane/Ship_" + k + "_Die", () => VehicleUnits.Wreck(VehicleModels.Ship(k, false), true));
         }
+        Resources.Register("EnemyCar/Parachute", () => VehicleParachute.Build(false));
+        Resources.Register("Car/Parachute", () => VehicleParachute.Build(true));
     }
 }

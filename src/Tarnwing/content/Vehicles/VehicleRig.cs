@@ -26,14 +26,22 @@ public sealed class VehicleRig : Component, IAnimatorDriver
     public float Lean = 3f;
     public bool Floats;
     public Transform? AimTarget;
+    /// <summary>An enemy unit's turrets follow the player's plane while there is one.</summary>
+    public bool AimAtPlayer;
+    /// <summary>An allied unit's turrets follow the target its first gun picked.</summary>
+    public Enemy_MianGun? AimGun;
 
     [NonSerialized] float _spin, _spinL, _spinR, _open, _clock;
 
+    /// <summary>Poses the model from the animator's parameters.</summary>
     public void Evaluate(Animator animator, float dt)
     {
         float drive = animator.GetFloat("YMove"), steer = Math.Clamp(animator.GetFloat("XMove"), -1f, 1f);
         bool fire = animator.GetBool("OpenFire");
         _clock += dt;
+        if (AimAtPlayer && AimTarget == null && GameMainData.Instance is { } d && d.AllPlayer.Count > 0 && d.AllPlayer[0] != null)
+            AimTarget = d.AllPlayer[0]!.transform;
+        if (AimGun != null && AimGun.Tga != null) AimTarget = AimGun.Tga;
         // wheels roll at the driving speed: distance / radius
         float rate = dt / MathF.Max(WheelRadius, 1e-3f) * 180f / MathF.PI;
         _spin = (_spin + drive * rate) % 360f;
