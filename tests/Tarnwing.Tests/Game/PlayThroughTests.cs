@@ -22,6 +22,9 @@ public sealed class PlayThroughTests
         // ---- a new player: the introduction, then the first battle ----
         p.WaitFor("News");
         Assert.Equal(0, p.OnDisk().StartFlage);
+        p.ClickOn("NickNameText");
+        p.Host.Input.Type("Ace\n");
+        p.Host.Step();
         p.Press("But_GoStart");
         p.WaitFor("PlayScreen", 3f);
         var started = p.OnDisk();
@@ -142,6 +145,8 @@ public sealed class PlayThroughTests
         p.Press("But_Seting");
         p.WaitFor("Seting", 2f);
         int effect = p.OnDisk().CFX_ID;
+        Assert.Equal(25, effect);                                 // what the first minutes of a new player set
+        Assert.Equal("Ace", EngineObject.FindObjectOfType<UI_SetMenu>()!.NickNameText!.text);
         string english = Player.Label(p.Button("But_Back"));
         p.Press("Set_L");
         p.Press("But_Language_R");
@@ -165,6 +170,9 @@ public sealed class PlayThroughTests
         var end = p.OnDisk();
         Assert.Equal(5, end.StartFlage);
         Assert.Equal(1, end.LanguageID);
+        Assert.Equal("Ace", end.myName);
+        Assert.Equal(2, end.TipsFlage);                           // two visits to the loading screen, two tips
+        Assert.InRange(end.AntiAddiction_PlayTime, 0, 10800 - 60); // the battles' minutes came off today's time
         Assert.Equal(effect - 1, end.CFX_ID);
         Assert.Equal(2, end.UseSeatID);
         Assert.Equal((Bomber, Fighter), (end.myPlane[1].ModleID, end.myPlane[2].ModleID));

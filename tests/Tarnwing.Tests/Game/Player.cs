@@ -87,6 +87,14 @@ sealed class Player : IDisposable
         Host.Click(at.X, at.Y);
     }
 
+    /// <summary>A pointer click on the middle of any shown control (an input field, a slider) by its object's name.</summary>
+    public void ClickOn(string name)
+    {
+        var go = GameObject.Find(name) ?? throw new Xunit.Sdk.XunitException($"no \"{name}\" on the screen of \"{Scene}\"");
+        var at = UiTestKit.ScreenRect((RectTransform)go.transform).center;
+        Host.Click(at.X, at.Y);
+    }
+
     /// <summary>Presses the button inside the parent object named <paramref name="parent"/>.</summary>
     public void Press(string parent, string name)
     {
