@@ -13,10 +13,13 @@ public sealed class PlayThroughTests
     const ulong Seed = 5000;
     const int Bomber = 8, Fighter = 2; // Tu-2 (2300 stars, 15 hit points) and KI-84 (2000 stars)
 
-    [Fact]
-    public void A_new_player_plays_through_the_game_and_the_save_holds_what_they_did()
+    [Theory]
+    [InlineData(540, 960)]   // a tall window
+    [InlineData(1280, 720)]  // a wide desktop window
+    public void A_new_player_plays_through_the_game_and_the_save_holds_what_they_did(int width, int height)
     {
         using var p = new Player(startingStars: Seed);
+        p.Host.SetScreenSize(width, height);
         p.Start();
 
         // ---- a new player: the introduction, then the first battle ----
@@ -165,6 +168,7 @@ public sealed class PlayThroughTests
         p.Seconds(4f);
         var bank = EngineObject.FindObjectOfType<UI_MenuMain>()!.Money_Show!;
         Assert.Equal(SystemSaveMain.mySave.myMoney.ToString(System.Globalization.CultureInfo.InvariantCulture), bank.text); // counted up to the new bank
+
 
         // ---- the save on disk holds what the player did ----
         var end = p.OnDisk();
