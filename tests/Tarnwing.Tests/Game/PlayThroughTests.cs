@@ -103,6 +103,18 @@ public sealed class PlayThroughTests
         p.Key(KeyCode.Escape); // the back key leaves a shop
         p.WaitFor("MenuMain", 2f);
         Assert.Equal(2, p.OnDisk().UseSeatID);
+        // two planes: the seat arrows flip between them, the name following
+        var planeName = EngineObject.FindObjectOfType<UI_MenuMain>()!.PlaneName!;
+        string Name(int model) => SystemGameData.myPlaneData.PlaneData[model - 1].Name;
+        Assert.Equal(Name(Fighter), planeName.text);
+        p.Press("But_L");
+        Assert.Equal(Name(Bomber), planeName.text);
+        p.Press("But_R");                                        // ignored while the planes slide
+        Assert.Equal(Name(Bomber), planeName.text);
+        p.Seconds(1.6f);
+        p.Press("But_R");
+        Assert.Equal(Name(Fighter), planeName.text);
+        p.Seconds(1.6f);
 
         // ---- pilots: unlock pilot 1 and fly with them ----
         p.Press("But_Select");
