@@ -14,11 +14,14 @@ public sealed class PlayThroughTests
     const int Bomber = 8, Fighter = 2; // Tu-2 (2300 stars, 15 hit points) and KI-84 (2000 stars)
 
     [Theory]
-    [InlineData(540, 960)]   // a tall window
-    [InlineData(1280, 720)]  // a wide desktop window
-    public void A_new_player_plays_through_the_game_and_the_save_holds_what_they_did(int width, int height)
+    // a tall and a wide window, two games each (the seed draws the first plane and every battle)
+    [InlineData(540, 960, 12345)]
+    [InlineData(540, 960, 3)]
+    [InlineData(1280, 720, 12345)]
+    [InlineData(1280, 720, 9)]
+    public void A_new_player_plays_through_the_game_and_the_save_holds_what_they_did(int width, int height, int seed)
     {
-        using var p = new Player(startingStars: Seed);
+        using var p = new Player(startingStars: Seed, seed: seed);
         p.Host.SetScreenSize(width, height);
         p.Start();
 
@@ -235,7 +238,7 @@ public sealed class PlayThroughTests
             p.Host.Input.PointerMove(x, y);
             p.Host.Step();
         }
-        Assert.True(d.GameOver_Key, "the plane of the first battle was never lost");
+        Assert.True(d.GameOver_Key, $"the plane (model {SystemSaveMain.mySave.myPlane[1].ModleID}) of the first battle was never lost: {d.EnemyGroup.Count} enemies and {d.BossGroup.Count} bosses about after {Time.time:F0} s");
         p.Host.Input.PointerUp(x, y);
     }
 

@@ -19,9 +19,10 @@ sealed class Player : IDisposable
     readonly TimeProvider _keptClock = SystemSaveMain.Clock;
 
     /// <param name="startingStars">Stars in the bank of a brand-new save written before the game starts (0: no file at all).</param>
-    public Player(ulong startingStars = 0)
+    /// <param name="seed">The game's random seed.</param>
+    public Player(ulong startingStars = 0, int seed = 12345)
     {
-        Host = new HeadlessHost(dataDir: Dir.Path);
+        Host = new HeadlessHost(seed: seed, dataDir: Dir.Path);
         TarnwingGame.Install();
         SoundSettings.Reset();
         SystemSaveMain.Clock = Clock;
