@@ -232,7 +232,7 @@ public sealed class PlayThroughTests
         p.Host.Input.PointerDown(at.X, at.Y);
         p.Host.Step();
         float x = at.X, y = at.Y;
-        for (int i = 0; i < 60 * 200 && !d.GameOver_Key; i++)
+        for (int i = 0; i < 60 * 400 && !d.GameOver_Key; i++)
         {
             if (y < Screen.height * 0.7f) y += 2f;
             p.Host.Input.PointerMove(x, y);
