@@ -24,6 +24,8 @@ public sealed class DesktopHost : IDisposable
     public UiPainter Ui { get; }
     public RaylibAudio? Audio { get; private set; }
     public InputFeed Input { get; } = new() { MouseAsTouch = true };
+    /// <summary>--autopilot: flies the battle through this host's input, after the real input is sampled.</summary>
+    public static Battle.Autopilot? Autopilot;
 
     GpuTarget? _frame, _window;
     bool _sceneDrew;
@@ -193,6 +195,7 @@ public sealed class DesktopHost : IDisposable
             Input.MouseButtons[0] = true;
         }
         foreach (var k in _holdKeys) Input.KeysHeld.Add(k);
+        Autopilot?.Drive(Input, Engine.Time.unscaledDeltaTime);
         for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed()) Input.Type(char.ConvertFromUtf32(ch));
         if (Keys.Pressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) Input.Type("\b");
         if (Keys.Pressed(KeyboardKey.Enter) && !AltDown()) Input.Type("\n");

@@ -28,7 +28,7 @@ public static class BattleEffects
     }
 
     /// <summary>Builds the scene: a camera over the battle, the planes, the effects; the number of distinct materials.</summary>
-    static void Build()
+    static void Build(bool bosses)
     {
         var camGo = new GameObject("Main Camera") { tag = "MainCamera" };
         var cam = camGo.AddComponent<Camera>();
@@ -52,6 +52,15 @@ public static class BattleEffects
                 var c = go.AddComponent<Circler>(); c.Phase = (m * 20 + i) * 0.63f; c.Radius = 2f + (i % 10) * 0.8f; c.Speed = 0.2f + m * 0.03f;
             }
         }
+        // on top of it, a boss fight: three bosses at boss scale with all their parts
+        if (bosses)
+            for (int b = 0; b < 3; b++)
+            {
+                var t = Resources.Load("EnemyBoss/Boss_" + (b + 2)) as GameObject ?? throw new InvalidOperationException("no boss");
+                var go = (GameObject)EngineObject.Instantiate(t, new Vector3((b - 1) * 3.2f, 0f, 11f), Quaternion.Euler(0f, 180f, 0f));
+                go.transform.localScale = Vector3.One * 1.5f;
+                foreach (var m in go.GetComponents<Enemy_AutoMove>()) EngineObject.Destroy(m);
+            }
         // particles: 20 systems of 100 live particles, in two materials
         var dot = MeshShapes.SoftDot(32);
         var smoke = new EMaterial("Particles/Alpha Blended") { mainTexture = dot };
@@ -89,12 +98,12 @@ public static class BattleEffects
         }
     }
 
-    public static void Run(DesktopHost host, int warmup, int measured)
+    public static void Run(DesktopHost host, int warmup, int measured, bool bosses = false)
     {
         GameLoop.ResetAll();
         TarnwingGame.Install();
         host.Attach();
-        Build();
+        Build(bosses);
         for (int i = 0; i < warmup; i++) host.Frame(1f / 60f);
         // distinct materials of the frame, from the same draw list the renderer builds
         var list = new DrawListBuilder(host.Shaders);
@@ -119,10 +128,10 @@ public static class BattleEffects
         double ms = times.Average();
         Array.Sort(times);
         double p95 = times[(int)(measured * 0.95)];
-        double bare = BareLoop(host, warmup, measured, out int bareDraws);
+        double bare = BareLoop(host, warmup, measured, bosses, out int bareDraws);
         GameLoop.ResetAll();
         Console.WriteLine();
-        Console.WriteLine($"battle effects: {Systems * PerSystem} particles in {Systems} systems, {Trails} trails, {Texts} 3D texts, {Planes} painted planes of {Models} models ({items} draw items)");
+        Console.WriteLine((bosses ? "three bosses over the " : "") + $"battle effects: {Systems * PerSystem} particles in {Systems} systems, {Trails} trails, {Texts} 3D texts, {Planes} painted planes of {Models} models ({items} draw items)");
         Console.WriteLine($"{"",10} {"ms/frame",9} {"p95 ms",7} {"draws",6} {"materials",10} {"alloc B/frame",14} {"gen0 GCs",9}");
         Console.WriteLine($"{"renderer",10} {ms,9:0.00} {p95,7:0.00} {draws,6} {states.Count,10} {alloc,14:0} {gcs,9}");
         Console.WriteLine($"{"bare",10} {bare,9:0.00} {"",7} {bareDraws,6}");
@@ -133,13 +142,13 @@ public static class BattleEffects
     /// The same frame straight through raylib: the engine's simulation (no renderer attached), then for each material one
     /// buffer of its particles, trails or texts and one instanced call per model part, with the same programs.
     /// </summary>
-    static unsafe double BareLoop(DesktopHost host, int warmup, int measured, out int draws)
+    static unsafe double BareLoop(DesktopHost host, int warmup, int measured, bool bosses, out int draws)
     {
         var renderer = host.Renderer;
         // detach the renderer: the loop below draws instead
         GameLoop.ResetAll();
         TarnwingGame.Install();
-        Build();
+        Build(bosses);
         var writer = new GeometryWriter();
         var batcher = new GeometryBatcher();
         var target = Raylib.LoadRenderTexture(540, 960);

@@ -19,7 +19,7 @@ namespace Tarnwing.Bench.Rendering;
 /// particles in 20 systems, 300 trails, 300 3D texts and 100 painted planes of 5 models (each plane with its own
 /// material copies), in draw calls, milliseconds and bytes per frame, against a bare loop that runs the same
 /// simulation and draws the same geometry straight through raylib (one buffer per material, one instanced call per
-/// model part), with no draw list, culling, sorting or material states.
+/// model part), with no draw list, culling, sorting or material states; and the same again with three bosses on top.
 /// </summary>
 public sealed class RenderBench : IBenchSuite
 {
@@ -44,6 +44,7 @@ public sealed class RenderBench : IBenchSuite
             }
         }
         BattleEffects.Run(host, Warmup, Measured);
+        BattleEffects.Run(host, Warmup, Measured, bosses: true);
     }
 
     static EMesh[] Meshes() => [MeshShapes.Sphere(0.3f, 10, 10), MeshShapes.Torus(0.3f, 0.1f, 10, 10), MeshShapes.Sphere(0.25f, 10, 10), MeshShapes.Torus(0.25f, 0.12f, 10, 10), MeshShapes.Sphere(0.2f, 10, 10)];

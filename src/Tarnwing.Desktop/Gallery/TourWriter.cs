@@ -5,6 +5,9 @@ namespace Tarnwing.Desktop.Gallery;
 /// <summary>--tour: a picture of every screen, and of the battle at its main moments, in every language.</summary>
 public static class TourWriter
 {
+    /// <summary>Prints each stop's scene change and frame times (TARNWING_TOUR_TIMES=1; bench/perf.sh reads them).</summary>
+    public static bool Timings = Environment.GetEnvironmentVariable("TARNWING_TOUR_TIMES") == "1";
+
     public static int Write(DesktopHost host, string dir, IReadOnlyList<int> languages)
     {
         Directory.CreateDirectory(dir);
@@ -15,6 +18,7 @@ public static class TourWriter
             host.SaveWindowPng(file);
             var expected = shot.Stop.Scene ?? "PlayScreen";
             if (shot.ShownScene != expected) { strays++; Console.WriteLine($"  {shot.Language}/{shot.Stop.Name}: the screen went on to \"{shot.ShownScene}\""); }
+            if (Timings) Console.WriteLine($"  {shot.Language}/{shot.Stop.Name}: " + (shot.ChangeMs > 0 ? $"scene change {shot.ChangeMs:0} ms, " : "") + $"frames mean {shot.MeanFrameMs:0.0} ms, slowest {shot.SlowestFrameMs:0.0} ms");
             foreach (var o in shot.Overflowing) { overflowing++; Console.WriteLine($"  {shot.Language}/{shot.Stop.Name}: text out of its box: {o}"); }
         });
         Console.WriteLine($"Tour: {shots.Count} pictures of {GameTour.Stops.Length} stops in {languages.Count} language(s) written to {Path.GetFullPath(dir)}; "

@@ -38,6 +38,9 @@ public class Show_3DText : Behaviour
         var p = transform.position;
         switch (MoveType)
         {
+            case Show3DTextMoveType.SceneMove:
+                if (GetComponent<ScreenOBJMove>() == null) gameObject.AddComponent<ScreenOBJMove>();
+                break;
             case Show3DTextMoveType.UpMove:
                 MiniItween.MoveTo(gameObject, p + new Vector3(0f, 0f, MoveSpeed), ShowTime, MiniItween.EasingType.EaseOutQuad, true);
                 break;
@@ -54,13 +57,6 @@ public class Show_3DText : Behaviour
 
     protected override void Update()
     {
-        // drifting with the scrolling ground
-        if (MoveType == Show3DTextMoveType.SceneMove && _director != null)
-        {
-            var p = transform.position;
-            p.Z -= _director.SceneMoveSpeed * Time.deltaTime;
-            transform.position = p;
-        }
         if (!Flash_Key || txt_OBJ == null) return;
         if (!Down_Key)
         {

@@ -246,6 +246,8 @@ public class EnemyMain : Behaviour
         int pid = row.PlaneID - 1;
         if (pid >= 0 && pid < planes.Length) SetText(ui?.Boss_Name, planes[pid].Name);
         if (BossPlane != null) BossPlane.BossID = BossID;
+        // the boss and its wreck are built during the warning, not when they arrive
+        Resources.Preload(["EnemyBoss/Boss_" + BossID, "Plane/Boss_" + BossID + "_Die"]);
         if (ui?.Boss_Time != null && ui.Boss_Time.GetComponent<UI_TextTimeGoZero>() == null)
         {
             var count = ui.Boss_Time.gameObject.AddComponent<UI_TextTimeGoZero>();

@@ -39,6 +39,7 @@ public class EnemyMissile : Behaviour
     /// <summary>The end ran (shot down, life spent or hitting a plane in the same step ends it once).</summary>
     [NonSerialized] bool _over;
     [NonSerialized] bool _listed;
+    [NonSerialized] Collider? _collider;
 
     /// <summary>The steering phase a missile of this age is in.</summary>
     public enum Phase { Straight, Erratic, Direct, Unsteered }
@@ -56,6 +57,7 @@ public class EnemyMissile : Behaviour
         CreatTime = Time.time;
         NowSpeed = Miss_Speed;
         Trail = GetComponentInChildren<TrailRenderer>();
+        _collider = GetComponent<Collider>();
         var d = GameMainData.Instance;
         if (d == null || d.GameOver_Key || d.AllPlayer.Count == 0) { Destroy(gameObject); return; }
         Target = d.GetPlayer();
@@ -140,22 +142,34 @@ public class EnemyMissile : Behaviour
         if (Miss_Power <= 0f) Over();
     }
 
-    /// <summary>The missile's end: its explosion, its trail left to fade, the missile gone. Runs once.</summary>
+    /// <summary>
+    /// The missile's end: its explosion, its trail left to fade where it is, the missile gone. Runs once. The missile
+    /// itself is hidden and goes when its trail has faded (the same as leaving the trail behind, and the missile's copy
+    /// stays whole for reuse).
+    /// </summary>
     public void Over()
     {
         if (_over) return;
         _over = true;
         if (Resources.Load(Enemy.DeathEffect) is GameObject fx) Instantiate(fx, transform.position, transform.rotation);
-        foreach (var c in GetComponents<Collider>()) c.enabled = false;
-        if (TrailObj != null)
-        {
-            float t = Trail != null ? Trail.time : 1f;
-            TrailObj.transform.SetParent(null, true);
-            TrailObj.AddComponent<DeleteOBJ>().DelTime = t;
-            TrailObj = null;
-        }
+        if (_collider != null) _collider.enabled = false;
         Unlist();
-        Destroy(gameObject);
+        float fade = 0f;
+        var trailObj = TrailObj != null ? TrailObj.transform : null;
+        if (Trail != null)
+        {
+            Trail.emitting = false;
+            fade = Trail.time;
+        }
+        // everything but the trail is hidden at once
+        var t = transform;
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var c = t.GetChild(i);
+            if (c != trailObj) c.gameObject.SetActive(false);
+        }
+        if (fade > 0f) Destroy(gameObject, fade);
+        else Destroy(gameObject);
     }
 
     void Unlist()

@@ -203,7 +203,7 @@ public class Enemy_Marauder : Behaviour, IRaider
                 myBlood -= power;
                 myBloodInt = (int)MathF.Floor(myBlood);
                 int n = EnemyDamage.Round(power);
-                if (n > 0) d.Create3DText_MissBoo(pos, "-" + n);
+                if (n > 0) d.Create3DText_MissBoo(pos, EnemyPay.Minus(n));
             }
             missile.Boo_Key = true;
             Destroy(missile.gameObject);
@@ -215,7 +215,7 @@ public class Enemy_Marauder : Behaviour, IRaider
             d.CreateFX_Boo(pos, bullet.transform.position, bullet.transform.rotation, bullet.myID);
             myBlood -= bullet.Power;
             myBloodInt = (int)MathF.Floor(myBlood);
-            if (bullet.Power >= 1f) d.Create3DText_DownBlood(pos, "-" + EnemyDamage.Round(bullet.Power));
+            if (bullet.Power >= 1f) d.Create3DText_DownBlood(pos, EnemyPay.Minus(EnemyDamage.Round(bullet.Power)));
             bullet.Move();
             FlashAfter();
         }
@@ -224,7 +224,7 @@ public class Enemy_Marauder : Behaviour, IRaider
             myBlood -= blast.Power;
             myBloodInt = (int)MathF.Floor(myBlood);
             int n = EnemyDamage.Round(blast.Power);
-            if (n > 0) d.Create3DText_MissBoo(pos, "-" + n);
+            if (n > 0) d.Create3DText_MissBoo(pos, EnemyPay.Minus(n));
             FlashAfter();
         }
         if (myBlood <= 0f && !Over_Key) Die(d);

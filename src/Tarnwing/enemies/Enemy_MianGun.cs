@@ -272,7 +272,8 @@ public class Enemy_MianGun : Behaviour
                     break;
                 default:
                     float yaw = Fold360(dot.eulerAngles.Y) + Rot;
-                    Instantiate(t, dot.position, Quaternion.Euler(0f, yaw, 0f));
+                    var shot = Instantiate(t, dot.position, Quaternion.Euler(0f, yaw, 0f));
+                    if (!Enemy_Key) BossPlaneShots.Arm(shot);
                     break;
             }
         }
@@ -288,40 +289,69 @@ public class Enemy_MianGun : Behaviour
     void SitDummy(int i, GameObject template, Transform dot)
     {
         if (_dummies.Length != FireDotObj.Length) Array.Resize(ref _dummies, FireDotObj.Length);
-        if (_dummies[i] != null) Destroy(_dummies[i]!);
-        var dummy = Instantiate(template, dot.position, dot.rotation);
-        Strip(dummy);
+        // a missile still waiting on this muzzle leaves now, before the next one sits down
+        if (_dummies[i] != null) Launch(i, template);
+        var look = DummyTemplate(template);
+        if (look == null) return;
+        var dummy = Instantiate(look, dot.position, dot.rotation);
         dummy.transform.SetParent(transform, true);
         _dummies[i] = dummy;
         _MissileObj = dummy;
         Invoke(nameof(MissCreateGo), Missile_GoTime);
     }
 
-    /// <summary>Takes everything but the look off a missile copy: colliders, bodies, flight, exhaust and trail.</summary>
-    public static void Strip(GameObject dummy)
+    static readonly Dictionary<GameObject, string> s_dummyPaths = new();
+
+    /// <summary>
+    /// The stripped look of a missile, made once per missile template and kept as a template of its own, so a salvo
+    /// takes its dummies from the clone pool instead of stripping a fresh copy each time.
+    /// </summary>
+    static GameObject? DummyTemplate(GameObject template)
     {
-        foreach (var c in dummy.GetComponentsInChildren<Collider>()) { c.enabled = false; Destroy(c); }
-        foreach (var m in dummy.GetComponentsInChildren<EnemyMissile>()) { m.enabled = false; Destroy(m); }
-        foreach (var m in dummy.GetComponentsInChildren<Missile>()) { m.enabled = false; Destroy(m); }
-        foreach (var r in dummy.GetComponentsInChildren<RotRandom>()) { r.enabled = false; Destroy(r); }
-        foreach (var p in dummy.GetComponentsInChildren<ParticleSystem>()) if (p.gameObject != dummy) Destroy(p.gameObject);
-        foreach (var p in dummy.GetComponentsInChildren<TrailRenderer>()) if (p.gameObject != dummy) Destroy(p.gameObject);
+        if (!s_dummyPaths.TryGetValue(template, out var path))
+        {
+            path = "Dummy/" + template.name + "#" + s_dummyPaths.Count;
+            var source = template;
+            Resources.Register(path, () =>
+            {
+                var copy = Instantiate(source);
+                copy.name = source.name + "_Dummy";
+                Strip(copy, immediate: true);
+                return copy;
+            });
+            s_dummyPaths[template] = path;
+        }
+        return Resources.Load(path) as GameObject;
+    }
+
+    /// <summary>Takes everything but the look off a missile copy: colliders, bodies, flight, exhaust and trail.</summary>
+    public static void Strip(GameObject dummy, bool immediate = false)
+    {
+        void Gone(EngineObject o) { if (immediate) DestroyImmediate(o); else Destroy(o); }
+        foreach (var c in dummy.GetComponentsInChildren<Collider>(true)) { c.enabled = false; Gone(c); }
+        foreach (var m in dummy.GetComponentsInChildren<EnemyMissile>(true)) { m.enabled = false; Gone(m); }
+        foreach (var m in dummy.GetComponentsInChildren<Missile>(true)) { m.enabled = false; Gone(m); }
+        foreach (var r in dummy.GetComponentsInChildren<RotRandom>(true)) { r.enabled = false; Gone(r); }
+        foreach (var p in dummy.GetComponentsInChildren<ParticleSystem>(true)) if (p.gameObject != dummy) Gone(p.gameObject);
+        foreach (var p in dummy.GetComponentsInChildren<TrailRenderer>(true)) if (p.gameObject != dummy) Gone(p.gameObject);
     }
 
     /// <summary>The waiting missiles leave: every dummy is replaced by a real missile at its own muzzle.</summary>
     public void MissCreateGo()
     {
         var t = Template();
-        for (int i = 0; i < _dummies.Length; i++)
-        {
-            var dummy = _dummies[i];
-            if (dummy == null) continue;
-            _dummies[i] = null;
-            Destroy(dummy);
-            var dot = i < FireDotObj.Length ? FireDotObj[i] : null;
-            if (t == null || dot == null || !Fire_Key) continue;
-            Instantiate(t, dot.position, dot.rotation);
-        }
+        for (int i = 0; i < _dummies.Length; i++) if (_dummies[i] != null) Launch(i, t);
         _MissileObj = null;
+    }
+
+    void Launch(int i, GameObject? template)
+    {
+        var dummy = _dummies[i];
+        _dummies[i] = null;
+        if (dummy != null) Destroy(dummy);
+        var dot = i < FireDotObj.Length ? FireDotObj[i] : null;
+        if (template == null || dot == null || !Fire_Key) return;
+        var missile = Instantiate(template, dot.position, dot.rotation);
+        if (!Enemy_Key) BossPlaneShots.Arm(missile);
     }
 }

@@ -118,7 +118,7 @@ public class Enemy_GoldPlane : Behaviour
             d?.CreateFX_Boo(pos, bullet.transform.position, bullet.transform.rotation, bullet.myID);
             FlashAt(myBlood / MathF.Max(1e-6f, myBloodMax));
             myBlood -= bullet.Power;
-            if (bullet.Power >= 1f) d?.Create3DText_DownBlood(pos, "-" + EnemyDamage.Round(bullet.Power));
+            if (bullet.Power >= 1f) d?.Create3DText_DownBlood(pos, EnemyPay.Minus(EnemyDamage.Round(bullet.Power)));
             bullet.Move();
             PayIfEmpty();
         }
@@ -130,7 +130,7 @@ public class Enemy_GoldPlane : Behaviour
                 FlashAt(myBlood / MathF.Max(1e-6f, myBloodMax));
                 myBlood -= missile.Miss_Power;
                 int n = EnemyDamage.Round(missile.Miss_Power);
-                if (n > 0) d?.Create3DText_MissBoo(pos, "-" + n);
+                if (n > 0) d?.Create3DText_MissBoo(pos, EnemyPay.Minus(n));
             }
             missile.Boo_Key = true;
             missile.Boo();
@@ -142,7 +142,7 @@ public class Enemy_GoldPlane : Behaviour
             FlashAt(myBlood / MathF.Max(1e-6f, myBloodMax));
             myBlood -= blast.Power;
             int n = EnemyDamage.Round(blast.Power);
-            if (n > 0) d?.Create3DText_MissBoo(pos, "-" + n);
+            if (n > 0) d?.Create3DText_MissBoo(pos, EnemyPay.Minus(n));
             FlashAt(myBlood / MathF.Max(1e-6f, myBloodMax));
             PayIfEmpty();
         }
@@ -172,4 +172,13 @@ public static class EnemyPay
 {
     /// <summary>A sum of gold as a whole number, rounded down and held within 0..int.MaxValue (never wrapping; NaN is none).</summary>
     public static int ToGold(double v) => double.IsNaN(v) ? 0 : (int)Math.Clamp(Math.Floor(v), 0d, int.MaxValue);
+
+    static readonly string?[] s_minus = new string?[1000];
+
+    /// <summary>The damage text "-" + <paramref name="n"/>, made once for the common small numbers (hits come many a second).</summary>
+    public static string Minus(int n)
+    {
+        if (n < 0 || n >= s_minus.Length) return "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return s_minus[n] ??= "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
 }

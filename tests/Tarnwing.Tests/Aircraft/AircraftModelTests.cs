@@ -31,6 +31,12 @@ public class AircraftModelTests
         using var host = new HeadlessHost();
         var plane = EngineObject.Instantiate(Load("Plane/Plane_" + id));
         Assert.NotNull(plane.GetComponent<Animator>());
+        // a boss plane's parts (turrets, bays, armour) are models of their own under the airframe, outside its layout
+        foreach (var part in plane.GetComponentsInChildren<Enemy_BossSysetm_Element>(true))
+        {
+            Assert.Same(plane.transform, part.transform.parent);
+            EngineObject.DestroyImmediate(part.gameObject);
+        }
         var renderers = plane.GetComponentsInChildren<Renderer>(true);
         Assert.NotEmpty(renderers);
         foreach (var r in renderers)

@@ -121,6 +121,31 @@ public class DesktopProcessTests(DisplayFixture display) : IClassFixture<Display
     }
 
     [SkippableFact]
+    public void The_tour_draws_every_screen_and_battle_moment_with_no_text_out_of_its_box()
+    {
+        NeedDisplay();
+        var dir = Path.Combine(Path.GetTempPath(), $"tarnwing-tour-{Environment.ProcessId}");
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        try
+        {
+            // Latin and Japanese here; every language's labels are also checked headless
+            var (code, output) = Run(display.Display, "--mute", "--hidden", "--size", "540x960", "--tour", dir, "--tour-languages", "en,ja");
+            Assert.True(code == 0, output);
+            foreach (var lang in new[] { "en", "ja" })
+                foreach (var stop in GameTour.Stops)
+                {
+                    var file = Path.Combine(dir, lang, stop.Name + ".png");
+                    Assert.True(File.Exists(file), $"{file} missing:\n{output}");
+                    var px = OffscreenRenderer.ReadPng(file, out _, out _);
+                    var colours = new HashSet<int>();
+                    for (int i = 0; i < px.Length; i += 7) colours.Add(px[i].r << 16 | px[i].g << 8 | px[i].b);
+                    Assert.True(colours.Count > 200, $"{lang}/{stop.Name} looks blank ({colours.Count} colours)");
+                }
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
+    }
+
+    [SkippableFact]
     public void Screenshot_of_the_test_scene_shows_the_scene_and_every_language()
     {
         NeedDisplay();

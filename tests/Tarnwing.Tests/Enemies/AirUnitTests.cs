@@ -237,9 +237,12 @@ public sealed class AirUnitTests
         int blasts = Named("Boo_Die");
         Shot(new Vector3(0f, 0f, 2.6f), 1f);
         b.Host.RunSeconds(0.4f);
-        Assert.True(m == null, "shot down");
         Assert.DoesNotContain(m, d.EnemyMissileGroup);
+        Assert.False(m.GetComponent<Collider>()!.enabled);
         Assert.Equal(blasts + 1, Named("Boo_Die"));
+        // its smoke fades where it was, then it is gone
+        b.Host.RunSeconds(m.Trail!.time + 0.1f);
+        Assert.True(m == null, "gone once its trail faded");
 
         // a missile that hits the plane in the step its life ends explodes once
         var twice = Missile(b, new Vector3(0f, 0f, 3f), 0f, x => { x.Miss_Life = 30f; x.Miss_Homing_Time = 30f; });
@@ -263,5 +266,73 @@ public sealed class AirUnitTests
         Assert.True(inside != null, "still there within the margin");
         Assert.DoesNotContain(outside, d.EnemyMissileGroup);
         Assert.Equal(blasts, Named("Boo_Die"));
+    }
+
+    static bool InEnemyBox(Vector3 p) =>
+        PlayScreenScene.EnemyBoxMin.X < p.X && p.X < PlayScreenScene.EnemyBoxMax.X && PlayScreenScene.EnemyBoxMin.Z < p.Z && p.Z < PlayScreenScene.EnemyBoxMax.Z;
+
+    [Fact]
+    public void Every_air_unit_holds_inside_the_enemy_box_and_its_guns_find_their_projectiles()
+    {
+        TarnwingGame.Install();
+        var units = new List<GameObject>();
+        for (int n = 0; n < EnemyAirContent.MissilePlaneCount; n++)
+        {
+            var t = (GameObject)Resources.Load("EnemyPlane/MissilePlane" + n)!;
+            Assert.True(InEnemyBox(t.GetComponent<AirUnitFlight>()!.HoldPos), "missile plane " + n + " holds where it is a target");
+            var reg = t.GetComponentInChildren<Enemy_Register>(true)!;
+            Assert.NotEmpty(reg.myFire);
+            units.Add(t);
+        }
+        Assert.Equal(EnemyAirContent.MissilePlaneCount, Orvek_Tools.GetResourcesNUM("EnemyPlane/MissilePlane", 50));
+        for (int slot = 0; slot < EnemyAirContent.MarauderSlots; slot++)
+        {
+            var t = (GameObject)Resources.Load("EnemyPlane/Marauder" + slot)!;
+            var h = t.GetComponent<Enemy_Marauder>()!;
+            Assert.True(InEnemyBox(h.Attack_Pos), "helicopter " + slot + " hovers where it is a target");
+            Assert.NotNull(h.SelfPlane);
+            Assert.NotNull(Resources.Load("Plane/" + h.myPlaneOBJ!.name + "_Die"));
+            units.Add(t);
+        }
+        units.Add((GameObject)Resources.Load(EnemyAirContent.GoldPlanePath)!);
+        foreach (var u in units)
+            foreach (var g in u.GetComponentsInChildren<Enemy_MianGun>(true))
+            {
+                Assert.NotEmpty(g.FireDotObj);
+                Assert.NotNull(Resources.Load(Enemy_MianGun.TemplatePath(g.bulletType, g.Enemy_Key, g.BulletID)));
+            }
+    }
+
+    [Fact]
+    public void The_spawners_bring_the_air_units_into_the_battle_and_a_lost_helicopter_frees_its_slot()
+    {
+        using var b = new BattleHarness();
+        var main = EnemyMain.Current!;
+        Fire(500, 50);
+
+        // a missile plane, one of the numbered planes
+        main.MissilePlane!.OnStage_Key = true;
+        main.MissilePlane.PlaneNUM = Orvek_Tools.GetResourcesNUM("EnemyPlane/MissilePlane", 50);
+        main.MissilePlane.CreateMissilePlane();
+        b.Host.Step();
+        Assert.Equal(1, BattleHarness.Count<Enemy_MissilePlane>());
+
+        // the gold plane from the template its spawner was handed
+        Assert.NotNull(main.GlodPlane!.GoldPlaneOBJ);
+        main.GlodPlane.Create();
+        b.Host.Step();
+        Assert.Equal(1, BattleHarness.Count<Enemy_GoldPlane>());
+
+        // a helicopter in slot 2 hears its spawner; shot down, its slot cools down
+        main.Marauber!.NextUpTime = 0f;
+        main.Marauber.Create(2);
+        b.Host.Step();
+        var h = EngineObject.FindObjectsOfType<Enemy_Marauder>()[0];
+        Assert.Equal((2, main.Marauber), (h.ID_Move, h.myMain));
+        Assert.Equal(1, main.Marauber.Use_Flag[2]);
+        h.myBlood = 0.5f;
+        Shot(h.transform.position - new Vector3(0f, 0f, 0.4f), 1f);
+        b.Host.RunSeconds(0.5f);
+        Assert.Equal(2, main.Marauber.Use_Flag[2]);
     }
 }

@@ -232,4 +232,25 @@ public sealed class GunTests
         Assert.Equal(firstShot, mg.BulletID);
         Assert.Equal("EnemyBullet" + firstShot + "(Clone)", d.EnemyBulletGroup[^1].gameObject.name);
     }
+
+    [Fact]
+    public void A_boss_planes_gun_aims_at_an_enemy_and_its_shots_hurt_it()
+    {
+        using var b = Battle();
+        var t = (GameObject)Resources.Load("Enemy/Enemy1")!;
+        var go = EngineObject.Instantiate(t, new Vector3(0.8f, 0f, 3.5f), Quaternion.Euler(0f, 180f, 0f));
+        go.GetComponent<PathMove>()!.enabled = false;
+        b.Host.Step();
+        var enemy = go.GetComponent<Enemy>()!;
+        enemy.myBlood = enemy.myBloodMax = 1000f;
+        enemy.myPlaneOBJ!.GetComponent<Enemy_Register>()!.Add();
+        var g = Gun(new Vector3(-0.5f, 0f, 0f), g =>
+        {
+            g.Enemy_Key = false; g.SuperLookAt_Key = true; g.BulletID = 20; g.BulletNum = 3; g.Fire_StartingTime = 0.2f;
+        });
+        g.transform.rotation = Quaternion.Identity;
+        b.Host.RunSeconds(2.5f);
+        Assert.Same(go.transform, g.Tga!.root);
+        Assert.True(enemy.myBlood < 1000f, "hit by the boss plane's shots");
+    }
 }

@@ -59,9 +59,18 @@ internal static class AircraftModels
     /// <summary>"Plane/Plane_" + id: the battle model.</summary>
     public static GameObject BattleModel(int id)
     {
-        var b = BattleBuild(id);
-        var root = Assemble("Plane_" + id, b, Materials(id), AircraftRigMode.Battle, Get(id).Design);
+        var root = BareBattleModel(id);
+        // a boss plane of the boss-plane shop flies with its boss's turrets, on the player's side
+        int boss = Tarnwing.Content.Bosses.BossKit.BossOfPlane(id);
+        if (boss >= 0) Tarnwing.Content.Bosses.BossKit.Attach(root, boss, enemy: false);
         return root;
+    }
+
+    /// <summary>The battle model alone, without a boss plane's parts.</summary>
+    public static GameObject BareBattleModel(int id)
+    {
+        var b = BattleBuild(id);
+        return Assemble("Plane_" + id, b, Materials(id), AircraftRigMode.Battle, Get(id).Design);
     }
 
     /// <summary>"ShowPlane/ShowPlane_" + id: the hangar model with gear, pilot and the take-off show.</summary>

@@ -22,6 +22,9 @@ public static class EnemyAirContent
     public static readonly int[] MissileIds = [0, 1, 2];
     public const int MissilePlaneCount = 3, MarauderSlots = 4;
     public const string GoldPlanePath = "EnemyPlane/GoldPlane";
+    /// <summary>The player's side of the general guns (the boss planes): shots "Bullet/Bullet" + 20, 21 and the missile "Missile/Missile" + 20.</summary>
+    public static readonly int[] AllyBulletIds = [20, 21];
+    public const int AllyMissileId = 20;
 
     internal static void Register()
     {
@@ -30,6 +33,8 @@ public static class EnemyAirContent
         for (int n = 0; n < MissilePlaneCount; n++) { int i = n; Resources.Register("EnemyPlane/MissilePlane" + i, () => MissilePlane(i)); }
         for (int n = 0; n < MarauderSlots; n++) { int i = n; Resources.Register("EnemyPlane/Marauder" + i, () => Marauder(i)); }
         Resources.Register(GoldPlanePath, GoldPlane);
+        foreach (int id in AllyBulletIds) { int i = id; Resources.Register("Bullet/Bullet" + i, () => AllyBullet(i)); }
+        Resources.Register("Missile/Missile" + AllyMissileId, AllyMissile);
         EnemyStage.GoldPlaneTemplate = static () => Resources.Load(GoldPlanePath) as GameObject;
     }
 
@@ -69,6 +74,26 @@ public static class EnemyAirContent
             .Card(FxTile.Core, Vector3.Zero, size * 0.5f, size * 0.5f * len, core)
             .Attach(root, "Shot");
         b.Del_OBJ = [shot];
+        return root;
+    }
+
+    /// <summary>"Bullet/Bullet" + 20 or 21: a boss plane's gun shot, a player's tracer that flies and hits on its own values.</summary>
+    public static GameObject AllyBullet(int id)
+    {
+        var root = ProjectileTemplates.Bullet(id);
+        var b = root.GetComponent<Bullet>()!;
+        b.Speed = id == 21 ? 3.2f : 4.5f;
+        b.Power = id == 21 ? 3f : 2f;
+        return root;
+    }
+
+    /// <summary>"Missile/Missile" + 20: a boss plane's homing missile, ready to fly on its own values.</summary>
+    public static GameObject AllyMissile()
+    {
+        var root = ProjectileTemplates.Missile(AllyMissileId, light: false);
+        var m = root.GetComponent<Missile>()!;
+        m.Miss_Power = 6f; m.Boo_Power = 3f; m.Miss_Speed_Max = 3f; m.Speed_Add_Time = 0.6f; m.Miss_Angle = 4f;
+        m.Miss_Homing_Key = true; m.Miss_Life = 4f; m.Miss_Go_Time = 0.15f;
         return root;
     }
 
@@ -215,6 +240,27 @@ public static class EnemyAirContent
         return gun;
     }
 
+    static Mesh? s_turret;
+
+    /// <summary>A gun turret's look on a yaw part: a dark dome with a barrel along its +z.</summary>
+    static void TurretLook(Transform part, float size)
+    {
+        if (s_turret == null)
+        {
+            var b = new MeshBuilder();
+            var dark = Rgba(0.16f, 0.17f, 0.19f);
+            Shapes.Box(b, Vector3.Zero, new Vector3(0.5f, 0.3f, 0.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * 0.25f), dark);
+            Shapes.Box(b, new Vector3(0f, 0.1f, 0.85f), new Vector3(0.09f, 0.09f, 0.6f), Quaternion.Identity, Rgba(0.1f, 0.1f, 0.11f));
+            Shapes.Box(b, new Vector3(0f, 0.1f, 1.45f), new Vector3(0.12f, 0.12f, 0.05f), Quaternion.Identity, Rgba(0.9f, 0.35f, 0.1f));
+            s_turret = b.ToMesh("Turret", _ => new Vector2(0.5f, 0.5f));
+        }
+        var go = new GameObject("TurretLook");
+        go.transform.SetParent(part, false);
+        go.transform.localScale = new Vector3(size, size, size) * 2f;
+        go.AddComponent<MeshFilter>().sharedMesh = s_turret;
+        go.AddComponent<MeshRenderer>().sharedMaterial = Solid;
+    }
+
     /// <summary>Paints of the missile planes: dark sea grey, desert tan, night blue; the helicopters' four schemes.</summary>
     static readonly (int Plane, float Factor, Color R, Color G, Color B)[] s_missilePlanes =
     [
@@ -255,9 +301,10 @@ public static class EnemyAirContent
             {
                 // a nose turret that sweeps heavy shells to and fro, and a weaving missile from each side
                 var mount = Point(m, "GunMount", new Vector3(0f, -0.03f, 0.3f));
+                TurretLook(mount, 0.035f);
                 var sweep = Gun(mount, "SweepGun", 2, new Vector3(0f, 0f, 0.06f));
                 sweep.FireModleRotYObj = [mount];
-                sweep.BulletNum = 9; sweep.BulletAngle = 64f; sweep.GoBack_Num = 2; sweep.BulletAngleTime = 1.5f; sweep.G_IntervalTime = 2.5f;
+                sweep.BulletNum = 11; sweep.BulletAngle = 70f; sweep.GoBack_Num = 2; sweep.BulletAngleTime = 1.5f; sweep.G_IntervalTime = 2.5f;
                 // the sweep's muzzle turns with the mount, which the gun turns (it sits under the mount)
                 sweep.transform.SetParent(m, true);
                 sweep.FireDotObj[0].SetParent(mount, true);
@@ -270,13 +317,14 @@ public static class EnemyAirContent
             }
             default:
             {
-                // a bomber: a dorsal turret that turns to each shot, a random spray of darts and the swinging missile
-                var turret = Point(m, "Turret", new Vector3(0f, 0.08f, -0.05f));
-                var turn = Gun(m, "TurretGun", 2, Vector3.Zero);
-                turn.FireDotObj[0].SetParent(turret, false);
-                turn.FireDotObj[0].localPosition = new Vector3(0f, 0f, 0.08f);
-                turn.FireModleRotYObj = [turret];
-                turn.RotAnimTime = 0.2f; turn.BulletNum = 6; turn.BulletAngle = 90f; turn.BulletAngleTime = 0.9f; turn.G_IntervalTime = 2.5f;
+                // a bomber: a dorsal turret that turns to the player before each shot (it is its own yaw part, so it
+                // aims from where it stands), a random spray of darts and the swinging missile
+                var turn = Gun(m, "Turret", 2, new Vector3(0f, 0f, 0.09f));
+                turn.transform.localPosition = new Vector3(0f, 0.09f, -0.05f);
+                turn.FireModleRotYObj = [turn.transform];
+                turn.SuperLookAt_Key = true;
+                turn.RotAnimTime = 0.25f; turn.BulletNum = 5; turn.BulletAngleTime = 0.8f; turn.G_IntervalTime = 2.5f;
+                TurretLook(turn.transform, 0.045f);
                 guns.Add(turn);
                 var spray = Gun(m, "SprayGun", 3, new Vector3(0f, 0f, 0.4f));
                 spray.BulletAngleRandom_Key = true; spray.BulletNum = 8; spray.BulletAngle = 40f; spray.BulletAngleTime = 1.2f; spray.G_IntervalTime = 3f; spray.Fire_StartingTime = 4f;
@@ -297,10 +345,10 @@ public static class EnemyAirContent
     /// <summary>The helicopters' slots: model, paint, firing position and the multiplier of the gold they pay back.</summary>
     static readonly (int Plane, float Scale, Color R, Color G, Color B, Vector3 Attack, float Double)[] s_marauders =
     [
-        (4, 1.05f, Rgba(0.2f, 0.22f, 0.2f, 0.5f), Rgba(0.55f, 0.1f, 0.1f, 0.5f), Rgba(0.95f, 0.8f, 0.1f, 0.5f), new Vector3(-1.5f, 0f, 2.7f), 2f),
-        (4, 1.05f, Rgba(0.42f, 0.36f, 0.25f, 0.3f), Rgba(0.25f, 0.22f, 0.16f, 0.3f), Rgba(0.9f, 0.3f, 0.1f, 0.5f), new Vector3(1.5f, 0f, 2.7f), 2f),
-        (14, 0.55f, Rgba(0.18f, 0.2f, 0.26f, 0.5f), Rgba(0.32f, 0.35f, 0.42f, 0.5f), Rgba(0.9f, 0.15f, 0.4f, 0.5f), new Vector3(-0.6f, 0f, 3.6f), 1.5f),
-        (11, 0.6f, Rgba(0.3f, 0.12f, 0.12f, 0.5f), Rgba(0.15f, 0.15f, 0.15f, 0.5f), Rgba(0.95f, 0.65f, 0.1f, 0.5f), new Vector3(0.6f, 0f, 3.6f), 3f),
+        (4, 1.05f, Rgba(0.2f, 0.22f, 0.2f, 0.5f), Rgba(0.55f, 0.1f, 0.1f, 0.5f), Rgba(0.95f, 0.8f, 0.1f, 0.5f), new Vector3(-1.5f, 0f, 2f), 2f),
+        (4, 1.05f, Rgba(0.42f, 0.36f, 0.25f, 0.3f), Rgba(0.25f, 0.22f, 0.16f, 0.3f), Rgba(0.9f, 0.3f, 0.1f, 0.5f), new Vector3(1.5f, 0f, 2f), 2f),
+        (14, 0.55f, Rgba(0.18f, 0.2f, 0.26f, 0.5f), Rgba(0.32f, 0.35f, 0.42f, 0.5f), Rgba(0.9f, 0.15f, 0.4f, 0.5f), new Vector3(-0.6f, 0f, 2.9f), 1.5f),
+        (11, 0.6f, Rgba(0.3f, 0.12f, 0.12f, 0.5f), Rgba(0.15f, 0.15f, 0.15f, 0.5f), Rgba(0.95f, 0.65f, 0.1f, 0.5f), new Vector3(0.6f, 0f, 2.9f), 3f),
     ];
 
     /// <summary>"EnemyPlane/Marauder" + slot: a gold-stealing helicopter with its body that pitches with speed and a chin gun.</summary>

@@ -71,6 +71,7 @@ public static class PlayScreenScene
         // the HUD's canvas (the HUD itself puts its controls here)
         var canvas = Ui.Canvas();
         canvas.gameObject.name = "PlayScreenUI";
+        BattleHud.Build(canvas);
         ResultPanel.Build(canvas);
 
         var directorGo = new GameObject("GameMain");
@@ -111,6 +112,8 @@ public static class PlayScreenScene
         Resources.Preload("GoldCoin/");
         Resources.Preload("EnemyBullet/");
         Resources.Preload("Enemy/");
+        Resources.Preload("EnemyMissile/");
+        Resources.Preload("EnemyPlane/");
         foreach (int model in SystemGameData.myEnemyPlaneData.EnemyID) Resources.Preload(["Plane/Plane_" + model]);
         Resources.Preload(Tarnwing.Enemies.Enemy.DeathEffect);
         if (save.UseSeatID >= 0 && save.UseSeatID < save.myPlane.Length && save.myPlane[save.UseSeatID].ModleID >= 1)

@@ -11,7 +11,12 @@ namespace Tarnwing.Presentation.Tour;
 public sealed record TourStop(string Name, string? Scene, int Frames, Action? Before = null, Func<bool>? Ready = null);
 
 /// <summary>What one stop of the tour came to: its picture's name, the scene shown and the labels that spill out of their boxes.</summary>
-public sealed record TourShot(string Language, TourStop Stop, string ShownScene, List<OverflowingLabel> Overflowing);
+/// <summary>
+/// What one stop of the tour came to: the scene shown, the labels that spill out of their boxes, how long the scene
+/// change took (building the scene and its first frame; 0 for a moment of a battle already running) and the slowest
+/// frame of the stop, in milliseconds.
+/// </summary>
+public sealed record TourShot(string Language, TourStop Stop, string ShownScene, List<OverflowingLabel> Overflowing, double ChangeMs, double SlowestFrameMs, double MeanFrameMs);
 
 /// <summary>
 /// A walk past every screen of the game (and the battle at its main moments: the first wave, the boss warning, the
@@ -43,15 +48,19 @@ public static class GameTour
         new("08-SetColor", "SetColor", 100),
         new("09-Seting", "Seting", 100),
         new("10-Loading", "Loading", 60),
-        new("11-Battle-first-wave", "PlayScreen", 600, Before: () => s_press = true, Ready: FirstWaveIn),
+        new("11-Battle-first-wave", "PlayScreen", 600, Before: PressSoon, Ready: FirstWaveIn),
         new("12-Battle-boss-warning", null, 150, Before: () => EnemyMain.Current?.BossUp()),
         new("13-Battle-boss-fight", null, 600, Before: () => EnemyMain.Current?.GoBoss(), Ready: BossIn),
         new("14-Battle-result", null, 150, Before: ShowResult),
     ];
 
     static float s_readyAt = -1f;
+    static int s_pressFrom;
 
-    static bool FirstWaveIn() => After(GameMainData.Instance is { } d && d.EnemyGroup.Count >= 3, 1.5f);
+    /// <summary>The finger goes down half a second into the battle, once the screen before has faded away.</summary>
+    static void PressSoon() { s_press = true; s_pressFrom = Time.frameCount + 30; }
+
+    static bool FirstWaveIn() => After(GameMainData.Instance is { } d && d.EnemyGroup.Count >= 2, 2f);
     static bool BossIn() => After(GameMainData.Instance is { } d && d.BossGroup.Count > 0, 3f);
 
     /// <summary>True <paramref name="hold"/> seconds of game time after <paramref name="now"/> first held.</summary>
@@ -110,21 +119,30 @@ public static class GameTour
                 foreach (var stop in Stops)
                 {
                     s_readyAt = -1f;
+                    var clock = System.Diagnostics.Stopwatch.StartNew();
+                    double change = 0, slowest = 0, total = 0;
+                    int frames = 0;
                     if (stop.Scene != null)
                     {
                         s_press = false;
                         // every screen starts from the same record (a screen may change and save it)
                         SystemSaveMain.mySave = TourSave(lang);
                         SystemSaveMain.SaveGameDate();
+                        // the loading screen stays over the next scene a moment (it fades into the hangar): not here
+                        foreach (var l in EngineObject.FindObjectsOfType<UI_LoadingSystem>()) EngineObject.DestroyImmediate(l.gameObject);
                         SceneManager.LoadNow(stop.Scene);
                     }
                     stop.Before?.Invoke();
                     for (int i = 0; i < stop.Frames; i++)
                     {
+                        double before = clock.Elapsed.TotalMilliseconds;
                         frame();
+                        double after = clock.Elapsed.TotalMilliseconds;
+                        if (i == 0 && stop.Scene != null) change = after;
+                        else { slowest = Math.Max(slowest, after - before); total += after - before; frames++; }
                         if (stop.Ready != null && stop.Ready()) break;
                     }
-                    var shot = new TourShot(LanguageCodes[lang], stop, SceneManager.GetActiveScene().name, TextAudit.Overflowing());
+                    var shot = new TourShot(LanguageCodes[lang], stop, SceneManager.GetActiveScene().name, TextAudit.Overflowing(), change, slowest, frames > 0 ? total / frames : 0);
                     shoot(shot);
                     shots.Add(shot);
                 }
@@ -140,7 +158,7 @@ public static class GameTour
 
     static void HoldFinger(InputFeed feed)
     {
-        if (!s_press) return;
+        if (!s_press || Time.frameCount < s_pressFrom) return;
         feed.MousePosition = new Vector2(BattlePress.X * Screen.width, BattlePress.Y * Screen.height);
         feed.MouseButtons[0] = true;
     }

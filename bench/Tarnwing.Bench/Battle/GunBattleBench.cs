@@ -1,0 +1,165 @@
+using System.Diagnostics;
+using Tarnwing.Engine;
+using Tarnwing.Engine.Hosting;
+
+namespace Tarnwing.Bench.Battle;
+
+/// <summary>
+/// The full battle frame with the enemy's guns and air units, headless: the enemy bench's load (100 enemy planes,
+/// 2,000 player bullets, 200 effects, the plane firing its widest pattern) plus 20 general guns firing (sweeps,
+/// fans, random sprays, turning turrets, missile racks with their dummies), 4 gold-stealing helicopters hovering at
+/// their firing positions, 3 missile planes, at least 300 enemy bullets and 50 enemy missiles kept alive. Prints
+/// milliseconds (mean and 99th percentile) and bytes allocated per frame after warm-up.
+/// </summary>
+public sealed class GunBattleBench : IBenchSuite
+{
+    public string Name => "guns";
+
+    public void Run(string[] args)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "tarnwing-bench-guns-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        var kept = SystemSaveMain.mySave;
+        try { Measure(dir); }
+        finally
+        {
+            SystemSaveMain.mySave = kept;
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    static Enemy_MianGun Gun(int i)
+    {
+        var go = new GameObject("BenchGun" + i);
+        go.transform.position = new Vector3(-2f + (i % 5), 0f, 4.5f + (i / 5) * 0.4f);
+        go.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
+        var yaw = new GameObject("Yaw").transform; yaw.SetParent(go.transform, false);
+        var dot = new GameObject("Dot").transform; dot.SetParent(yaw, false); dot.localPosition = new Vector3(0f, 0f, 0.1f);
+        var g = go.AddComponent<Enemy_MianGun>();
+        g.FireModleRotYObj = [yaw];
+        g.FireDotObj = [dot];
+        g.Fire_StartingTime = 0.1f * i;
+        g.G_IntervalTime = 0.5f;
+        g.BulletID = 2 + i % 3;
+        switch (i % 5)
+        {
+            case 0: g.GoBack_Num = 2; break;
+            case 1: g.S_Fire = true; g.BulletNum = 5; g.BulletAngle = 50f; g.GoBack_Num = 2; g.BulletAngleTime = 0.5f; break;
+            case 2: g.BulletAngleRandom_Key = true; g.SuperLookAt_Key = true; break;
+            case 3: g.RotAnimTime = 0.05f; g.BulletNum = 6; g.SuperLookAt_Key = true; break;
+            default: g.bulletType = CreateBulletType.Missile; g.BulletID = i % 3; g.Missile_GoTime = 0.4f; g.BulletNum = 2; g.G_IntervalTime = 1f; break;
+        }
+        return g;
+    }
+
+    static void Measure(string dir)
+    {
+        TarnwingGame.Install();
+        using var host = new HeadlessHost(dataDir: dir);
+        var save = PlanSaveData.CreateFirstRun(DateTime.UtcNow, DateTime.Now);
+        save.StartFlage = 2; save.Sound_Key = false; save.Music_Key = false; save.DisplayLevel = 0;
+        var seat = save.myPlane[1];
+        seat.Use_Key = true; seat.ModleID = 6;
+        seat.BulletNumLvel = 60; seat.BulletRateLvel = 20; seat.BulletSpeedLvel = 10; seat.BulletAngleLvel = 10;
+        seat.PlanBlood = seat.PlanBloodMax = 1e6f;
+        save.UseSeatID = 1;
+        SystemSaveMain.mySave = save;
+        SystemSaveMain.SaveGameDate();
+        host.LoadScene(PlayScreenScene.Name);
+        host.Step(2);
+        var d = GameMainData.Instance!;
+        var plane = d.AllPlayer[0]!;
+        var cam = Camera.main!;
+        var s = cam.WorldToScreenPoint(plane.transform.position);
+        host.Input.PointerDown(s.X, s.Y);
+        host.Step(2);
+        // the waves stay off: the bench keeps its own, steady load
+        d.enemyMain!.AllClose();
+
+        Random.InitState(5);
+        var unit = Resources.Load<GameObject>("Enemy/Enemy1")!;
+        var enemies = new List<GameObject>();
+        for (int i = 0; i < 100; i++)
+        {
+            var e = EngineObject.Instantiate(unit, new Vector3(Random.Range(-2f, 2f), 0f, Random.Range(2f, 7f)), Quaternion.Euler(0f, 180f, 0f));
+            // hit points the plane's fire cannot take in the measured time: the load stays the same
+            e.GetComponent<PathMove>()!.enabled = false;
+            enemies.Add(e);
+        }
+        host.Step();
+        foreach (var e in enemies) { var en = e.GetComponent<Enemy>()!; en.myBlood = en.myBloodMax = 1e9f; }
+        var shot = Resources.Load<GameObject>("EnemyBullet/Bullet0")!;
+        var ours = Resources.Load<GameObject>("Bullet/Bullet0")!;
+        for (int i = 0; i < 200; i++)
+        {
+            var fx = new GameObject("Sparks");
+            fx.transform.position = new Vector3(Random.Range(-2f, 2f), 0f, Random.Range(-3f, 6f));
+            var ps = fx.AddComponent<ParticleSystem>();
+            ps.main.startLifetime = 0.5f; ps.main.startSpeed = 1f; ps.main.startSize = 0.1f;
+            ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
+            ps.emission.rateOverTime = 20f;
+            fx.AddComponent<ParticleSystemRenderer>();
+            d.FXListAdd(fx);
+        }
+        // the enemy's guns and air units
+        for (int i = 0; i < 20; i++) Gun(i);
+        var heli = new List<Enemy_Marauder>();
+        for (int slot = 0; slot < 4; slot++)
+            heli.Add(EngineObject.Instantiate(Resources.Load<GameObject>("EnemyPlane/Marauder" + slot)!, new Vector3(-1.5f + slot, 0f, 6f), Quaternion.Euler(0f, 180f, 0f)).GetComponent<Enemy_Marauder>()!);
+        var planes = new List<Enemy_MissilePlane>();
+        for (int n = 0; n < 3; n++)
+        {
+            var mp = EngineObject.Instantiate(Resources.Load<GameObject>("EnemyPlane/MissilePlane" + n)!, new Vector3(-1.5f + 1.5f * n, 0f, 3.5f), Quaternion.Identity);
+            mp.GetComponent<AirUnitFlight>()!.enabled = false;
+            planes.Add(mp.GetComponent<Enemy_MissilePlane>()!);
+        }
+        host.Step();
+        foreach (var h in heli) { h.myBlood = h.myBloodMax = 1e9f; h.Invoke(nameof(Enemy_Marauder.FlangPlaneAdd), 1e6f); }
+        foreach (var mp in planes) mp.myBlood = mp.myBloodMax = 1e9f;
+        var missile = Resources.Load<GameObject>("EnemyMissile/Missile0")!;
+        void TopUpMissiles()
+        {
+            for (int n = d.EnemyMissileGroup.Count; n < 50; n++)
+                EngineObject.Instantiate(missile, new Vector3(Random.Range(-2.2f, 2.2f), 0f, 6.5f), Quaternion.Euler(0f, 180f + Random.Range(-30f, 30f), 0f));
+        }
+        host.Step(300);   // warm-up: JIT, pools, contact tables at working size
+
+        // keep 300 enemy bullets alive: those that leave are replaced at once
+        void TopUp()
+        {
+            for (int n = d.EnemyBulletGroup.Count; n < 300; n++)
+                EngineObject.Instantiate(shot, new Vector3(Random.Range(-2.2f, 2.2f), 0f, 6.5f), Quaternion.Euler(0f, 180f + Random.Range(-25f, 25f), 0f));
+        }
+        for (int i = 0; i < 240; i++) { TopUp(); TopUpMissiles(); host.Step(); }
+        // 2,000 player bullets drifting below the enemies (a bullet lives 10 s: they stay for the measured frames)
+        for (int i = 0; i < 2000; i++)
+        {
+            var b = EngineObject.Instantiate(ours, new Vector3(Random.Range(-2f, 2f), 0f, Random.Range(-3.5f, 1.5f)), Quaternion.Euler(0f, Random.Range(0f, 360f), 0f)).GetComponent<Bullet>()!;
+            b.Speed = 0.02f; b.Power = 0f; b.DelTime = 1e6f;
+        }
+        host.Step(30);
+
+        const int frames = 400;
+        var times = new double[frames];
+        int bulletsMin = int.MaxValue, missilesMin = int.MaxValue;
+        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
+        var sw = new Stopwatch();
+        for (int f = 0; f < frames; f++)
+        {
+            TopUp();
+            TopUpMissiles();
+            sw.Restart();
+            host.Step();
+            times[f] = sw.Elapsed.TotalMilliseconds;
+            bulletsMin = Math.Min(bulletsMin, d.EnemyBulletGroup.Count);
+            missilesMin = Math.Min(missilesMin, d.EnemyMissileGroup.Count);
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
+        Array.Sort(times);
+        int hovering = 0;
+        foreach (var h in heli) if (h != null && h.FirePos_Key) hovering++;
+        Console.WriteLine($"100 enemies, 20 guns, {hovering} of 4 helicopters at their firing positions, 3 missile planes, {bulletsMin}+ enemy bullets, {missilesMin}+ enemy missiles, " +
+            $"{d.BulletGroup.Count} player bullets, {d.FXGroup.Count} effects, firing the widest pattern: " +
+            $"{times.Average():F3} ms/frame mean, {times[(int)(frames * 0.99)]:F3} ms p99, {bytes / (double)frames:F0} bytes allocated/frame (top-ups included)");
+    }
+}
