@@ -60,12 +60,12 @@ public sealed class PlayThroughTests
         p.Press("But_Back");
         p.WaitFor("MenuMain", 2f);
 
-        // ---- the second battle: fly, shoot fifty down, retreat with the stars ----
+        // ---- the second battle: shoot fifty down (the first pilot's first level), retreat with the stars ----
         Assert.False(p.Shows("But_Up"));
         p.Press("But_Start");
         p.WaitFor("PlayScreen", 2f);
         Assert.Equal(3, p.OnDisk().StartFlage);
-        int kills = FlyAndRetreat(p, kills: 50, maxSeconds: 600f);
+        int kills = FlyAndRetreat(p, kills: 50, maxSeconds: 600f, seed: seed);
         var retreated = p.OnDisk();
         Assert.Equal(4, retreated.StartFlage);                    // a retreat turns 3 into 4
         int income = retreated.myAddMoney;
@@ -173,10 +173,10 @@ public sealed class PlayThroughTests
         p.WaitFor("MenuMain", 2f);
         Assert.NotEqual(startLabel, Player.Label(p.Button("But_Start"))); // the hangar too
 
-        // ---- a last battle with the new plane flown with the pointer, and home again ----
+        // ---- a last battle with the new plane, and home again ----
         p.KeyTo("But_Start"); // by the keyboard this time
         p.WaitFor("PlayScreen", 2f);
-        FlyAndRetreat(p, kills: 10, maxSeconds: 300f);
+        FlyAndRetreat(p, kills: 10, maxSeconds: 300f, seed: seed + 1);
         int income2 = p.OnDisk().myAddMoney;
         p.WaitFor("Loading", 6f);
         p.WaitFor("MenuMain", 7f);
@@ -243,38 +243,26 @@ public sealed class PlayThroughTests
     }
 
     /// <summary>
-    /// Flies the battle with the pointer (the plane sweeps across the lower screen, firing) until it has shot
-    /// <paramref name="kills"/> down, then lifts the finger, presses the retreat button and the result panel's button.
+    /// Flies the battle on the autopilot, which plays through the player's own input (it holds the plane with the
+    /// pointer, follows the stars, dodges, lifts now and then): once <paramref name="kills"/> are down and a star is
+    /// gathered, it lifts the finger, presses the retreat button and leaves by the result panel, to "Loading".
     /// </summary>
-    static int FlyAndRetreat(Player p, int kills, float maxSeconds)
+    static int FlyAndRetreat(Player p, int kills, float maxSeconds, int seed)
     {
         var d = GameMainData.Instance!;
-        var cam = Camera.main!;
-        var plane = d.AllPlayer[0]!;
-        var at = cam.WorldToScreenPoint(plane.transform.position);
-        float x = at.X, y = at.Y;
-        p.Host.Input.PointerDown(x, y);
-        p.Host.Step();
-        int frames = (int)(maxSeconds / p.Host.FrameTime);
-        float phase = 0f;
-        for (int i = 0; i < frames; i++)
+        var pilot = new Autopilot(seed) { RetreatBlood = 0.6f };
+        int frames = (int)(maxSeconds / p.Host.FrameTime), made = 0;
+        for (int i = 0; i < frames && p.Scene == "PlayScreen"; i++)
         {
             Assert.False(d.GameOver_Key, $"the plane was lost after {d.Now_Kill} kills");
-            if (d.Now_Kill >= kills && d.BossGroup.Count == 0 && i > 120) break;
-            phase += p.Host.FrameTime * 0.6f;
-            x = Screen.width * (0.5f + 0.35f * MathF.Sin(phase));
-            y = Screen.height * (0.25f + 0.08f * MathF.Sin(phase * 2.3f));
-            p.Host.Input.PointerMove(x, y);
+            if (d.ScreenUI is { Saved: false } && d.Now_Kill >= kills && d.Now_Money > 0) pilot.RetreatAfter = 0f;
+            if (d.ScreenUI is { Saved: false }) made = d.Now_Kill;
+            pilot.Drive(p.Host.Input, p.Host.FrameTime);
             p.Host.Step();
         }
-        Assert.True(d.Now_Kill >= kills, $"only {d.Now_Kill} kills in {maxSeconds} s");
-        int made = d.Now_Kill;
-        // the retreat button shows while the finger is lifted
-        p.Host.Input.PointerUp(x, y);
-        p.WaitForButton("UI_Save_But", 2f);
-        p.Press("UI_Save_But");
-        p.WaitForButton("But_OK", 15f);
-        p.Press("But_OK");
+        Assert.True(d.ScreenUI!.Saved, $"no retreat in {maxSeconds} s ({d.Now_Kill} kills, {d.Now_Money} stars, autopilot: {pilot.State})");
+        Assert.True(made >= kills, $"only {made} kills before the retreat");
+        p.Host.Input.PointerUp();
         return made;
     }
 }
