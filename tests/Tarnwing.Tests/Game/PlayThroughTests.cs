@@ -71,10 +71,23 @@ public sealed class PlayThroughTests
         int income = retreated.myAddMoney;
         Assert.True(income > 0, "the retreat banked no stars");
         Assert.Equal(1, retreated.myRen[0].BackNum);
-        Assert.True(retreated.myRen[0].Level >= 1, $"pilot 0 is still at level {retreated.myRen[0].Level} after {kills} kills");
         p.WaitFor("Loading", 6f);
         p.WaitFor("MenuMain", 7f);
         Assert.Equal(Seed - bomberPrice + (ulong)income, SystemSaveMain.mySave.myMoney); // the hangar banks the income
+        // the pilots' screen opens once the first pilot has a level: fifty kills, over more battles when the autopilot
+        // had to turn back early
+        int retreats = 1;
+        while (p.OnDisk().myRen[0].Level < 1)
+        {
+            Assert.True(retreats < 4, $"pilot 0 still has no level after {retreats} battles ({kills} kills)");
+            p.Press("But_Start");
+            p.WaitFor("PlayScreen", 2f);
+            kills += FlyAndRetreat(p, kills: 50 - p.OnDisk().myRen[0].KillNum, maxSeconds: 600f, seed: seed + 10 * retreats);
+            income += p.OnDisk().myAddMoney;
+            retreats++;
+            p.WaitFor("Loading", 6f);
+            p.WaitFor("MenuMain", 7f);
+        }
 
         // ---- upgrade shop: buy a gun, test-fire it, keep it ----
         p.Press("But_Up");
@@ -190,14 +203,14 @@ public sealed class PlayThroughTests
         Assert.Equal(5, end.StartFlage);
         Assert.Equal(1, end.LanguageID);
         Assert.Equal("Ace", end.myName);
-        Assert.Equal(2, end.TipsFlage);                           // two visits to the loading screen, two tips
+        Assert.Equal(retreats + 1, end.TipsFlage);                // a tip for every visit to the loading screen
         Assert.InRange(end.AntiAddiction_PlayTime, 0, 10800 - 60); // the battles' minutes came off today's time
         Assert.Equal(effect - 1, end.CFX_ID);
         Assert.Equal(2, end.UseSeatID);
         Assert.Equal((Bomber, Fighter), (end.myPlane[1].ModleID, end.myPlane[2].ModleID));
         Assert.Equal((2, 1, 3), (end.myPlane[1].BulletNumLvel, end.myPlane[1].BulletRateLvel, end.myPlane[1].EditLvel));
         Assert.Equal(1, end.UseRenID);
-        Assert.Equal((1, 1), (end.myRen[0].BackNum, end.myRen[1].BackNum)); // one retreat with each pilot
+        Assert.Equal((retreats, 1), (end.myRen[0].BackNum, end.myRen[1].BackNum)); // the retreats with each pilot
         Assert.Equal(dress, end.myPlane[2].DressID);
         Assert.Equal(shownHsb, new Vector3(end.myPlane[2].R_HSB.R, end.myPlane[2].R_HSB.G, end.myPlane[2].R_HSB.B));
         Assert.Equal(shownColour, end.myPlane[2].R_Color.ToColor());
@@ -245,7 +258,7 @@ public sealed class PlayThroughTests
     /// <summary>
     /// Flies the battle on the autopilot, which plays through the player's own input (it holds the plane with the
     /// pointer, follows the stars, dodges, lifts now and then): once <paramref name="kills"/> are down and a star is
-    /// gathered, it lifts the finger, presses the retreat button and leaves by the result panel, to "Loading".
+    /// gathered (or when the plane is nearly lost), it lifts the finger, presses the retreat button and leaves by the result panel, to "Loading".
     /// </summary>
     static int FlyAndRetreat(Player p, int kills, float maxSeconds, int seed)
     {
@@ -261,7 +274,6 @@ public sealed class PlayThroughTests
             p.Host.Step();
         }
         Assert.True(d.ScreenUI!.Saved, $"no retreat in {maxSeconds} s ({d.Now_Kill} kills, {d.Now_Money} stars, autopilot: {pilot.State})");
-        Assert.True(made >= kills, $"only {made} kills before the retreat");
         p.Host.Input.PointerUp();
         return made;
     }
