@@ -20,7 +20,7 @@ public sealed class GunBattleBench : IBenchSuite
         string dir = Path.Combine(Path.GetTempPath(), "tarnwing-bench-guns-" + Environment.ProcessId);
         Directory.CreateDirectory(dir);
         var kept = SystemSaveMain.mySave;
-        try { Measure(dir); }
+        try { Measure(dir, full: true, units: true); Measure(dir, full: false, units: true); Measure(dir, full: false, units: false); }
         finally
         {
             SystemSaveMain.mySave = kept;
@@ -52,7 +52,10 @@ public sealed class GunBattleBench : IBenchSuite
         return g;
     }
 
-    static void Measure(string dir)
+    /// <param name="dir">the save folder of the run</param>
+    /// <param name="full">on top of the enemy bench's load; off: the guns and air units alone, the plane holding fire and out of reach</param>
+    /// <param name="units">off: the same run without the guns, air units, enemy bullets and missiles (what the scene itself costs)</param>
+    static void Measure(string dir, bool full, bool units)
     {
         TarnwingGame.Install();
         using var host = new HeadlessHost(dataDir: dir);
@@ -73,13 +76,24 @@ public sealed class GunBattleBench : IBenchSuite
         var s = cam.WorldToScreenPoint(plane.transform.position);
         host.Input.PointerDown(s.X, s.Y);
         host.Step(2);
+        // the plane takes the fire without falling, so the load stays the same
+        var own = plane.GetComponent<PlayerPlanMain>()!;
+        own.PlanBlood = own.PlanBloodMax = 1e9f;
+        if (!full)
+        {
+            // the plane flies on but fires nothing: what is left is the guns' and air units' own cost
+            var p = plane.GetComponent<PlayerPlanMain>()!;
+            p.BulletNum = 0; p.MissileNum = 0;
+            // and takes no hits (its damage numbers are the plane's own cost, measured by the battle suites)
+            plane.GetComponent<BoxCollider>()!.enabled = false;
+        }
         // the waves stay off: the bench keeps its own, steady load
         d.enemyMain!.AllClose();
 
         Random.InitState(5);
         var unit = Resources.Load<GameObject>("Enemy/Enemy1")!;
         var enemies = new List<GameObject>();
-        for (int i = 0; i < 100; i++)
+        for (int i = 0; i < (full ? 100 : 0); i++)
         {
             var e = EngineObject.Instantiate(unit, new Vector3(Random.Range(-2f, 2f), 0f, Random.Range(2f, 7f)), Quaternion.Euler(0f, 180f, 0f));
             // hit points the plane's fire cannot take in the measured time: the load stays the same
@@ -90,7 +104,7 @@ public sealed class GunBattleBench : IBenchSuite
         foreach (var e in enemies) { var en = e.GetComponent<Enemy>()!; en.myBlood = en.myBloodMax = 1e9f; }
         var shot = Resources.Load<GameObject>("EnemyBullet/Bullet0")!;
         var ours = Resources.Load<GameObject>("Bullet/Bullet0")!;
-        for (int i = 0; i < 200; i++)
+        for (int i = 0; i < (full ? 200 : 0); i++)
         {
             var fx = new GameObject("Sparks");
             fx.transform.position = new Vector3(Random.Range(-2f, 2f), 0f, Random.Range(-3f, 6f));
@@ -102,12 +116,12 @@ public sealed class GunBattleBench : IBenchSuite
             d.FXListAdd(fx);
         }
         // the enemy's guns and air units
-        for (int i = 0; i < 20; i++) Gun(i);
+        if (units) for (int i = 0; i < 20; i++) Gun(i);
         var heli = new List<Enemy_Marauder>();
-        for (int slot = 0; slot < 4; slot++)
+        for (int slot = 0; slot < (units ? 4 : 0); slot++)
             heli.Add(EngineObject.Instantiate(Resources.Load<GameObject>("EnemyPlane/Marauder" + slot)!, new Vector3(-1.5f + slot, 0f, 6f), Quaternion.Euler(0f, 180f, 0f)).GetComponent<Enemy_Marauder>()!);
         var planes = new List<Enemy_MissilePlane>();
-        for (int n = 0; n < 3; n++)
+        for (int n = 0; n < (units ? 3 : 0); n++)
         {
             var mp = EngineObject.Instantiate(Resources.Load<GameObject>("EnemyPlane/MissilePlane" + n)!, new Vector3(-1.5f + 1.5f * n, 0f, 3.5f), Quaternion.Identity);
             mp.GetComponent<AirUnitFlight>()!.enabled = false;
@@ -117,22 +131,26 @@ public sealed class GunBattleBench : IBenchSuite
         foreach (var h in heli) { h.myBlood = h.myBloodMax = 1e9f; h.Invoke(nameof(Enemy_Marauder.FlangPlaneAdd), 1e6f); }
         foreach (var mp in planes) mp.myBlood = mp.myBloodMax = 1e9f;
         var missile = Resources.Load<GameObject>("EnemyMissile/Missile0")!;
+        // missiles of lives spread as salvos spread them (a missile that ends is replaced at once)
         void TopUpMissiles()
         {
-            for (int n = d.EnemyMissileGroup.Count; n < 50; n++)
-                EngineObject.Instantiate(missile, new Vector3(Random.Range(-2.2f, 2.2f), 0f, 6.5f), Quaternion.Euler(0f, 180f + Random.Range(-30f, 30f), 0f));
+            if (units) for (int n = d.EnemyMissileGroup.Count; n < 50; n++)
+            {
+                var m = EngineObject.Instantiate(missile, new Vector3(Random.Range(-2.2f, 2.2f), 0f, 6.5f), Quaternion.Euler(0f, 180f + Random.Range(-30f, 30f), 0f));
+                m.GetComponent<EnemyMissile>()!.Miss_Life = Random.Range(4f, 7f);
+            }
         }
         host.Step(300);   // warm-up: JIT, pools, contact tables at working size
 
         // keep 300 enemy bullets alive: those that leave are replaced at once
         void TopUp()
         {
-            for (int n = d.EnemyBulletGroup.Count; n < 300; n++)
+            if (units) for (int n = d.EnemyBulletGroup.Count; n < 300; n++)
                 EngineObject.Instantiate(shot, new Vector3(Random.Range(-2.2f, 2.2f), 0f, 6.5f), Quaternion.Euler(0f, 180f + Random.Range(-25f, 25f), 0f));
         }
         for (int i = 0; i < 240; i++) { TopUp(); TopUpMissiles(); host.Step(); }
         // 2,000 player bullets drifting below the enemies (a bullet lives 10 s: they stay for the measured frames)
-        for (int i = 0; i < 2000; i++)
+        for (int i = 0; i < (full ? 2000 : 0); i++)
         {
             var b = EngineObject.Instantiate(ours, new Vector3(Random.Range(-2f, 2f), 0f, Random.Range(-3.5f, 1.5f)), Quaternion.Euler(0f, Random.Range(0f, 360f), 0f)).GetComponent<Bullet>()!;
             b.Speed = 0.02f; b.Power = 0f; b.DelTime = 1e6f;
@@ -156,10 +174,16 @@ public sealed class GunBattleBench : IBenchSuite
         }
         long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
         Array.Sort(times);
+        if (d.GameOver_Key) Console.WriteLine("  (the plane was lost during the run: the figures are not the battle's)");
         int hovering = 0;
         foreach (var h in heli) if (h != null && h.FirePos_Key) hovering++;
-        Console.WriteLine($"100 enemies, 20 guns, {hovering} of 4 helicopters at their firing positions, 3 missile planes, {bulletsMin}+ enemy bullets, {missilesMin}+ enemy missiles, " +
-            $"{d.BulletGroup.Count} player bullets, {d.FXGroup.Count} effects, firing the widest pattern: " +
+        if (!units)
+        {
+            Console.WriteLine($"the same scene without them: {times.Average():F3} ms/frame mean, {times[(int)(frames * 0.99)]:F3} ms p99, {bytes / (double)frames:F0} bytes allocated/frame");
+            return;
+        }
+        Console.WriteLine($"{(full ? "100 enemies, " : "alone, the plane holding fire and out of reach: ")}20 guns, {hovering} of 4 helicopters at their firing positions, 3 missile planes, {bulletsMin}+ enemy bullets, {missilesMin}+ enemy missiles, " +
+            $"{d.BulletGroup.Count} player bullets, {d.FXGroup.Count} effects, {(full ? "firing the widest pattern" : "")}: " +
             $"{times.Average():F3} ms/frame mean, {times[(int)(frames * 0.99)]:F3} ms p99, {bytes / (double)frames:F0} bytes allocated/frame (top-ups included)");
     }
 }

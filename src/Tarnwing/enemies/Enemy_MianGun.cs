@@ -317,6 +317,8 @@ public class Enemy_MianGun : Behaviour
                 var copy = Instantiate(source);
                 copy.name = source.name + "_Dummy";
                 Strip(copy, immediate: true);
+                // a missile announces itself as it leaves, not while it waits
+                foreach (var sound in copy.GetComponentsInChildren<FX_Sound>(true)) DestroyImmediate(sound);
                 return copy;
             });
             s_dummyPaths[template] = path;

@@ -157,14 +157,17 @@ public sealed class HudTests
         b.Host.Step(2);
         Assert.True(hud.RetreatAvailable);
 
+        // a boss lists itself as it starts
         var boss = new GameObject("Boss").AddComponent<Enemy_BossSysetm>();
-        d.BossListAdd(boss);
         b.Host.Input.TapKey(KeyCode.Escape);
         b.Host.Step();
         Assert.False(hud.Saved);
         Assert.Equal(0, hud.EscFlang);
 
-        d.BossListRemove(boss);
+        // the boss gone (a boss leaves the list as it goes)
+        EngineObject.Destroy(boss.gameObject);
+        b.Host.Step();
+        Assert.Empty(d.BossGroup);
         b.Host.Input.TapKey(KeyCode.Escape);
         b.Host.Step();
         Assert.True(hud.Saved);

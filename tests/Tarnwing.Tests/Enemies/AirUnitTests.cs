@@ -335,4 +335,32 @@ public sealed class AirUnitTests
         b.Host.RunSeconds(0.5f);
         Assert.Equal(2, main.Marauber.Use_Flag[2]);
     }
+
+    [Fact]
+    public void The_bombers_hatch_opens_before_its_missile_and_closes_after_the_volley()
+    {
+        using var b = new BattleHarness();
+        Fire(100, 10);
+        var go = EngineObject.Instantiate((GameObject)Resources.Load("EnemyPlane/MissilePlane2")!, new Vector3(1f, 0f, 3f), Quaternion.Identity);
+        go.GetComponent<AirUnitFlight>()!.enabled = false;
+        b.Host.Step();
+        Enemy_MianGun? bay = null;
+        foreach (var g in go.GetComponentsInChildren<Enemy_MianGun>()) if (g.fireModleAnim != null) bay = g;
+        Assert.NotNull(bay);
+        bay!.Fire_Key = true;
+        // this volley only: the gun's own timer stays out of it
+        bay.CancelInvoke(nameof(Enemy_MianGun.Create_G));
+        var door = bay.fireModleAnim!.GetComponent<GunBayRig>()!.Doors[0];
+        float Open() => MathF.Abs(Enemy_MianGun.Fold180(door.localEulerAngles.Z));
+        Assert.True(Open() < 1f, "shut at first");
+        int missiles = b.Director.EnemyMissileGroup.Count;
+        bay.Create_G();
+        b.Host.RunSeconds(0.55f);
+        Assert.True(Open() > 60f, "open before the missile shows");
+        Assert.Equal(missiles, b.Director.EnemyMissileGroup.Count);
+        b.Host.RunSeconds(bay.openFireModleTime + bay.Missile_GoTime + 0.2f);
+        Assert.True(b.Director.EnemyMissileGroup.Count > missiles, "the missile left");
+        b.Host.RunSeconds(0.5f * bay.G_IntervalTime + 1f);
+        Assert.True(Open() < 1f, "shut again after the volley");
+    }
 }

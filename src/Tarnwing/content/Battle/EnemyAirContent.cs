@@ -261,6 +261,43 @@ public static class EnemyAirContent
         go.AddComponent<MeshRenderer>().sharedMaterial = Solid;
     }
 
+    static Mesh? s_door;
+
+    /// <summary>A launcher hatch on <paramref name="parent"/>: two dark doors with yellow insides that swing up while the gun's "OpenFire" is set.</summary>
+    static Animator BayDoors(Transform parent, Vector3 at)
+    {
+        if (s_door == null)
+        {
+            var b = new MeshBuilder();
+            Shapes.Box(b, new Vector3(0.5f, 0f, 0f), new Vector3(0.5f, 0.06f, 1f), Quaternion.Identity, Rgba(0.2f, 0.22f, 0.26f));
+            Shapes.Box(b, new Vector3(0.5f, -0.07f, 0f), new Vector3(0.42f, 0.02f, 0.9f), Quaternion.Identity, Rgba(0.95f, 0.75f, 0.1f));
+            s_door = b.ToMesh("BayDoor", _ => new Vector2(0.5f, 0.5f));
+        }
+        var bay = new GameObject("Bay");
+        bay.transform.SetParent(parent, false);
+        bay.transform.localPosition = at;
+        var doors = new Transform[2];
+        for (int k = 0; k < 2; k++)
+        {
+            // each door hinges on its outer edge: the left one is the right one mirrored
+            var hinge = new GameObject(k == 0 ? "DoorL" : "DoorR").transform;
+            hinge.SetParent(bay.transform, false);
+            hinge.localPosition = new Vector3(k == 0 ? -0.06f : 0.06f, 0f, 0f);
+            var door = new GameObject("Door");
+            door.transform.SetParent(hinge, false);
+            door.transform.localScale = new Vector3(k == 0 ? 0.06f : -0.06f, 0.06f, 0.12f);
+            door.transform.localPosition = Vector3.Zero;
+            door.AddComponent<MeshFilter>().sharedMesh = s_door;
+            door.AddComponent<MeshRenderer>().sharedMaterial = Solid;
+            doors[k] = hinge;
+        }
+        var anim = bay.AddComponent<Animator>();
+        var rig = bay.AddComponent<GunBayRig>();
+        rig.Doors = doors;
+        anim.driver = rig;
+        return anim;
+    }
+
     /// <summary>Paints of the missile planes: dark sea grey, desert tan, night blue; the helicopters' four schemes.</summary>
     static readonly (int Plane, float Factor, Color R, Color G, Color B)[] s_missilePlanes =
     [
@@ -329,8 +366,11 @@ public static class EnemyAirContent
                 var spray = Gun(m, "SprayGun", 3, new Vector3(0f, 0f, 0.4f));
                 spray.BulletAngleRandom_Key = true; spray.BulletNum = 8; spray.BulletAngle = 40f; spray.BulletAngleTime = 1.2f; spray.G_IntervalTime = 3f; spray.Fire_StartingTime = 4f;
                 guns.Add(spray);
-                var salvo = Gun(m, "MissileBay", 2, new Vector3(0f, -0.06f, 0f));
+                // the launcher on its back: its hatch swings open before the missile shows and leaves
+                var salvo = Gun(m, "MissileBay", 2, new Vector3(0f, 0.09f, 0.04f));
                 salvo.bulletType = CreateBulletType.Missile; salvo.Missile_GoTime = 0.6f;
+                salvo.fireModleAnim = BayDoors(salvo.transform, new Vector3(0f, 0.11f, 0.04f));
+                salvo.openFireModleTime = 0.6f; salvo.closeFireModleTime = 0.6f;
                 salvo.BulletNum = 1; salvo.BulletAngle = 0f; salvo.BulletAngleTime = 0.2f; salvo.G_IntervalTime = 7f; salvo.Fire_StartingTime = 6f;
                 guns.Add(salvo);
                 break;
@@ -403,6 +443,27 @@ public static class EnemyAirContent
         glint.main.startColor = Rgba(1f, 0.95f, 0.7f);
         SizeOverLife(glint, 0f, 0.2f, 0.5f, 1f, 1f, 0f);
         return root;
+    }
+}
+
+/// <summary>Swings a gun's hatch doors (the first hinged on the left, the second on the right) open while the animator's bool "OpenFire" is set, and shut again after it.</summary>
+public sealed class GunBayRig : Component, IAnimatorDriver
+{
+    public Transform[] Doors = Array.Empty<Transform>();
+    public float OpenAngle = 80f;
+    /// <summary>Seconds a full swing takes.</summary>
+    public float SwingTime = 0.5f;
+
+    [NonSerialized] float _open;
+
+    public void Evaluate(Animator animator, float dt)
+    {
+        float want = animator.GetBool("OpenFire") ? 1f : 0f;
+        float step = dt / MathF.Max(1e-3f, SwingTime);
+        _open = want > _open ? MathF.Min(want, _open + step) : MathF.Max(want, _open - step);
+        float eased = _open * _open * (3f - 2f * _open);
+        for (int i = 0; i < Doors.Length; i++)
+            if (Doors[i] != null) Doors[i].localRotation = Quaternion.Euler(0f, 0f, (i == 0 ? 1f : -1f) * OpenAngle * eased);
     }
 }
 

@@ -71,9 +71,11 @@ public static class GameTour
         return Time.unscaledTime - s_readyAt >= hold;
     }
 
+    /// <summary>The retreat, as the player takes it: its result panel then counts the battle up.</summary>
     static void ShowResult()
     {
         s_press = false;
+        if (GameMainData.Instance?.ScreenUI is { } hud) { hud.But_Save(); return; }
         var show = EngineObject.FindObjectOfType<GameGoldShow>(true);
         if (show == null) return;
         show.gameObject.SetActive(true);
