@@ -10,7 +10,7 @@ namespace Tarnwing.Tests.Game;
 public sealed class PlayThroughTests
 {
     // A battle banks a few dozen stars; the shops want thousands. The bank of the new save holds this much from the start.
-    const ulong Seed = 5000;
+    const ulong StartingStars = 5000;
     const int Bomber = 8, Fighter = 2; // Tu-2 (2300 stars, 15 hit points) and KI-84 (2000 stars)
 
     [Theory]
@@ -21,7 +21,7 @@ public sealed class PlayThroughTests
     [InlineData(1280, 720, 9)]
     public void A_new_player_plays_through_the_game_and_the_save_holds_what_they_did(int width, int height, int seed)
     {
-        using var p = new Player(startingStars: Seed, seed: seed);
+        using var p = new Player(startingStars: StartingStars, seed: seed);
         p.Host.SetScreenSize(width, height);
         p.Start();
 
@@ -44,7 +44,7 @@ public sealed class PlayThroughTests
         Assert.Equal(1, afterFirst.StartFlage);                  // the first return ends the first step
         Assert.False(afterFirst.myPlane[1].Use_Key);             // the plane was lost
         Assert.Equal(starter, afterFirst.myPlane[0].ModleID);    // the holding seat keeps it
-        Assert.Equal((Seed, 0), (afterFirst.myMoney, afterFirst.myAddMoney));
+        Assert.Equal((StartingStars, 0), (afterFirst.myMoney, afterFirst.myAddMoney));
 
         // ---- the hangar is empty: only the plane shop is offered ----
         Assert.False(p.Shows("But_Start"));
@@ -56,7 +56,7 @@ public sealed class PlayThroughTests
         var bought = p.OnDisk();
         ulong bomberPrice = SystemGameData.myPlaneData.PlaneData[Bomber - 1].Price;
         Assert.Equal((1, Bomber, true), (bought.UseSeatID, bought.myPlane[1].ModleID, bought.myPlane[1].Use_Key));
-        Assert.Equal(Seed - bomberPrice, bought.myMoney);
+        Assert.Equal(StartingStars - bomberPrice, bought.myMoney);
         p.Press("But_Back");
         p.WaitFor("MenuMain", 2f);
 
@@ -73,7 +73,7 @@ public sealed class PlayThroughTests
         Assert.Equal(1, retreated.myRen[0].BackNum);
         p.WaitFor("Loading", 6f);
         p.WaitFor("MenuMain", 7f);
-        Assert.Equal(Seed - bomberPrice + (ulong)income, SystemSaveMain.mySave.myMoney); // the hangar banks the income
+        Assert.Equal(StartingStars - bomberPrice + (ulong)income, SystemSaveMain.mySave.myMoney); // the hangar banks the income
         // the pilots' screen opens once the first pilot has a level: fifty kills, over more battles when the autopilot
         // had to turn back early
         int retreats = 1;
@@ -215,7 +215,7 @@ public sealed class PlayThroughTests
         Assert.Equal(shownHsb, new Vector3(end.myPlane[2].R_HSB.R, end.myPlane[2].R_HSB.G, end.myPlane[2].R_HSB.B));
         Assert.Equal(shownColour, end.myPlane[2].R_Color.ToColor());
         ulong spent = bomberPrice + upgradeCost + fighterPrice + 100 /* pilot 1 */ + 100 /* one repair */;
-        Assert.Equal(Seed + (ulong)income + (ulong)income2 - spent, end.myMoney + (ulong)end.myAddMoney);
+        Assert.Equal(StartingStars + (ulong)income + (ulong)income2 - spent, end.myMoney + (ulong)end.myAddMoney);
     }
 
     /// <summary>The introduction's battle: the player takes the plane and flies it up the screen into what comes, until it is lost.</summary>
