@@ -59,7 +59,7 @@ public static class CommandLine
         new("--hold-keys", "KEYS", "hold these keys for the whole run, e.g. Space,LeftArrow (key names of the engine)", (o, v) => o.HoldKeys.AddRange(ParseKeys(v))),
         new("--replay", "FILE", "play a recorded battle back (the last few are kept in the save folder's \"replays\"; your save is not touched)", (o, v) => o.Replay = v),
         new("--autopilot", null, "fly the battle by itself: follow stars, dodge bullets, fire, lift now and then, retreat when nearly destroyed", (_, _) => DesktopHost.Autopilot = new Battle.Autopilot()),
-        new("--seat-plane", "ID", "when the seat in use holds no plane, put a plane of model ID (1..36) there for this run (development)", (o, v) => o.SeatPlane = ParseInt("--seat-plane", v, 1, 36)),
+        new("--seat-plane", "ID", "when the seat in use holds no plane, put a plane of model ID (1..36) there and save it (development)", (o, v) => o.SeatPlane = ParseInt("--seat-plane", v, 1, 36)),
         // flags that draw something and exit add a step run once the window is open: (o, v) => o.Steps.Add(host => ...exit code...)
         new("--gallery", "FILE", "write a contact sheet of every aircraft model (PNG; beside it FILE_battle, FILE_show and FILE_pictures) and exit", (o, v) => { o.Steps.Add(_ => Gallery.ContactSheet.Write(v)); o.ExitingFlags.Add("--gallery"); }),
         new("--scene-sheet", "FILE", "write a contact sheet of every scene variant in every weather (PNG) and exit", (o, v) => { o.Steps.Add(_ => Gallery.SceneSheet.Write(v)); o.ExitingFlags.Add("--scene-sheet"); }),

@@ -68,7 +68,7 @@ public static class Program
             Battle.BattleReplay.Verified += (played, recorded) => Console.WriteLine(played == recorded
                 ? $"Replay: played back as recorded ({played}); the battle is yours from here."
                 : $"Replay: the battle went another way than recorded: {played}, recorded {recorded}.");
-            Console.WriteLine($"Replay: {o.Replay}, recorded {replay.Recorded.ToLocalTime():g}, {replay.Frames.Count} frames.");
+            Console.WriteLine($"Replay: {o.Replay}, recorded {replay.Recorded.ToLocalTime():g}, {replay.Frames.Count} frames on a {replay.ScreenWidth}x{replay.ScreenHeight} game area.");
             o.Scene = Content.Battle.PlayScreenScene.Name;
         }
         else if (o.SeatPlane is { } model) SeatPlane(model);
@@ -114,6 +114,8 @@ public static class Program
         seat.Use_Key = true;
         seat.ModleID = Math.Clamp(model, 1, count);
         seat.PlanBlood = seat.PlanBloodMax = SystemGameData.myPlaneData.PlaneData[seat.ModleID - 1].Blood;
+        // the battle reads its save from the file as it starts
+        SystemSaveMain.SaveGameDate();
     }
 
     /// <summary>

@@ -5,15 +5,19 @@ public static class Random
 {
     static System.Random s_rng = new(12345);
 
-    public static void InitState(int seed) => s_rng = new System.Random(seed);
+    public static void InitState(int seed) { s_rng = new System.Random(seed); Draws = 0; }
+
+    /// <summary>How many numbers were drawn since the last <see cref="InitState"/> (replays compare it frame by frame).</summary>
+    public static long Draws { get; private set; }
 
     /// <summary>A whole number in [min, max); max itself is never drawn. Returns min when max &lt;= min.</summary>
-    public static int Range(int min, int max) => max <= min ? min : s_rng.Next(min, max);
+    public static int Range(int min, int max) { if (max <= min) return min; Draws++; return s_rng.Next(min, max); }
 
     /// <summary>A real number in [min, max], both ends included.</summary>
     public static float Range(float min, float max)
     {
         // 2^24 + 1 equally spaced values, so both ends can come up
+        Draws++;
         float t = s_rng.Next(0, (1 << 24) + 1) / (float)(1 << 24);
         return min + (max - min) * t;
     }

@@ -4,16 +4,16 @@ using Tarnwing.Engine.Hosting;
 namespace Tarnwing.Battle;
 
 /// <summary>What a battle came to: compared when a replay is played back.</summary>
-public readonly record struct BattleOutcome(int Frames, int Gold, int Kills, int EnemyLevel, float PlaneBlood, bool Lost)
+public readonly record struct BattleOutcome(int Frames, int Gold, int Kills, int EnemyLevel, float PlaneBlood, bool Lost, long RandomDraws)
 {
     public static BattleOutcome Of(GameMainData? d, int frames)
     {
-        if (d == null) return new BattleOutcome(frames, 0, 0, 0, 0f, false);
+        if (d == null) return new BattleOutcome(frames, 0, 0, 0, 0f, false, Random.Draws);
         var plane = d.AllPlayer.Count > 0 && d.AllPlayer[0] != null ? d.AllPlayer[0]!.GetComponent<PlayerPlanMain>() : null;
-        return new BattleOutcome(frames, d.Now_Money, d.Now_Kill, d.EnemyLevel, plane != null ? plane.PlanBlood : 0f, d.GameOver_Key);
+        return new BattleOutcome(frames, d.Now_Money, d.Now_Kill, d.EnemyLevel, plane != null ? plane.PlanBlood : 0f, d.GameOver_Key, Random.Draws);
     }
 
-    public override string ToString() => $"{Frames} frames, {Gold} gold, {Kills} kills, enemy level {EnemyLevel}, hit points {PlaneBlood:0.##}{(Lost ? ", plane lost" : "")}";
+    public override string ToString() => $"{Frames} frames, {Gold} gold, {Kills} kills, enemy level {EnemyLevel}, hit points {PlaneBlood:0.##}{(Lost ? ", plane lost" : "")}, {RandomDraws} random draws";
 }
 
 /// <summary>A recorded battle: the rules it was played under, its seed, the save it started from, its input and its outcome.</summary>
@@ -25,6 +25,8 @@ public sealed class ReplayFile
     public int Rules;
     public int Seed;
     public GameLoop.ClockState Clock;
+    /// <summary>The game area's size in pixels when it was recorded (the pointer is scaled to the size it plays on).</summary>
+    public int ScreenWidth = 540, ScreenHeight = 960;
     public byte[] Save = [];
     public readonly List<InputFrame> Frames = new();
     public BattleOutcome Outcome;
@@ -40,11 +42,12 @@ public sealed class ReplayFile
         w.Write(Magic); w.Write(Format); w.Write(Rules); w.Write(Seed); w.Write(Recorded.ToBinary());
         var c = Clock;
         w.Write(c.Frame); w.Write(c.GameTime); w.Write(c.UnscaledTime); w.Write(c.RealTime); w.Write(c.FixedTime); w.Write(c.FixedCarry); w.Write(c.LevelLoadTime); w.Write(c.TimeScale);
+        w.Write(ScreenWidth); w.Write(ScreenHeight);
         w.Write(Save.Length); w.Write(Save);
         w.Write(Frames.Count);
         foreach (var f in Frames) f.Write(w);
         var o = Outcome;
-        w.Write(o.Frames); w.Write(o.Gold); w.Write(o.Kills); w.Write(o.EnemyLevel); w.Write(o.PlaneBlood); w.Write(o.Lost);
+        w.Write(o.Frames); w.Write(o.Gold); w.Write(o.Kills); w.Write(o.EnemyLevel); w.Write(o.PlaneBlood); w.Write(o.Lost); w.Write(o.RandomDraws);
     }
 
     /// <summary>Reads a replay; a file that is not one (or is cut short or damaged) is a clear error, never a crash.</summary>
@@ -61,13 +64,15 @@ public sealed class ReplayFile
             if (r.ReadInt32() != Format) throw new ReplayFormatException("a replay of another format");
             var rf = new ReplayFile { Rules = r.ReadInt32(), Seed = r.ReadInt32(), Recorded = DateTime.FromBinary(r.ReadInt64()) };
             rf.Clock = new GameLoop.ClockState(r.ReadInt32(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+            rf.ScreenWidth = r.ReadInt32(); rf.ScreenHeight = r.ReadInt32();
+            if (rf.ScreenWidth < 1 || rf.ScreenHeight < 1 || rf.ScreenWidth > 65536 || rf.ScreenHeight > 65536) throw new ReplayFormatException("a damaged replay");
             int n = r.ReadInt32();
             if (n < 0 || n > 64 * 1024 * 1024) throw new ReplayFormatException("a damaged replay");
             rf.Save = r.ReadBytes(n);
             int frames = r.ReadInt32();
             if (frames < 0 || frames > 60 * 60 * 60 * 6) throw new ReplayFormatException("a damaged replay");
             for (int i = 0; i < frames; i++) rf.Frames.Add(InputFrame.Read(r));
-            rf.Outcome = new BattleOutcome(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadSingle(), r.ReadBoolean());
+            rf.Outcome = new BattleOutcome(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadSingle(), r.ReadBoolean(), r.ReadInt64());
             return rf;
         }
         catch (ReplayFormatException e) { throw new InvalidDataException($"{path}: {e.Message}", e); }
@@ -152,11 +157,15 @@ public static class BattleReplay
             if (save != null) SystemSaveMain.SaveGameDate();
             return;
         }
+        // the battle reads its save from the file as it starts: what is in use is written there, so the replay's
+        // copy is the one the battle plays with (coming from the hangar they are the same already)
+        if (save != null) SystemSaveMain.SaveGameDate();
         int seed = Random.Range(int.MinValue, int.MaxValue) ^ (ClockSeeds ? Environment.TickCount : 0);
         Random.InitState(seed);
         s_recording = new ReplayFile
         {
             Rules = RulesVersion, Seed = seed, Recorded = DateTime.UtcNow, Clock = GameLoop.Clock,
+            ScreenWidth = Screen.width, ScreenHeight = Screen.height,
             Save = save != null ? SaveFileFormat.ToBytes(save) : [],
         };
     }
@@ -166,10 +175,21 @@ public static class BattleReplay
         if (s_playing != null)
         {
             // past its last frame the player's own input takes over (nothing more is recorded)
-            if (s_playIndex < s_playing.Frames.Count && SceneManager.GetActiveScene().name == GameMainData.BattleScene) feed.Restore(s_playing.Frames[s_playIndex++]);
+            if (s_playIndex < s_playing.Frames.Count && SceneManager.GetActiveScene().name == GameMainData.BattleScene)
+            {
+                feed.Restore(s_playing.Frames[s_playIndex++]);
+                // a window of another size: the pointer lands on the same point of the game area
+                if (Screen.width != s_playing.ScreenWidth || Screen.height != s_playing.ScreenHeight)
+                    feed.MousePosition = new Vector2(feed.MousePosition.X * Screen.width / s_playing.ScreenWidth, feed.MousePosition.Y * Screen.height / s_playing.ScreenHeight);
+            }
             return;
         }
-        if (s_recording != null && SceneManager.GetActiveScene().name == GameMainData.BattleScene) s_recording.Frames.Add(feed.Capture());
+        if (s_recording != null && SceneManager.GetActiveScene().name == GameMainData.BattleScene)
+        {
+            // the host has laid its game area out by the first frame
+            if (s_recording.Frames.Count == 0) (s_recording.ScreenWidth, s_recording.ScreenHeight) = (Screen.width, Screen.height);
+            s_recording.Frames.Add(feed.Capture());
+        }
     }
 
     /// <summary>What the battle has come to now (its outcome so far).</summary>

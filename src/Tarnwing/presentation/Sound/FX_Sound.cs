@@ -13,6 +13,7 @@ public sealed class FX_Sound : Behaviour
     public bool DeletePlay_Key;
     public bool SelfPosSound;
     bool _leaving;
+    static readonly System.Random s_variation = new();
 
     protected override void Start()
     {
@@ -29,7 +30,8 @@ public sealed class FX_Sound : Behaviour
     {
         if (!SoundSettings.SoundKey()) return;
         if (SoundFX is null || SoundFX.Length == 0) return;
-        int index = Rand_Key ? Random.Range(0, SoundFX.Length) : 0;
+        // the variation is drawn apart from the game's random numbers: whether sound is on must not change a battle
+        int index = Rand_Key ? s_variation.Next(SoundFX.Length) : 0;
         var clip = SoundFX[index];
         if (clip == null) return;
         // A sound asked for while the object is going away cannot sit on it: the sound player takes it.
