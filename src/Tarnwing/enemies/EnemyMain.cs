@@ -267,8 +267,9 @@ public class EnemyMain : Behaviour
         if (ui?.Boss_Back != null) ui.Boss_Back.SetActive(false);
         On(Marauber, false);
         bool made = BossPlane?.CreateBoss() ?? false;
-        // no boss could be made (its resource is missing): back to the normal phase, and a warning later
-        if (!made && BossPlane != null && BossPlane.OnStage_Key && (GameMainData.Instance?.BossGroup.Count ?? 0) == 0 && StartFlage != 0)
+        // no boss could be made (its resource is missing): back to the normal phase, and a warning later; in the
+        // first battle too, which offers no retreat and would otherwise fly on under an empty sky for ever
+        if (!made && BossPlane != null && BossPlane.OnStage_Key && (GameMainData.Instance?.BossGroup.Count ?? 0) == 0)
             BackToNormal();
     }
 

@@ -126,6 +126,22 @@ public sealed class StageTests
     }
 
     [Fact]
+    public void A_boss_that_cannot_be_made_in_the_first_battle_brings_the_planes_back()
+    {
+        // the first battle has no retreat: with an empty sky the player could never leave it
+        using var b = new BattleHarness(s => s.StartFlage = 0);
+        var main = b.Director.enemyMain!;
+        b.Host.Step();
+        main.BossUp();
+        Assert.False(main.EnemyPlane!.OnStage_Key);
+        main.BossPlane!.BossID = 999; // no such boss
+        main.GoBoss();
+        Assert.True(main.EnemyPlane.OnStage_Key);
+        Assert.False(main.BossPlane.OnStage_Key);
+        Assert.Empty(b.Director.BossGroup);
+    }
+
+    [Fact]
     public void The_boss_banner_shows_the_level_and_the_estimated_fight()
     {
         using var b = new BattleHarness();
