@@ -98,12 +98,54 @@ public static class BattleEffects
         }
     }
 
+    /// <summary>How the measured frame is set up: the effects scene built here, or a real battle scene.</summary>
+    static Action<bool> s_setup = Build;
+    static readonly InputFeed s_feed = new() { MouseAsTouch = true };
+    static bool s_finger;
+
+    /// <summary>
+    /// The real battle at its busiest: the scene <paramref name="scene"/> (three bosses and their fire over the waves),
+    /// the finger held on the plane so it fires, through the renderer and through the bare loop.
+    /// </summary>
+    public static void RunBattle(DesktopHost host, int warmup, int measured, string scene)
+    {
+        var dir = Directory.CreateTempSubdirectory("tarnwing-bench-").FullName;
+        try
+        {
+            s_setup = _ =>
+            {
+                Application.persistentDataPath = dir;
+                SystemSaveMain.mySave = GameTour.TourSave(0);
+                SystemSaveMain.SaveGameDate();
+                Tarnwing.Engine.Random.InitState(4242);
+                s_finger = true;
+                GameLoop.BeforeInput += HoldFinger;
+                SceneManager.LoadNow(scene);
+            };
+            Console.WriteLine();
+            Console.WriteLine($"the real battle, scene \"{scene}\", the plane firing:");
+            Run(host, warmup, measured);
+        }
+        finally
+        {
+            s_setup = Build; s_finger = false;
+            try { Directory.Delete(dir, true); } catch (IOException) { }
+        }
+    }
+
+    static void HoldFinger(InputFeed feed)
+    {
+        if (!s_finger) return;
+        feed.MousePosition = new Vector2(0.5f * Tarnwing.Engine.Screen.width, 0.3f * Tarnwing.Engine.Screen.height);
+        feed.MouseButtons[0] = true;
+    }
+
     public static void Run(DesktopHost host, int warmup, int measured, bool bosses = false)
     {
         GameLoop.ResetAll();
         TarnwingGame.Install();
         host.Attach();
-        Build(bosses);
+        s_setup(bosses);
         for (int i = 0; i < warmup; i++) host.Frame(1f / 60f);
         // distinct materials of the frame, from the same draw list the renderer builds
         var list = new DrawListBuilder(host.Shaders);
@@ -131,7 +173,7 @@ public static class BattleEffects
         double bare = BareLoop(host, warmup, measured, bosses, out int bareDraws);
         GameLoop.ResetAll();
         Console.WriteLine();
-        Console.WriteLine((bosses ? "three bosses over the " : "") + $"battle effects: {Systems * PerSystem} particles in {Systems} systems, {Trails} trails, {Texts} 3D texts, {Planes} painted planes of {Models} models ({items} draw items)");
+        if (s_setup == Build) Console.WriteLine((bosses ? "three bosses over the " : "") + $"battle effects: {Systems * PerSystem} particles in {Systems} systems, {Trails} trails, {Texts} 3D texts, {Planes} painted planes of {Models} models ({items} draw items)");
         Console.WriteLine($"{"",10} {"ms/frame",9} {"p95 ms",7} {"draws",6} {"materials",10} {"alloc B/frame",14} {"gen0 GCs",9}");
         Console.WriteLine($"{"renderer",10} {ms,9:0.00} {p95,7:0.00} {draws,6} {states.Count,10} {alloc,14:0} {gcs,9}");
         Console.WriteLine($"{"bare",10} {bare,9:0.00} {"",7} {bareDraws,6}");
@@ -148,7 +190,7 @@ public static class BattleEffects
         // detach the renderer: the loop below draws instead
         GameLoop.ResetAll();
         TarnwingGame.Install();
-        Build(bosses);
+        s_setup(bosses);
         var writer = new GeometryWriter();
         var batcher = new GeometryBatcher();
         var target = Raylib.LoadRenderTexture(540, 960);
@@ -163,7 +205,7 @@ public static class BattleEffects
         for (int f = 0; f < warmup + measured; f++)
         {
             sw.Restart();
-            GameLoop.Frame(1f / 60f, null);
+            GameLoop.Frame(1f / 60f, s_feed);
             var cam = Camera.main!;
             // group by mesh and paint (the bare loop knows which copies are alike: one per model and shader)
             foreach (var l in instances.Values) l.Clear();

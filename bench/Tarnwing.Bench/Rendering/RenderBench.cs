@@ -45,6 +45,7 @@ public sealed class RenderBench : IBenchSuite
         }
         BattleEffects.Run(host, Warmup, Measured);
         BattleEffects.Run(host, Warmup, Measured, bosses: true);
+        BattleEffects.RunBattle(host, 600, Measured, "BossFight_Three");
     }
 
     static EMesh[] Meshes() => [MeshShapes.Sphere(0.3f, 10, 10), MeshShapes.Torus(0.3f, 0.1f, 10, 10), MeshShapes.Sphere(0.25f, 10, 10), MeshShapes.Torus(0.25f, 0.12f, 10, 10), MeshShapes.Sphere(0.2f, 10, 10)];
