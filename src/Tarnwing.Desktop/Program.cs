@@ -31,7 +31,8 @@ public static class Program
         // the tour walks the screens over a save of its own
         if (o.Tour is not null) o.DataDir ??= Directory.CreateTempSubdirectory("tarnwing-tour-").FullName;
         if (DataFolderCheck.Apply(o.DataDir) is { } refusal) { Console.Error.WriteLine(refusal); return 2; }
-        if (o.Seed is { } seed) Engine.Random.InitState(seed);
+        // every run plays differently unless a seed is given
+        Engine.Random.InitState(o.Seed ?? Environment.TickCount);
         // the sounds are built in the background once the start frame shows, by a few workers (less memory at the peak)
         Content.Audio.SoundLibrary.BuildAtInstall = false;
         Content.Audio.SoundLibrary.MaxWorkers = Math.Clamp(Environment.ProcessorCount / 4, 1, 3);

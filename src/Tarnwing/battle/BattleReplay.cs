@@ -116,19 +116,13 @@ public static class BattleReplay
     /// <summary>The file the last finished battle was recorded to.</summary>
     public static string? LastWritten { get; private set; }
 
-    /// <summary>
-    /// Whether each battle mixes the clock into its seed, so that no two battles are alike (the default). A scripted
-    /// headless run turns it off to play the same game every time from the host's seed.
-    /// </summary>
-    public static bool ClockSeeds { get; set; } = true;
-
     static void Hook()
     {
         if (s_hooked) return;
         s_hooked = true;
         GameLoop.BeforeInput += OnInput;
         SceneManager.sceneLoaded += OnSceneLoaded;
-        EngineEvents.Reset += () => { s_recording = null; s_playing = null; s_playIndex = 0; Verdict = null; ClockSeeds = true; GameLoop.BeforeInput += OnInput; };
+        EngineEvents.Reset += () => { s_recording = null; s_playing = null; s_playIndex = 0; Verdict = null; GameLoop.BeforeInput += OnInput; };
     }
 
     /// <summary>Plays <paramref name="replay"/> back in the next battle scene (its save goes in as the save in use).</summary>
@@ -160,7 +154,9 @@ public static class BattleReplay
         // the battle reads its save from the file as it starts: what is in use is written there, so the replay's
         // copy is the one the battle plays with (coming from the hangar they are the same already)
         if (save != null) SystemSaveMain.SaveGameDate();
-        int seed = Random.Range(int.MinValue, int.MaxValue) ^ (ClockSeeds ? Environment.TickCount : 0);
+        // drawn from the game's random numbers: the desktop seeds them from the clock as it starts (or from --seed),
+        // a headless host from its own seed, so a scripted run plays the same battle every time
+        int seed = Random.Range(int.MinValue, int.MaxValue);
         Random.InitState(seed);
         s_recording = new ReplayFile
         {

@@ -25,7 +25,6 @@ sealed class Player : IDisposable
         Host = new HeadlessHost(seed: seed, dataDir: Dir.Path);
         TarnwingGame.Install();
         SoundSettings.Reset();
-        BattleReplay.ClockSeeds = false; // the same game every time from the seed
         SystemSaveMain.Clock = Clock;
         if (startingStars > 0)
         {
