@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tarnwing.Engine;
 using Tarnwing.Engine.Hosting;
 
@@ -15,18 +14,7 @@ public sealed class GunBattleBench : IBenchSuite
 {
     public string Name => "guns";
 
-    public void Run(string[] args)
-    {
-        string dir = Path.Combine(Path.GetTempPath(), "tarnwing-bench-guns-" + Environment.ProcessId);
-        Directory.CreateDirectory(dir);
-        var kept = SystemSaveMain.mySave;
-        try { Measure(dir, full: true, units: true); Measure(dir, full: false, units: true); Measure(dir, full: false, units: false); }
-        finally
-        {
-            SystemSaveMain.mySave = kept;
-            try { Directory.Delete(dir, true); } catch (IOException) { }
-        }
-    }
+    public void Run(string[] args) => BattleBenchKit.InSaveFolder("guns", dir => { Measure(dir, full: true, units: true); Measure(dir, full: false, units: true); Measure(dir, full: false, units: false); });
 
     static Enemy_MianGun Gun(int i)
     {
@@ -57,33 +45,15 @@ public sealed class GunBattleBench : IBenchSuite
     /// <param name="units">off: the same run without the guns, air units, enemy bullets and missiles (what the scene itself costs)</param>
     static void Measure(string dir, bool full, bool units)
     {
-        TarnwingGame.Install();
-        using var host = new HeadlessHost(dataDir: dir);
-        var save = PlanSaveData.CreateFirstRun(DateTime.UtcNow, DateTime.Now);
-        save.StartFlage = 2; save.Sound_Key = false; save.Music_Key = false; save.DisplayLevel = 0;
-        var seat = save.myPlane[1];
-        seat.Use_Key = true; seat.ModleID = 6;
-        seat.BulletNumLvel = 60; seat.BulletRateLvel = 20; seat.BulletSpeedLvel = 10; seat.BulletAngleLvel = 10;
-        seat.PlanBlood = seat.PlanBloodMax = 1e6f;
-        save.UseSeatID = 1;
-        SystemSaveMain.mySave = save;
-        SystemSaveMain.SaveGameDate();
-        host.LoadScene(PlayScreenScene.Name);
-        host.Step(2);
-        var d = GameMainData.Instance!;
-        var plane = d.AllPlayer[0]!;
-        var cam = Camera.main!;
-        var s = cam.WorldToScreenPoint(plane.transform.position);
-        host.Input.PointerDown(s.X, s.Y);
-        host.Step(2);
+        var (host, d, plane) = BattleBenchKit.FiringBattle(dir);
+        using var _ = host;
         // the plane takes the fire without falling, so the load stays the same
         var own = plane.GetComponent<PlayerPlanMain>()!;
         own.PlanBlood = own.PlanBloodMax = 1e9f;
         if (!full)
         {
             // the plane flies on but fires nothing: what is left is the guns' and air units' own cost
-            var p = plane.GetComponent<PlayerPlanMain>()!;
-            p.BulletNum = 0; p.MissileNum = 0;
+            own.BulletNum = 0; own.MissileNum = 0;
             // and takes no hits (its damage numbers are the plane's own cost, measured by the battle suites)
             plane.GetComponent<BoxCollider>()!.enabled = false;
         }
@@ -91,30 +61,8 @@ public sealed class GunBattleBench : IBenchSuite
         d.enemyMain!.AllClose();
 
         Random.InitState(5);
-        var unit = Resources.Load<GameObject>("Enemy/Enemy1")!;
-        var enemies = new List<GameObject>();
-        for (int i = 0; i < (full ? 100 : 0); i++)
-        {
-            var e = EngineObject.Instantiate(unit, new Vector3(Random.Range(-2f, 2f), 0f, Random.Range(2f, 7f)), Quaternion.Euler(0f, 180f, 0f));
-            // hit points the plane's fire cannot take in the measured time: the load stays the same
-            e.GetComponent<PathMove>()!.enabled = false;
-            enemies.Add(e);
-        }
-        host.Step();
-        foreach (var e in enemies) { var en = e.GetComponent<Enemy>()!; en.myBlood = en.myBloodMax = 1e9f; }
-        var shot = Resources.Load<GameObject>("EnemyBullet/Bullet0")!;
-        var ours = Resources.Load<GameObject>("Bullet/Bullet0")!;
-        for (int i = 0; i < (full ? 200 : 0); i++)
-        {
-            var fx = new GameObject("Sparks");
-            fx.transform.position = new Vector3(Random.Range(-2f, 2f), 0f, Random.Range(-3f, 6f));
-            var ps = fx.AddComponent<ParticleSystem>();
-            ps.main.startLifetime = 0.5f; ps.main.startSpeed = 1f; ps.main.startSize = 0.1f;
-            ps.main.simulationSpace = ParticleSystemSimulationSpace.World;
-            ps.emission.rateOverTime = 20f;
-            fx.AddComponent<ParticleSystemRenderer>();
-            d.FXListAdd(fx);
-        }
+        BattleBenchKit.AddEnemies(host, full ? 100 : 0);
+        BattleBenchKit.AddEffects(d, full ? 200 : 0);
         // the enemy's guns and air units
         if (units) for (int i = 0; i < 20; i++) Gun(i);
         var heli = new List<Enemy_Marauder>();
@@ -143,47 +91,27 @@ public sealed class GunBattleBench : IBenchSuite
         host.Step(300);   // warm-up: JIT, pools, contact tables at working size
 
         // keep 300 enemy bullets alive: those that leave are replaced at once
-        void TopUp()
-        {
-            if (units) for (int n = d.EnemyBulletGroup.Count; n < 300; n++)
-                EngineObject.Instantiate(shot, new Vector3(Random.Range(-2.2f, 2.2f), 0f, 6.5f), Quaternion.Euler(0f, 180f + Random.Range(-25f, 25f), 0f));
-        }
+        void TopUp() { if (units) BattleBenchKit.TopUpEnemyBullets(d); }
         for (int i = 0; i < 240; i++) { TopUp(); TopUpMissiles(); host.Step(); }
-        // 2,000 player bullets drifting below the enemies (a bullet lives 10 s: they stay for the measured frames)
-        for (int i = 0; i < (full ? 2000 : 0); i++)
-        {
-            var b = EngineObject.Instantiate(ours, new Vector3(Random.Range(-2f, 2f), 0f, Random.Range(-3.5f, 1.5f)), Quaternion.Euler(0f, Random.Range(0f, 360f), 0f)).GetComponent<Bullet>()!;
-            b.Speed = 0.02f; b.Power = 0f; b.DelTime = 1e6f;
-        }
+        BattleBenchKit.AddPlayerBullets(full ? 2000 : 0, 1.5f);
         host.Step(30);
 
-        const int frames = 400;
-        var times = new double[frames];
         int bulletsMin = int.MaxValue, missilesMin = int.MaxValue;
-        long bytes0 = GC.GetAllocatedBytesForCurrentThread();
-        var sw = new Stopwatch();
-        for (int f = 0; f < frames; f++)
+        var figures = BattleBenchKit.Measure(host, 400, () => { TopUp(); TopUpMissiles(); }, () =>
         {
-            TopUp();
-            TopUpMissiles();
-            sw.Restart();
-            host.Step();
-            times[f] = sw.Elapsed.TotalMilliseconds;
             bulletsMin = Math.Min(bulletsMin, d.EnemyBulletGroup.Count);
             missilesMin = Math.Min(missilesMin, d.EnemyMissileGroup.Count);
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - bytes0;
-        Array.Sort(times);
+        });
         if (d.GameOver_Key) Console.WriteLine("  (the plane was lost during the run: the figures are not the battle's)");
         int hovering = 0;
         foreach (var h in heli) if (h != null && h.FirePos_Key) hovering++;
         if (!units)
         {
-            Console.WriteLine($"the same scene without them: {times.Average():F3} ms/frame mean, {times[(int)(frames * 0.99)]:F3} ms p99, {bytes / (double)frames:F0} bytes allocated/frame");
+            Console.WriteLine($"the same scene without them: {figures}");
             return;
         }
         Console.WriteLine($"{(full ? "100 enemies, " : "alone, the plane holding fire and out of reach: ")}20 guns, {hovering} of 4 helicopters at their firing positions, 3 missile planes, {bulletsMin}+ enemy bullets, {missilesMin}+ enemy missiles, " +
             $"{d.BulletGroup.Count} player bullets, {d.FXGroup.Count} effects, {(full ? "firing the widest pattern" : "")}: " +
-            $"{times.Average():F3} ms/frame mean, {times[(int)(frames * 0.99)]:F3} ms p99, {bytes / (double)frames:F0} bytes allocated/frame (top-ups included)");
+            $"{figures} (top-ups included)");
     }
 }

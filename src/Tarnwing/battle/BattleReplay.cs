@@ -109,10 +109,6 @@ public static class BattleReplay
 
     /// <summary>The replay being played back (null while playing live).</summary>
     public static ReplayFile? Playing => s_playing;
-    /// <summary>Frames of the replay played back so far.</summary>
-    public static int PlayedFrames => s_playIndex;
-    /// <summary>True once every recorded frame has been played.</summary>
-    public static bool PlaybackDone => s_playing != null && s_playIndex >= s_playing.Frames.Count;
     /// <summary>The file the last finished battle was recorded to.</summary>
     public static string? LastWritten { get; private set; }
 
@@ -142,18 +138,16 @@ public static class BattleReplay
     public static void BeginBattle()
     {
         Hook();
+        // the battle reads its save from the file as it starts: the one in use is written there first (a replay's,
+        // or the player's, which coming from the hangar is there already), so the replay's copy is the one played
         var save = SystemSaveMain.mySave;
+        if (save != null) SystemSaveMain.SaveGameDate();
         if (s_playing != null)
         {
             Random.InitState(s_playing.Seed);
             GameLoop.Clock = s_playing.Clock;
-            // the battle reads its save from the file as it starts: the replay's is written there first
-            if (save != null) SystemSaveMain.SaveGameDate();
             return;
         }
-        // the battle reads its save from the file as it starts: what is in use is written there, so the replay's
-        // copy is the one the battle plays with (coming from the hangar they are the same already)
-        if (save != null) SystemSaveMain.SaveGameDate();
         // drawn from the game's random numbers: the desktop seeds them from the clock as it starts (or from --seed),
         // a headless host from its own seed, so a scripted run plays the same battle every time
         int seed = Random.Range(int.MinValue, int.MaxValue);
@@ -161,7 +155,6 @@ public static class BattleReplay
         s_recording = new ReplayFile
         {
             Rules = RulesVersion, Seed = seed, Recorded = DateTime.UtcNow, Clock = GameLoop.Clock,
-            ScreenWidth = Screen.width, ScreenHeight = Screen.height,
             Save = save != null ? SaveFileFormat.ToBytes(save) : [],
         };
     }

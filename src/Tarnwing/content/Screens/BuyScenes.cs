@@ -116,7 +116,7 @@ internal static class BuyScenes
         var right = card.Node("Info", UiRect.Fill(284, 10, 12, 10));
         c.Txt_Name = UpPlanScene.Fit(right.Text("Txt_Name", UiRect.TopBand(48, 0, 0), "", 32, TextAnchor.MiddleLeft, UiSkin.TextLight, bold: true), 16);
         c.Txt_Blood = Stat(right, "Blood", 0, 0, ScreenArt.Icon(0), ShopLabels.Hp);
-        c.Txt_Speed = Stat(right, "Speed", 1, 0, ShopArt.Skill(2), ShopLabels.Speed);
+        c.Txt_Speed = Stat(right, "Speed", 1, 0, ShopPictures.Skill(2), ShopLabels.Speed);
         c.Txt_EditMax = Stat(right, "EditMax", 2, 0, UiSkin.Star, ShopLabels.Upgrades);
         c.Txt_BulletMax = Stat(right, "BulletMax", 0, 1, ScreenArt.Icon(1), ShopLabels.GunMax);
         c.Txt_MissileMax = Stat(right, "MissileMax", 1, 1, ScreenArt.Icon(2), ShopLabels.MissileMax);
@@ -148,7 +148,7 @@ internal static class BuyScenes
         var right = card.Node("Info", UiRect.At(Anchor.TopLeft, 326, -12, 350, 200));
         c.Txt_Name = UpPlanScene.Fit(right.Text("Txt_Name", UiRect.TopBand(46, 0, 0), "", 32, TextAnchor.MiddleLeft, UiSkin.TextLight, bold: true), 16);
         c.Txt_Blood = Stat(right, "Blood", 0, 0, ScreenArt.Icon(0), ShopLabels.Hp);
-        c.Txt_Speed = Stat(right, "Speed", 1, 0, ShopArt.Skill(2), ShopLabels.Speed);
+        c.Txt_Speed = Stat(right, "Speed", 1, 0, ShopPictures.Skill(2), ShopLabels.Speed);
         var story = card.Panel("Story", UiRect.Fill(12, 220, 12, 92), UiSkin.InputBox);
         c.Txt_Synopsis = story.Text("Txt_Synopsis", UiRect.Fill(12, 6, 12, 6), "", 19, TextAnchor.UpperLeft, Soft);
         c.Txt_Synopsis.lineSpacing = 0.95f;

@@ -103,10 +103,10 @@ internal static class PaintShopScene
 
         // dress and badge choosers
         var dressRow = desk.Node("DressRow", UiRect.At(Anchor.TopLeft, 14, -12, 340, 92));
-        var dressBut = dressRow.Button("But_Dress", UiRect.At(Anchor.Left, 0, 0, 92, 92), sprite: PaintShopArt.Dress(0), color: Color.white);
+        var dressBut = dressRow.Button("But_Dress", UiRect.At(Anchor.Left, 0, 0, 92, 92), sprite: PaintShopPictures.Dress(0), color: Color.white);
         dressBut.Bind(shop, nameof(UI_Orvek_HSBGetColor.Click_ButSetDress));
         shop.But_Dress = dressBut;
-        for (int i = 0; i < 5; i++) shop.Dress_Img[i] = PaintShopArt.Dress(i);
+        for (int i = 0; i < 5; i++) shop.Dress_Img[i] = PaintShopPictures.Dress(i);
         var dressUD = dressRow.Node("Dress_UD", UiRect.Fill(100, 0, 0, 0));
         shop.Dress_UD = dressUD.gameObject;
         dressUD.Button("Down", UiRect.At(Anchor.Left, 0, 0, 48, 72), icon: UiSkin.ArrowLeft, color: UiSkin.Blue).Bind(shop, nameof(UI_Orvek_HSBGetColor.Click_ButSetDress_Down));
@@ -114,10 +114,10 @@ internal static class PaintShopScene
         shop.Dress_txt = Label(dressRow, "Dress_txt", UiRect.Fill(152, 8, 52, 8));
 
         var signRow = desk.Node("SignRow", UiRect.At(Anchor.TopRight, -14, -12, 340, 92));
-        var signBut = signRow.Button("But_Sign", UiRect.At(Anchor.Left, 0, 0, 92, 92), sprite: PaintShopArt.Badge(0), color: Color.white);
+        var signBut = signRow.Button("But_Sign", UiRect.At(Anchor.Left, 0, 0, 92, 92), sprite: PaintShopPictures.Badge(0), color: Color.white);
         signBut.Bind(shop, nameof(UI_Orvek_HSBGetColor.Click_ButSetSign));
         shop.But_Sign = signBut; shop.Sign_But = signBut;
-        for (int i = 0; i < 4; i++) shop.Sign_Img[i] = PaintShopArt.Badge(i);
+        for (int i = 0; i < 4; i++) shop.Sign_Img[i] = PaintShopPictures.Badge(i);
         // the badge's label and arrows belong to its button: no dress, no badge
         var signSide = signBut.transform.Node().Node("Side", UiRect.At(Anchor.Left, 92, 0, 248, 92));
         var signUD = signSide.Node("Sign_UD", UiRect.Fill(8, 0, 0, 0));
@@ -132,22 +132,22 @@ internal static class PaintShopScene
         (shop.Button_R, shop.R_ButText) = Paint(rgb, "Button_R", 0, shop, nameof(UI_Orvek_HSBGetColor.Click_ButR));
         (shop.Button_G, shop.G_ButText) = Paint(rgb, "Button_G", 1, shop, nameof(UI_Orvek_HSBGetColor.Click_ButG));
         (shop.Button_B, shop.B_ButText) = Paint(rgb, "Button_B", 2, shop, nameof(UI_Orvek_HSBGetColor.Click_ButB));
-        for (int i = 0; i < 3; i++) shop.R_But_Image[i] = shop.G_But_Image[i] = shop.B_But_Image[i] = PaintShopArt.Finish(i);
+        for (int i = 0; i < 3; i++) shop.R_But_Image[i] = shop.G_But_Image[i] = shop.B_But_Image[i] = PaintShopPictures.Finish(i);
 
         var kw = desk.Panel("KW_Frame", UiRect.At(Anchor.TopRight, -10, -114, 222, 140), UiSkin.InputBox, new Color(1f, 1f, 1f, 0.35f));
         shop.KW_Frame = kw.gameObject;
         Caption(kw, "Caption", UiRect.TopBand(30, 4, 6), PaintLabels.BadgeColours, 20, new Color(0.85f, 0.9f, 1f));
-        var k = kw.Button("Button_K", UiRect.At(Anchor.BottomLeft, 12, 10, 92, 92), sprite: PaintShopArt.Finish(0), color: Color.white);
+        var k = kw.Button("Button_K", UiRect.At(Anchor.BottomLeft, 12, 10, 92, 92), sprite: PaintShopPictures.Finish(0), color: Color.white);
         k.Bind(shop, nameof(UI_Orvek_HSBGetColor.Click_ButK));
         shop.Button_K = k;
-        var w = kw.Button("Button_W", UiRect.At(Anchor.BottomRight, -12, 10, 92, 92), sprite: PaintShopArt.Finish(0), color: Color.white);
+        var w = kw.Button("Button_W", UiRect.At(Anchor.BottomRight, -12, 10, 92, 92), sprite: PaintShopPictures.Finish(0), color: Color.white);
         w.Bind(shop, nameof(UI_Orvek_HSBGetColor.Click_ButW));
         shop.Button_W = w;
 
         // hue, saturation and brightness on tracks that show what each would give
-        shop.Slider_H = ColourSlider(desk, "Slider_H", 0, PaintShopArt.HueTrack(), null, out _);
-        shop.Slider_S = ColourSlider(desk, "Slider_S", 1, PaintShopArt.GreyTrack(), PaintShopArt.RampOverlay(), out var lineS);
-        shop.Slider_B = ColourSlider(desk, "Slider_B", 2, PaintShopArt.DarkLightTrack(), PaintShopArt.MiddleOverlay(), out var lineB);
+        shop.Slider_H = ColourSlider(desk, "Slider_H", 0, PaintShopPictures.HueTrack(), null, out _);
+        shop.Slider_S = ColourSlider(desk, "Slider_S", 1, PaintShopPictures.GreyTrack(), PaintShopPictures.RampOverlay(), out var lineS);
+        shop.Slider_B = ColourSlider(desk, "Slider_B", 2, PaintShopPictures.DarkLightTrack(), PaintShopPictures.MiddleOverlay(), out var lineB);
         shop.Line_S = lineS; shop.Line_B = lineB;
         foreach (var s in new[] { shop.Slider_H, shop.Slider_S, shop.Slider_B }) s.Bind(shop, nameof(UI_Orvek_HSBGetColor.Set_HSB));
 
@@ -157,7 +157,7 @@ internal static class PaintShopScene
         // the actions
         var actions = desk.Node("Actions", UiRect.BottomBand(92, 12, 12));
         PaintButton(actions, "SetDefaultRGB", UiRect.Fractions(0f, 0f, 0.31f, 1f), PaintLabels.Default, UiSkin.Blue, 26).Bind(shop, nameof(UI_Orvek_HSBGetColor.SetDefaultRGB));
-        PaintButton(actions, "SetRandColor", UiRect.Fractions(0.345f, 0f, 0.655f, 1f), PaintLabels.Random, UiSkin.Orange, 26, PaintShopArt.Dice()).Bind(shop, nameof(UI_Orvek_HSBGetColor.SetRandColor));
+        PaintButton(actions, "SetRandColor", UiRect.Fractions(0.345f, 0f, 0.655f, 1f), PaintLabels.Random, UiSkin.Orange, 26, PaintShopPictures.Dice()).Bind(shop, nameof(UI_Orvek_HSBGetColor.SetRandColor));
         var all = PaintButton(actions, "PaintingAllPlane_But", UiRect.Fractions(0.69f, 0f, 1f, 1f), PaintLabels.PaintAll, new Color(0.9f, 0.35f, 0.6f), 24);
         all.Bind(shop, nameof(UI_Orvek_HSBGetColor.PaintingAllPlane));
         shop.PaintingAllPlane_But = all.gameObject;
@@ -185,7 +185,7 @@ internal static class PaintShopScene
     static (Button, Text) Paint(Ui frame, string name, int index, UI_Orvek_HSBGetColor shop, string op)
     {
         var cell = frame.Node(name + "_Cell", UiRect.At(Anchor.Left, 12 + index * 152, 0, 140, 128));
-        var b = cell.Button(name, UiRect.At(Anchor.Top, 0, -2, 84, 84), sprite: PaintShopArt.Finish(1), color: Color.white);
+        var b = cell.Button(name, UiRect.At(Anchor.Top, 0, -2, 84, 84), sprite: PaintShopPictures.Finish(1), color: Color.white);
         b.Bind(shop, op);
         var t = cell.Text(name + "_Text", UiRect.BottomBand(40, 0, 0), "", 18, TextAnchor.MiddleCenter, UiSkin.TextLight);
         t.resizeTextForBestFit = true; t.resizeTextMinSize = 11; t.resizeTextMaxSize = 18;
@@ -315,7 +315,7 @@ public static class PaintLabels
         ["DISCARD", "放弃", "放棄", "破棄", "DESCARTAR", "СБРОС"],
         ["DEFAULT", "默认颜色", "預設顏色", "初期色", "POR DEFECTO", "ПО УМОЛЧАНИЮ"],
         ["RANDOM", "随机", "隨機", "ランダム", "AL AZAR", "СЛУЧАЙНО"],
-        ["PAINT ALL", "全部涂装", "全部塗裝", "全機に塗る", "PINTAR TODOS", "ВСЕМ"],
+        ["PAINT ALL", "全部涂装", "全部塗裝", "全機に塗る", "PINTURA COMPLETA", "ВСЕМ"],
         ["Badge colours", "徽章颜色", "徽章顏色", "エンブレム色", "Colores del emblema", "Цвета эмблемы"],
         ["Drag to turn · wheel to zoom", "拖动旋转 · 滚轮缩放", "拖動旋轉 · 滾輪縮放", "ドラッグで回転・ホイールでズーム", "Arrastra para girar · rueda para zoom", "Тяните — поворот · колесо — зум"],
         ["Tap the plane button to choose a pattern and paint it",

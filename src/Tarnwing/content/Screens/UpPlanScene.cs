@@ -186,7 +186,7 @@ internal static class UpPlanScene
         show.T_Power_B = DataRow(data, 0, ScreenArt.Icon(1));
         show.T_Power_M = DataRow(data, 1, ScreenArt.Icon(2));
         show.T_BooldMax = DataRow(data, 2, ScreenArt.Icon(0));
-        show.T_Speed = DataRow(data, 3, ShopArt.Skill(2));
+        show.T_Speed = DataRow(data, 3, ShopPictures.Skill(2));
         shop.DataShow = show;
 
         var fire = ui.Node("FireBar", UiRect.At(Anchor.Bottom, 0, DeskHeight + 10, 700, 84));
@@ -225,9 +225,9 @@ internal static class UpPlanScene
         shop.All_M_Button = [mp.Root, ms.Root, ma.Root];
         RowsHint(desk, "MissileHint", RowTop + 304 + 52 + RowStep, ShopLabels.MissileHint, mp.Root);
 
-        for (int i = 0; i < 7; i++) shop.PowerLevel_Pic[i] = ShopArt.Gauge(i);
-        shop.BulletPower_Pic = shop.BulletSpeed_Pic = shop.BulletAngle_Pic = shop.MissilePower_Pic = shop.MissileSpeed_Pic = shop.MissileAngle_Pic = ShopArt.Raise(false);
-        shop.BulletPower_PicH = shop.BulletSpeed_PicH = shop.BulletAngle_PicH = shop.MissilePower_PicH = shop.MissileSpeed_PicH = shop.MissileAngle_PicH = ShopArt.Raise(true);
+        for (int i = 0; i < 7; i++) shop.PowerLevel_Pic[i] = ShopPictures.Gauge(i);
+        shop.BulletPower_Pic = shop.BulletSpeed_Pic = shop.BulletAngle_Pic = shop.MissilePower_Pic = shop.MissileSpeed_Pic = shop.MissileAngle_Pic = ShopPictures.Raise(false);
+        shop.BulletPower_PicH = shop.BulletSpeed_PicH = shop.BulletAngle_PicH = shop.MissilePower_PicH = shop.MissileSpeed_PicH = shop.MissileAngle_PicH = ShopPictures.Raise(true);
 
         // ---- dialogs ----
         shop.NoMoney = Notice(ui, "NoMoney", 42, UiSkin.Star, UiSkin.Gold);
@@ -283,15 +283,15 @@ internal static class UpPlanScene
         float y = RowTop + 52 + (slot - (slot > 5 ? 6 : 1)) * RowStep + (slot > 5 ? 304 : 0);
         var row = desk.Node(name, UiRect.At(Anchor.TopLeft, 0, -y, 720, RowStep - 4));
         var parts = new RowParts { Root = row.gameObject };
-        if (gauge) parts.Gauge = row.Image(name + "Level_Pic", UiRect.At(Anchor.Left, 14, 0, 120, 36), ShopArt.Gauge(0), Color.white, preserveAspect: true);
+        if (gauge) parts.Gauge = row.Image(name + "Level_Pic", UiRect.At(Anchor.Left, 14, 0, 120, 36), ShopPictures.Gauge(0), Color.white, preserveAspect: true);
         else row.Image("Icon", UiRect.At(Anchor.Left, 54, 0, 40, 40), icon, preserveAspect: true);
         parts.Level = Fit(row.Text(name + "Leven_Text", UiRect.At(Anchor.Left, 142, 0, 220, 52), "", 26, TextAnchor.MiddleLeft, Color.white, bold: true), 13);
-        parts.Lower = row.Button(name + "_Bu", UiRect.At(Anchor.Left, 370, 0, 74, 56), sprite: ShopArt.Lower(), color: Color.white);
+        parts.Lower = row.Button(name + "_Bu", UiRect.At(Anchor.Left, 370, 0, 74, 56), sprite: ShopPictures.Lower(), color: Color.white);
         parts.Lower.Bind(shop, lower);
         var box = row.Panel(name + "_Box", UiRect.At(Anchor.Left, 452, 0, 150, 50), UiSkin.InputBox);
         box.Image("Star", UiRect.At(Anchor.Left, 4, 0, 32, 32), UiSkin.Star, UiSkin.Gold, preserveAspect: true);
         parts.Price = Fit(box.Text(name + "_Text", UiRect.Fill(38, 2, 8, 2), "", 26, TextAnchor.MiddleCenter, Color.white, bold: true), 12);
-        parts.Raise = row.Button(name + "_But", UiRect.At(Anchor.Right, -12, 0, 96, 56), sprite: ShopArt.Raise(false), color: Color.white);
+        parts.Raise = row.Button(name + "_But", UiRect.At(Anchor.Right, -12, 0, 96, 56), sprite: ShopPictures.Raise(false), color: Color.white);
         parts.Raise.Bind(shop, raise);
         return parts;
     }

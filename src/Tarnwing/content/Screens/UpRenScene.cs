@@ -43,14 +43,14 @@ internal static class UpRenScene
         // ---- the active pilot ----
         ui.Image("Glow", UiRect.At(Anchor.Top, 0, -120, 460, 460), UiSkin.Glow, new Color(1f, 0.85f, 0.5f, 0.45f));
         sel.ShowPIC = ui.Image("ShowPIC", UiRect.At(Anchor.Top, 0, -150, 400, 400), ScreenArt.Pilot(0), Color.white, preserveAspect: true);
-        for (int n = 0; n < 5; n++) { sel.Bick_Pic[n] = ScreenArt.Pilot(n); sel.Skill_Pic[n] = ShopArt.Skill(n); }
+        for (int n = 0; n < 5; n++) { sel.Bick_Pic[n] = ScreenArt.Pilot(n); sel.Skill_Pic[n] = ShopPictures.Skill(n); }
 
         var info = ui.Panel("Info", UiRect.At(Anchor.Top, 0, -566, 688, 300), UiSkin.Panel, Glass);
         sel.MainLevel = UpPlanScene.Fit(info.Text("MainLevel", UiRect.At(Anchor.TopLeft, 24, -14, 320, 56), "", 38, TextAnchor.MiddleLeft, UiSkin.Gold, bold: true), 18);
         sel.MainFriendship = UpPlanScene.Fit(info.Text("MainFriendship", UiRect.At(Anchor.TopRight, -24, -10, 300, 84), "", 26, TextAnchor.MiddleRight, new Color(1f, 0.7f, 0.8f)), 14);
         sel.MainSkill_Up = UpPlanScene.Fit(info.Text("MainSkill_Up", UiRect.At(Anchor.TopLeft, 24, -74, 400, 84), "", 26, TextAnchor.MiddleLeft, Soft), 14);
         var skill = info.Panel("Skill", UiRect.BottomBand(120, 16, 14), UiSkin.InputBox);
-        sel.MainSkill_Icon = skill.Image("Icon", UiRect.At(Anchor.Left, 12, 0, 90, 90), ShopArt.Skill(0), Color.white, preserveAspect: true);
+        sel.MainSkill_Icon = skill.Image("Icon", UiRect.At(Anchor.Left, 12, 0, 90, 90), ShopPictures.Skill(0), Color.white, preserveAspect: true);
         sel.MainRen_Skill = UpPlanScene.Fit(skill.Text("MainRen_Skill", UiRect.Fill(116, 6, 16, 6), "", 32, TextAnchor.MiddleLeft, Color.white, bold: true), 16);
 
         // ---- the five pilots ----
@@ -76,13 +76,13 @@ internal static class UpRenScene
 
         // the pilot's skill on the portrait's lower corner
         var skillBack = b.transform.Node().Image("SkillBack", UiRect.At(Anchor.BottomLeft, -2, -2, 60, 60), UiSkin.Disc, new Color(0.05f, 0.1f, 0.25f, 0.9f));
-        skillBack.rectTransform.Node().Image("SkillIcon", UiRect.Fill(8, 8, 8, 8), ShopArt.Skill(n), Color.white, preserveAspect: true);
+        skillBack.rectTransform.Node().Image("SkillIcon", UiRect.Fill(8, 8, 8, 8), ShopPictures.Skill(n), Color.white, preserveAspect: true);
         sel.Skill_Level[n] = UpPlanScene.Fit(col.Text("Skill_Level", UiRect.At(Anchor.Top, 0, -164, 140, 44), "", 22, TextAnchor.MiddleCenter, UiSkin.Gold, bold: true), 11);
         sel.Skill_Level[n].horizontalOverflow = HorizontalWrapMode.Overflow;
 
         var buy = col.Node("Buy_OBJ", UiRect.At(Anchor.Top, 0, -214, 136, 150));
         sel.Buy_OBJ[n] = buy.gameObject;
-        buy.Image("Lock", UiRect.At(Anchor.Top, 0, 0, 44, 44), ShopArt.Lock(), Color.white, preserveAspect: true);
+        buy.Image("Lock", UiRect.At(Anchor.Top, 0, 0, 44, 44), ShopPictures.Lock(), Color.white, preserveAspect: true);
         var unlock = UpPlanScene.LabelButton(buy, "Buy_" + n, UiRect.At(Anchor.Top, 0, -48, 136, 52), ShopLabels.Unlock, UiSkin.Orange, 22);
         unlock.Bind(sel, "Buy_" + n);
         var price = buy.Panel("Price", UiRect.At(Anchor.Top, 0, -104, 136, 44), UiSkin.InputBox);

@@ -75,11 +75,7 @@ public static class GameTour
     static void ShowResult()
     {
         s_press = false;
-        if (GameMainData.Instance?.ScreenUI is { } hud) { hud.But_Save(); return; }
-        var show = EngineObject.FindObjectOfType<GameGoldShow>(true);
-        if (show == null) return;
-        show.gameObject.SetActive(true);
-        show.SetText();
+        GameMainData.Instance?.ScreenUI?.But_Save();
     }
 
     /// <summary>A seasoned player's record: past the introduction, a plane in seat 1, gold to spend, the given language.</summary>

@@ -3,7 +3,7 @@ using Tarnwing.Engine;
 namespace Tarnwing.Content.Screens;
 
 /// <summary>Pictures of the upgrade shop, the plane shops and the pilot screen, drawn once and kept.</summary>
-internal static class ShopArt
+internal static class ShopPictures
 {
     static readonly Dictionary<string, Sprite> s_cache = new();
 

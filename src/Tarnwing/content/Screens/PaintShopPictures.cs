@@ -6,7 +6,7 @@ namespace Tarnwing.Content.Screens;
 /// The paint shop's pictures: the three finish swatches the paint buttons wear (tinted with their paint), the
 /// dress and badge category pictures, the dice, and the slider tracks that show hue, saturation and brightness.
 /// </summary>
-internal static class PaintShopArt
+internal static class PaintShopPictures
 {
     static readonly Dictionary<string, Sprite> s_cache = new();
 
